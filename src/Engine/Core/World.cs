@@ -30,6 +30,7 @@ public sealed class World
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
+    public Rendering.RenderRegistry Renderers { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }
 
