@@ -13,10 +13,17 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        GameScreens.RegisterAll();
         if (line.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("screens for --start: " + string.Join(", ", StartScreens.Names));
             return 0;
+        }
+        if (line.Start != null && !StartScreens.TryGet(line.Start, out _))
+        {
+            Console.Error.WriteLine($"error: unknown screen '{line.Start}'; known: {string.Join(", ", StartScreens.Names)}");
+            return 2;
         }
         if (line.DataFolder != null)
             AppPaths.PersistentDataPath = Path.GetFullPath(line.DataFolder);
@@ -33,7 +40,7 @@ public static class Program
         var host = new HeadlessHost();
         Bootstrap.LoadFonts();
         VaroTool.QuitHandler = host.Quit;
-        Bootstrap.CreateFirstScene(host.World, line.ShowFps);
+        Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
         host.Frames(line.Frames);
         host.Quit();
         return 0;
@@ -47,7 +54,7 @@ public static class Program
             AppPlatform.GraphicsDeviceVersion = host.GraphicsDevice.Adapter.Description;
             Bootstrap.LoadFonts();
             VaroTool.QuitHandler = host.RequestQuit;
-            Bootstrap.CreateFirstScene(host.World, line.ShowFps);
+            Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
         });
         window.Run();
         return 0;

@@ -18,6 +18,8 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(Clock);
         Input = new InputState();
+        Interpolation = new Rendering.InterpolationSystem(Clock);
+        Renderers = new Rendering.RenderRegistry(Interpolation);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         _scenes.Add(ActiveScene);
@@ -30,7 +32,8 @@ public sealed class World
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
-    public Rendering.RenderRegistry Renderers { get; } = new();
+    public Rendering.RenderRegistry Renderers { get; }
+    public Rendering.InterpolationSystem Interpolation { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }
 
@@ -91,6 +94,8 @@ public sealed class World
             Lifecycle.RunFixedUpdate();
             for (var i = 0; i < _systems.Count; i++)
                 RunSystem(_systems[i], 0);
+            // Last, so it records where everything ended up in this step.
+            Interpolation.FixedStep(Clock.FixedDeltaTime);
             Clock.ExitFixedStep();
         }
         Lifecycle.FlushStarts();

@@ -6,8 +6,11 @@ public sealed class RenderRegistry
     private static readonly Comparison<Renderer> ByOrder = Compare;
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera2D> _cameras = [];
+    private readonly InterpolationSystem _interpolation;
     private int _sequence;
     private bool _sorted = true;
+
+    internal RenderRegistry(InterpolationSystem interpolation) => _interpolation = interpolation;
 
     public int Count => _renderers.Count;
 
@@ -37,6 +40,19 @@ public sealed class RenderRegistry
         // Layers and orders may change any frame; a sort of an almost sorted list is cheap.
         _renderers.Sort(ByOrder);
         _sorted = true;
+        _interpolation.BeginDraw();
+        try
+        {
+            DrawAll(context);
+        }
+        finally
+        {
+            _interpolation.EndDraw();
+        }
+    }
+
+    private void DrawAll(DrawContext context)
+    {
         var camera = MainCamera;
         var world = camera?.WorldToPixels;
         var canvas = Screen.CanvasToPixels;

@@ -10,17 +10,24 @@ public static class Bootstrap
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
 
-    public static Game CreateFirstScene(World world, bool showFps)
+    /// <summary>
+    /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
+    /// </summary>
+    public static Game CreateFirstScene(World world, bool showFps, string? start = null)
     {
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {
-            var camera = new SceneObject("Main Camera");
-            camera.AddComponent<Camera2D>();
-            new SceneObject("StartupScreen").AddComponent<StartupScreen>();
             entry = new SceneObject("Game").AddComponent<Game>();
+            if (start == null)
+            {
+                new SceneObject("Main Camera").AddComponent<Camera2D>();
+                new SceneObject("StartupScreen").AddComponent<StartupScreen>();
+            }
         });
         AppEngine.EngineInstance!.ShowFps = showFps;
+        if (start != null && StartScreens.TryGet(start, out var build))
+            world.LoadScene(start, _ => build(world));
         return entry!;
     }
 }

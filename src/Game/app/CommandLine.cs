@@ -13,6 +13,7 @@ public sealed class CommandLine
           --data DIR         writable data folder (preferences, logs); default: $XDG_DATA_HOME/ninja-game
           --seed N           seed of the shared random generator
           --show-fps         show the frame-rate overlay
+          --start NAME       open a screen straight away (see the list below)
           --check-content    verify every table, language file and reference, then exit (1 on problems)
           --help             print this text
         """;
@@ -23,6 +24,7 @@ public sealed class CommandLine
     public string? DataFolder { get; private set; }
     public int? Seed { get; private set; }
     public bool ShowFps { get; private set; }
+    public string? Start { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Help { get; private set; }
 
@@ -49,6 +51,7 @@ public sealed class CommandLine
                     case "--data": line.DataFolder = Value(); break;
                     case "--seed": line.Seed = Int(arg, Value()); break;
                     case "--show-fps": line.ShowFps = true; break;
+                    case "--start": line.Start = Value(); break;
                     case "--check-content": line.CheckContent = true; break;
                     case "--help" or "-h": line.Help = true; break;
                     default: return (null, $"unknown option '{arg}'");
