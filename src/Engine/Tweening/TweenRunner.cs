@@ -192,7 +192,8 @@ public sealed class TweenRunner
         busyDepth++;
         try
         {
-            if (complete)
+            // A destroyed target is not written to again, not even to complete its tween.
+            if (complete && !tween.HasDestroyedTarget())
             {
                 tween.PlayToEnd();
             }

@@ -207,14 +207,14 @@ public class TweenRunnerTests
             .AppendCallback(() => completed = true)
             .OnKill(() => killed = true);
         var other = new Box();
-        TweenHandle orphan = runner.To(other, Box.GetValue, Box.SetValue, 1f, 1f);
+        TweenHandle orphan = runner.To(other, Box.GetValue, Box.SetValue, 1f, 10f);
         runner.Frames(5, 0.02f);
         int writes = monster.Writes;
 
         monster.Destroyed = true;
         runner.Frames(50, 0.02f);
         other.Destroyed = true;
-        orphan.Kill();
+        orphan.Kill(complete: true);
 
         Assert.Empty(errors);
         Assert.Equal(writes, monster.Writes);
