@@ -25,9 +25,6 @@ public sealed class Shaker : Tween
         this.pool = pool;
     }
 
-    /// <summary>The value the shake moves around and ends on; meaningful once it has started.</summary>
-    public Vector2 Origin => origin;
-
     /// <summary>Chooses the random sequence; the same seed gives the same shake.</summary>
     public Shaker SetSeed(int value)
     {

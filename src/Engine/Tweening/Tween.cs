@@ -48,26 +48,16 @@ public abstract class Tween
     /// <summary>Active and not paused (a tween waiting out its delay is playing).</summary>
     public bool IsPlaying => IsActive && !Root.paused;
 
-    public bool IsPaused => paused;
-
     /// <summary>The object the tween animates, used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
     public object? Target => target;
 
     /// <summary>Length of one cycle in seconds (for a sequence: the span of everything it holds).</summary>
     public float Duration => (float)duration;
 
-    public float Delay => (float)delay;
-
     /// <summary>Number of cycles; -1 loops forever.</summary>
     public int Loops => loops;
 
     public LoopType LoopType => loopType;
-
-    public Ease Ease => ease;
-
-    public bool IsUnscaled => unscaled;
-
-    public int CompletedLoops => completedLoops;
 
     /// <summary>Speed multiplier on top of the runner's delta; may change while the tween plays.</summary>
     public float TimeScale
@@ -89,8 +79,6 @@ public abstract class Tween
     public TweenHandle Handle => new(this, Version);
 
     internal double DurationSeconds => duration;
-
-    internal double DelaySeconds => delay;
 
     /// <summary>Delay plus every cycle; infinite for endless loops.</summary>
     internal double FullDuration => loops < 0 ? double.PositiveInfinity : delay + duration * loops;

@@ -17,9 +17,6 @@ public sealed class Tweener<T> : Tween
         this.pool = pool;
     }
 
-    /// <summary>The value the tween started from; meaningful once it has started.</summary>
-    public T StartValue => start;
-
     /// <summary>The value the tween ends on; meaningful once it has started.</summary>
     public T EndValue => end;
 
