@@ -18,7 +18,7 @@ namespace Engine;
 /// <see cref="OnApplicationFocus"/> and <see cref="OnApplicationQuit"/> reach every awake component; quit
 /// hooks run before the shutdown destruction. A hook that throws is logged and ends only that hook.
 /// </summary>
-public abstract class Component : IDestroyable
+public abstract class Component : IDestroyable, Tweening.ITweenTarget
 {
     private bool _enabled = true;
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// Destroying takes effect at once for every reader (<see cref="IsDestroyed"/>, detached from its parent,
 /// disabled); the destruction hooks run at the end of the frame.
 /// </summary>
-public sealed class SceneObject : IDestroyable
+public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
 {
     private readonly List<Component> _components = [];
     private readonly List<SceneObject> _children = [];

@@ -6,7 +6,7 @@ namespace Engine;
 /// Position (units), rotation (degrees, counter-clockwise) and scale of a scene object relative to its parent.
 /// World values are cached and recomputed when this object or an ancestor changes.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : Tweening.ITweenTarget
 {
     private Vector2 _localPosition;
     private float _localRotation;
@@ -18,6 +18,8 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
+
+    public bool IsDestroyed => SceneObject.IsDestroyed;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
