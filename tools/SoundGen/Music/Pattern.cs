@@ -78,12 +78,6 @@ public static class Pattern
         return result;
     }
 
-    public static List<Note> Transpose(IEnumerable<Note> notes, int semitones) =>
-        notes.Select(n => n with { Midi = n.Midi + semitones }).ToList();
-
-    public static List<Note> Scale(IEnumerable<Note> notes, float velocity) =>
-        notes.Select(n => n with { Velocity = n.Velocity * velocity }).ToList();
-
     /// <summary>Moves each note <paramref name="steps"/> degrees along a scale given as pitch classes (0 = C).</summary>
     public static List<Note> Diatonic(IEnumerable<Note> notes, int[] pitchClasses, int steps)
     {

@@ -120,7 +120,7 @@ public static class Mastering
 
     private static void Fade(float[] x, int sampleRate)
     {
-        int fadeIn = Math.Min(x.Length, sampleRate / 1000);
+        int fadeIn = Math.Min(x.Length, sampleRate / 500);
         for (int i = 0; i < fadeIn; i++)
         {
             x[i] *= (float)i / fadeIn;

@@ -32,7 +32,7 @@ public sealed class BassInstrument : Instrument
                 filter.Set(FilterKind.LowPass, sampleRate, cutoff * (1.0 + 2.5 * Math.Exp(-t / 0.09)), 1.0);
             }
 
-            double value = filter.Process(osc.Next(frequency, sampleRate, waveform)) + 0.6 * sub.Next(frequency * 0.5, sampleRate, Waveform.Sine);
+            double value = filter.Process(osc.Next(frequency, sampleRate, waveform)) + 0.35 * sub.Next(frequency * 0.5, sampleRate, Waveform.Sine);
             output[n] = (float)(Envelope.Adsr(t, gate, 0.004, 0.25, 0.65, release) * value);
         }
 

@@ -28,8 +28,8 @@ public static class BattleTheme
     public static Song Compose()
     {
         var song = new Song(140, 16, 0x62617474UL, new ReverbSettings(0.8, 0.4), new EchoSettings(0.75, 0.25));
-        var bass = song.AddTrack(new BassInstrument(Waveform.Saw, 500, 0.05), 0.5f);
-        var riff = song.AddTrack(new PluckInstrument(0.35, 0.9), 0.34f, -0.35f, 0.15f);
+        var bass = song.AddTrack(new BassInstrument(Waveform.Saw, 500, 0.05), 0.42f);
+        var riff = song.AddTrack(new PluckInstrument(0.35, 0.9), 0.55f, -0.35f, 0.15f);
         var power = song.AddTrack(new PadInstrument(1400, 0.05, 0.3, 0), 0.09f, 0.25f, 0.3f);
         int[] octaves = { 0, 0, 12, 0, 0, 12, 0, 12 };
         for (int bar = 0; bar < 16; bar++)

@@ -22,9 +22,9 @@ public static class BossTheme
     public static Song Compose()
     {
         var song = new Song(126, 16, 0x626F7373UL, new ReverbSettings(0.82, 0.3), new EchoSettings(0.75, 0.3));
-        var bass = song.AddTrack(new BassInstrument(Waveform.Saw, 600, 0.05), 0.5f);
+        var bass = song.AddTrack(new BassInstrument(Waveform.Saw, 600, 0.05), 0.36f);
         var strings = song.AddTrack(new PadInstrument(1800, 0.08, 0.4, 8), 0.12f, -0.2f, 0.4f);
-        var stabs = song.AddTrack(new LeadInstrument(Waveform.Saw, 2200, 12, 0, 0.003, 0.08), 0.09f, 0.25f, 0.25f);
+        var stabs = song.AddTrack(new LeadInstrument(Waveform.Saw, 2200, 12, 0, 0.003, 0.08), 0.11f, 0.25f, 0.25f);
         int[] ostinato = { 0, 0, 1, 0, 0, 3, 1, 0 };
         for (int bar = 0; bar < Roots.Length; bar++)
         {
@@ -48,7 +48,7 @@ public static class BossTheme
             }
         }
 
-        song.AddTrack(new LeadInstrument(Waveform.Saw, 1500, 10, 20, 0.03, 0.15), 0.24f, 0.1f, 0.3f, 0.1f).Add(Pattern.Sequence(
+        song.AddTrack(new LeadInstrument(Waveform.Saw, 1500, 10, 20, 0.03, 0.15), 0.34f, 0.1f, 0.3f, 0.1f).Add(Pattern.Sequence(
             "B4:1.5 C5:0.5 B4:1 G4:1 E4:3 F4:1 A4:1.5 C5:0.5 B4:1 A4:1 F4:4 " +
             "G4:1.5 A4:0.5 G4:1 E4:1 C5:2 B4:1 G4:1 F#4:2 A4:1 B4:1 D#5:2 F#5:1 D#5:1", 32));
 

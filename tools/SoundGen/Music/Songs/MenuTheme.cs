@@ -23,20 +23,20 @@ public static class MenuTheme
             "B3:0.5 F#4:0.5 B4:0.5 D5:0.5 E5:0.5 D5:0.5 B4:0.5 F#4:0.5 " +
             "G3:0.5 D4:0.5 G4:0.5 A4:0.5 B4:0.5 A4:0.5 G4:0.5 D4:0.5 " +
             "A3:0.5 E4:0.5 A4:0.5 B4:0.5 C#5:0.5 B4:0.5 A4:0.5 E4:0.5";
-        var koto = song.AddTrack(new PluckInstrument(2.2, 0.5), 0.5f, -0.3f, 0.35f, 0.15f);
+        var koto = song.AddTrack(new PluckInstrument(2.2, 0.5), 1.0f, -0.3f, 0.35f, 0.15f);
         koto.Add(Pattern.Sequence(arpeggio, 0, 0.7f));
         // Under the flute the koto thins to every other note, then returns quietly.
         koto.Add(Pattern.Sequence(arpeggio, Phrase, 0.5f).Where((_, i) => i % 2 == 0));
         koto.Add(Pattern.Sequence(arpeggio, 2 * Phrase, 0.42f));
 
-        var flute = song.AddTrack(new FluteInstrument(), 0.34f, 0.2f, 0.4f, 0.25f);
+        var flute = song.AddTrack(new FluteInstrument(), 0.28f, 0.2f, 0.4f, 0.25f);
         flute.Add(Pattern.Sequence(
             "F#5:1.5 E5:0.5 D5:1 A4:1 B4:1.5 D5:0.5 E5:2 D5:1 B4:1 A4:1 B4:1 A4:3 r:1", Phrase, 0.75f));
         flute.Add(Pattern.Sequence(
             "A5:1.5 F#5:0.5 E5:1 D5:1 E5:1 F#5:0.5 E5:0.5 D5:1 B4:1 D5:1.5 E5:0.5 B4:1 A4:1 E5:2 C#5:1.5 r:0.5",
             2 * Phrase, 0.75f));
 
-        var shaker = song.AddTrack(new Shaker(), 0.12f, 0.4f, 0.2f);
+        var shaker = song.AddTrack(new Shaker(), 0.24f, 0.4f, 0.2f);
         for (int bar = 4; bar < 12; bar++)
         {
             shaker.Add(Pattern.Grid(".-.o.-.o", bar * 4, 0.5));

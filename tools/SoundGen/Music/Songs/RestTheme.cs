@@ -25,7 +25,7 @@ public static class RestTheme
             "A5:2 G5:1 F5:1 E5:3 C5:1 D5:1.5 E5:0.5 F5:1 A5:1 F5:2 E5:2 " +
             "A5:1.5 Bb5:0.5 C6:2 E5:2 A5:1 G5:1 Bb5:1.5 A5:0.5 G5:1 F5:1 F5:2 E5:1 r:1", 0, 0.7f));
 
-        song.AddTrack(new PluckInstrument(2.5, 0.35), 0.24f, -0.4f, 0.4f).Add(Pattern.Sequence(
+        song.AddTrack(new PluckInstrument(2.5, 0.35), 0.75f, -0.4f, 0.4f).Add(Pattern.Sequence(
             "F4+C5:4 A3+E4:4 D4+A4:4 Bb3+F4:2 C4+G4:2 F4+C5:4 A3+E4:4 G3+D4:4 Bb3+F4:2 C4+G4:2", 0, 0.6f));
         return song;
     }
