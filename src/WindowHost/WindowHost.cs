@@ -58,6 +58,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _backend = new GpuBackend(GraphicsDevice);
         _context = new DrawContext(_backend, new FontStashText(GraphicsDevice));
         _blit = new SpriteBatch(GraphicsDevice);
+        Engine.Audio.AudioDevice.Current = MonoGameAudioDevice.Create();
         _start(this);
     }
 
