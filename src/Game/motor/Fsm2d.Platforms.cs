@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Physics;
+
+public sealed partial class Fsm2d
+{
+    /// <summary>Carries the motor with its platform, then pushes it out of anything it ended up in.</summary>
+    private bool UpdateMovingPlatform()
+    {
+        if (movingPlatformLayerMask == 0)
+            return false;
+        if (movingPlatformDebug)
+        {
+            _point = _point2 = _prevPosPlat = _startPos = _movedPos = Vector2.Zero;
+        }
+        if (_state != State.Dashing && _movingPlatformState.platform is { } platform)
+        {
+            Translate(platform.position - _movingPlatformState.previousPos);
+            // Being carried is not an outside move.
+            _prevColliderBounds = Box;
+        }
+        var box = Box;
+        if (!AnyOverlap(box.Min - new Vector2(minDistanceFromEnv), box.Max + new Vector2(minDistanceFromEnv)))
+            return false;
+        SeparateFromEnvironment();
+        return true;
+    }
+
+    /// <summary>Rays from the centre to the corners and across the sides, each followed by a push-out.</summary>
+    private void SeparateFromEnvironment()
+    {
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var box = Box;
+            var point = corner switch
+            {
+                0 => box.Max,
+                1 => new Vector2(box.Max.X, box.Min.Y),
+                2 => box.Min,
+                _ => new Vector2(box.Min.X, box.Max.Y),
+            };
+            RaycastAndSeparate((point - box.Center) / _distanceToBoundsCorner, _distanceToBoundsCorner + _distanceFromEnvCorner);
+        }
+        var n = additionalRaycastsPerSide;
+        for (var i = 1; i <= n; i++)
+        {
+            SeparateAlong(topEdge: true, i, n);
+            SeparateAlong(topEdge: true, i, n, mirrored: true);
+        }
+        for (var j = 1; j <= n; j++)
+        {
+            SeparateAlong(topEdge: false, j, n);
+            SeparateAlong(topEdge: false, j, n, mirrored: true);
+        }
+    }
+
+    // Towards a point on the top edge (or the right edge), or towards its mirror on the opposite edge.
+    private void SeparateAlong(bool topEdge, int i, int n, bool mirrored = false)
+    {
+        var box = Box;
+        var share = i / (float)(n + 1);
+        var point = topEdge
+            ? new Vector2(box.Min.X + box.Size.X * share, box.Max.Y)
+            : new Vector2(box.Max.X, box.Min.Y + box.Size.Y * share);
+        var v = point - box.Center;
+        var length = v.Length();
+        if (!(length > 0f))
+            return;
+        var dir = v / length;
+        RaycastAndSeparate(mirrored ? -dir : dir, length + minDistanceFromEnv);
+    }
+
+    private void RaycastAndSeparate(Vector2 dir, float distance)
+    {
+        var before = Box;
+        var hit = GetClosestHit(before.Center, dir, distance, false, true);
+        if (hit.Collider == null)
+            return;
+        var p = GetPointOnBounds(before, -hit.Normal);
+        var penetration = Project(p - hit.Point, -hit.Normal);
+        if (movingPlatformDebug)
+        {
+            _point = hit.Point;
+            _point2 = hit.Point + penetration;
+            _startPos = before.Center;
+        }
+        Translate(-penetration + hit.Normal * minDistanceFromEnv);
+        if (movingPlatformDebug)
+        {
+            _movedPos = Box.Center;
+            if (_movingPlatformState.platform is { } platform)
+                _prevPosPlat = platform.position;
+        }
+    }
+
+    /// <summary>Where a ray from the box centre along <paramref name="v"/> leaves the box, by 45° sectors.</summary>
+    internal static Vector2 GetPointOnBounds(in Aabb box, Vector2 v)
+    {
+        var length = v.Length();
+        if (!(length > 0f))
+            return box.Center;
+        var theta = MathF.Acos(Math.Clamp(v.X / length, -1f, 1f)) * (180f / MathF.PI);
+        if (v.Y < 0f)
+            theta = 360f - theta;
+        var tan = MathF.Tan(theta * (MathF.PI / 180f));
+        var c = box.Center;
+        var size = box.Size;
+        if (theta > 315f || theta < 45f || (theta >= 135f && theta < 225f))
+        {
+            var s = theta >= 135f && theta < 225f ? -1f : 1f;
+            return new Vector2(c.X + s * size.X / 2f, c.Y + s * (size.X / 2f) * tan);
+        }
+        var t = theta >= 225f ? -1f : 1f;
+        return new Vector2(c.X + t * size.Y / (2f * tan), c.Y + t * size.Y / 2f);
+    }
+
+    /// <summary>Chooses the platform that carries the motor: the ground's, else a pressed-into wall's.</summary>
+    private void AttachToMovingPlatforms()
+    {
+        if (movingPlatformLayerMask == 0)
+            return;
+        var previous = _movingPlatformState.platform;
+        _movingPlatformState.platform = null;
+        _movingPlatformState.stuckToWall = CollidedSurface.None;
+        if (Has(CollidedSurface.Ground) && OnMovingPlatformLayer(DIRECTION_DOWN) is { } ground)
+        {
+            _movingPlatformState.platform = ground;
+            var limit = fallFast ? fastFallSpeed : fallSpeed;
+            // A platform falling faster than the motor may fall leaves it behind.
+            if (ground.velocity.Y < -limit)
+            {
+                _movingPlatformState.platform = null;
+                _velocity.Y = -limit;
+                _collidingAgainst &= ~CollidedSurface.Ground;
+            }
+        }
+        else if ((IsOnWall() || IsGrounded()) && PressingIntoLeftWall() && OnMovingPlatformLayer(DIRECTION_LEFT) is { } left)
+        {
+            _movingPlatformState.platform = left;
+            _movingPlatformState.stuckToWall = CollidedSurface.LeftWall;
+        }
+        else if ((IsOnWall() || IsGrounded()) && PressingIntoRightWall() && OnMovingPlatformLayer(DIRECTION_RIGHT) is { } right)
+        {
+            _movingPlatformState.platform = right;
+            _movingPlatformState.stuckToWall = CollidedSurface.RightWall;
+        }
+        if (_movingPlatformState.platform is { } attached && attached != previous)
+            attached.RaiseFsmContact(this);
+    }
+
+    private MovingPlatform? OnMovingPlatformLayer(int direction) =>
+        _collidersUpAgainst[direction] is { } c && IsMovingPlatformLayer(c) ? PlatformOf(c) : null;
+}
