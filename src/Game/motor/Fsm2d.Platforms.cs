@@ -92,26 +92,13 @@ public sealed partial class Fsm2d
         }
     }
 
-    /// <summary>Where a ray from the box centre along <paramref name="v"/> leaves the box, by 45° sectors.</summary>
-    internal static Vector2 GetPointOnBounds(in Aabb box, Vector2 v)
-    {
-        var length = v.Length();
-        if (!(length > 0f))
-            return box.Center;
-        var theta = MathF.Acos(Math.Clamp(v.X / length, -1f, 1f)) * (180f / MathF.PI);
-        if (v.Y < 0f)
-            theta = 360f - theta;
-        var tan = MathF.Tan(theta * (MathF.PI / 180f));
-        var c = box.Center;
-        var size = box.Size;
-        if (theta > 315f || theta < 45f || (theta >= 135f && theta < 225f))
-        {
-            var s = theta >= 135f && theta < 225f ? -1f : 1f;
-            return new Vector2(c.X + s * size.X / 2f, c.Y + s * (size.X / 2f) * tan);
-        }
-        var t = theta >= 225f ? -1f : 1f;
-        return new Vector2(c.X + t * size.Y / (2f * tan), c.Y + t * size.Y / 2f);
-    }
+    /// <summary>
+    /// The box's farthest point along <paramref name="v"/>: the corner that reaches deepest past a surface
+    /// whose normal is −v. (A point where a ray along v leaves the box understates that depth for slanted
+    /// surfaces, and pushing out by it leaves the corner inside the slope.)
+    /// </summary>
+    private static Vector2 GetPointOnBounds(in Aabb box, Vector2 v) =>
+        box.Center + new Vector2(v.X >= 0f ? box.Extents.X : -box.Extents.X, v.Y >= 0f ? box.Extents.Y : -box.Extents.Y);
 
     /// <summary>Chooses the platform that carries the motor: the ground's, else a pressed-into wall's.</summary>
     private void AttachToMovingPlatforms()
