@@ -2,6 +2,8 @@ using System.Numerics;
 
 public sealed partial class Fsm2d
 {
+    private bool _dashFinished;
+
     private void StartDash()
     {
         SetFacing();
@@ -11,6 +13,7 @@ public sealed partial class Fsm2d
         _dashing.distanceCalculated = 0f;
         _previousLoc = Box.Center;
         _dashing.dashingFrames = DashFrames() - 1;
+        _dashFinished = false;
         _dashing.force = false;
         ChangeState(State.Dashing);
     }
@@ -50,6 +53,7 @@ public sealed partial class Fsm2d
         _velocity = _dashing.dashDir * GetDashSpeed();
         MovePosition(Box.Center + _dashing.dashDir * (d - _dashing.distanceCalculated));
         _dashing.distanceCalculated = d;
+        _dashFinished = t >= 1f;
     }
 
     private float GetDashSpeed()

@@ -39,7 +39,8 @@ public sealed partial class Fsm2d
     /// <summary>State resolution after a move (or after something else moved the motor).</summary>
     private void UpdateState(bool forceSurroundingsCheck)
     {
-        if (_state == State.Dashing && _dashing.dashingFrames <= 0)
+        // The dash ends once its last step has moved (a resolution before that move waits for it).
+        if (_state == State.Dashing && (_dashing.dashingFrames < 0 || (_dashing.dashingFrames == 0 && _dashFinished)))
             EndDash();
         UpdateSurroundings(forceSurroundingsCheck);
         if (_state == State.Dashing)
