@@ -3,6 +3,8 @@ using Engine.Physics;
 
 public sealed partial class Fsm2d
 {
+    private const float GapTolerance = 0.001f;
+
     /// <summary>Carries the motor with its platform, then pushes it out of anything it ended up in.</summary>
     private bool UpdateMovingPlatform()
     {
@@ -18,8 +20,11 @@ public sealed partial class Fsm2d
             // Being carried is not an outside move.
             _prevColliderBounds = Box;
         }
+        // Only something inside the kept gap needs separating. A motor resting exactly at the gap touches the
+        // grown box, and float rounding decides that tie either way, so the test box stops just short of it.
         var box = Box;
-        if (!AnyOverlap(box.Min - new Vector2(minDistanceFromEnv), box.Max + new Vector2(minDistanceFromEnv)))
+        var reach = new Vector2(MathF.Max(minDistanceFromEnv - GapTolerance, 0f));
+        if (!AnyOverlap(box.Min - reach, box.Max + reach))
             return false;
         SeparateFromEnvironment();
         return true;

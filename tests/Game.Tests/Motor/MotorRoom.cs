@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics.Components;
+using Engine.Rendering;
 
 namespace NinjaGame.Tests.Motor;
 
@@ -58,8 +59,26 @@ internal sealed class MotorRoom
         return obj.AddComponent<MovingPlatform>();
     }
 
+    /// <summary>A trigger volume covering the rectangle, with its sprite of the same shape.</summary>
+    public T Volume<T>(Vector2 min, Vector2 max, Action<T>? configure = null) where T : Component, new()
+    {
+        T? volume = null;
+        World.Build(() =>
+        {
+            var obj = new SceneObject(typeof(T).Name) { Layer = VolumeLayer };
+            obj.Transform.Position = (min + max) / 2;
+            obj.Transform.LocalScale = max - min;
+            obj.AddComponent<BoxCollider2D>().isTrigger = true;
+            obj.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole(Texture.White, 1f);
+            volume = obj.AddComponent<T>();
+            configure?.Invoke(volume);
+            return obj;
+        });
+        return volume!;
+    }
+
     /// <summary>A motor whose box (0.5 × 1 by default) has its bottom at <paramref name="feet"/>.</summary>
-    public Fsm2d Motor(Vector2 feet, Vector2? size = null, Action<Fsm2d>? configure = null)
+    public Fsm2d Motor(Vector2 feet, Vector2? size = null, Action<Fsm2d>? configure = null, bool reactsToVolumes = true)
     {
         var s = size ?? new Vector2(0.5f, 1f);
         Fsm2d? motor = null;
@@ -71,6 +90,7 @@ internal sealed class MotorRoom
             motor = obj.AddComponent<Fsm2d>();
             motor.staticEnvLayerMask = 1 << GroundLayer;
             motor.movingPlatformLayerMask = 1 << PlatformLayer;
+            motor.reactsToVolumes = reactsToVolumes;
             configure?.Invoke(motor);
             return obj;
         });
