@@ -271,14 +271,9 @@ public sealed partial class Fsm2d
         }
         var offset = newPos - centre;
         var distance = offset.Length();
-        var direction = offset / distance;
-        var hit = GetClosestHit(centre, direction, distance, true, false);
+        var hit = GetClosestHit(centre, offset / distance, distance, true, false);
         _previousLoc = centre;
         var reached = hit.Collider != null ? hit.Centroid + hit.Normal * minDistanceFromEnv : newPos;
-        // Backing off along one surface's normal can push the box into another (the far side of a V);
-        // then it backs off along its own path instead, which was free.
-        if (hit.Collider != null && OverlapsSolid(Aabb.FromCenter(reached, Box.Extents)))
-            reached = BackOffAlongPath(centre, direction, hit);
         SetPosition(reached + _toTransform);
         if (IsRestricted())
         {
@@ -286,24 +281,6 @@ public sealed partial class Fsm2d
             SetPosition(new Vector2(Math.Clamp(p.X, _restrictedAreaBL.X, _restrictedAreaTR.X),
                 Math.Clamp(p.Y, _restrictedAreaBL.Y, _restrictedAreaTR.Y)));
         }
-    }
-
-    /// <summary>The point on the path whose gap to the hit surface, along its normal, is the kept distance.</summary>
-    private Vector2 BackOffAlongPath(Vector2 start, Vector2 direction, in CastHit hit)
-    {
-        var facing = MathF.Max(-Vector2.Dot(direction, hit.Normal), 0.1f);
-        var travel = hit.Distance - minDistanceFromEnv / facing;
-        return travel > 0f ? start + direction * travel : start;
-    }
-
-    // Touching counts: a box resting exactly on a surface is not inside it, but one a hair closer is.
-    private bool OverlapsSolid(in Aabb box)
-    {
-        var count = OverlapAll(box.Center, box.Size);
-        for (var i = 0; i < count; i++)
-            if (!_overlappingColliders[i]!.IsOneWay)
-                return true;
-        return false;
     }
 
     private void Translate(Vector2 delta) => SetPosition(Transform.Position + delta);

@@ -38,13 +38,20 @@ public sealed class SlopeTests
         Assert.True(motor.isFallingAll());
     }
 
-    [Fact]
-    public void StandingInAVBetweenSteepSlopesIsFlatGround()
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.1f, false)]
+    public void StandingInAVBetweenSteepSlopesIsFlatGround(float offCentre, bool movingPlatforms)
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-3, 3 * Tan(60)), new Vector2(0, 0), new Vector2(0, -1), new Vector2(-3, -1));
         room.Polygon(new Vector2(0, 0), new Vector2(3, 3 * Tan(60)), new Vector2(3, -1), new Vector2(0, -1));
-        var motor = room.Motor(new Vector2(0, 2));
+        var motor = room.Motor(new Vector2(offCentre, 2), configure: m =>
+        {
+            if (!movingPlatforms)
+                m.movingPlatformLayerMask = 0;
+        });
         room.Steps(90);
         var rest = motor.Transform.Position;
         room.Steps(30);
