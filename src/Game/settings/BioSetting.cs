@@ -22,7 +22,7 @@ public sealed class BioSetting : ISettingRecord<BioSetting, int>
         new ColumnSpec(nameof(Hp), CellKind.Int),
         new ColumnSpec(nameof(Attack), CellKind.Int),
         new ColumnSpec(nameof(Defense), CellKind.Int),
-        new ColumnSpec(nameof(Arms), CellKind.Int, IsRead: false),
+        new ColumnSpec(nameof(Arms), CellKind.Int),
         new ColumnSpec(nameof(Skill), CellKind.String),
         new ColumnSpec(nameof(DeathSplit), CellKind.String),
         new ColumnSpec(nameof(Toward), CellKind.Int),

@@ -14,10 +14,10 @@ public sealed class ChapterSetting : ISettingRecord<ChapterSetting, int>
         "Chapter#章节表.tsv",
         nameof(ChapterSetting),
         new ColumnSpec(nameof(ChapterId), CellKind.Int),
-        new ColumnSpec(nameof(Name), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Description), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Image), CellKind.String, IsRead: false),
-        new ColumnSpec(nameof(Icon), CellKind.String, IsRead: false),
+        new ColumnSpec(nameof(Name), CellKind.Int),
+        new ColumnSpec(nameof(Description), CellKind.Int),
+        new ColumnSpec(nameof(Image), CellKind.String),
+        new ColumnSpec(nameof(Icon), CellKind.String),
         new ColumnSpec(nameof(Number), CellKind.Int),
         new ColumnSpec(nameof(ReelEvent), CellKind.String));
 

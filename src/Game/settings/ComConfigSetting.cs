@@ -18,12 +18,12 @@ public sealed class ComConfigSetting : ISettingRecord<ComConfigSetting, int>
         new ColumnSpec(nameof(Param2), CellKind.Int),
         new ColumnSpec(nameof(Param3), CellKind.Int),
         new ColumnSpec(nameof(Param4), CellKind.Int),
-        new ColumnSpec(nameof(Param5), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Param6), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Param7), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Param8), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Param9), CellKind.Int, IsRead: false),
-        new ColumnSpec(nameof(Param10), CellKind.Int, IsRead: false));
+        new ColumnSpec(nameof(Param5), CellKind.Int),
+        new ColumnSpec(nameof(Param6), CellKind.Int),
+        new ColumnSpec(nameof(Param7), CellKind.Int),
+        new ColumnSpec(nameof(Param8), CellKind.Int),
+        new ColumnSpec(nameof(Param9), CellKind.Int),
+        new ColumnSpec(nameof(Param10), CellKind.Int));
 
     public int Id { get; private set; }
 

@@ -22,12 +22,12 @@ public sealed class GameLevelsSetting : ISettingRecord<GameLevelsSetting, int>
         new ColumnSpec(nameof(Type), CellKind.Int),
         new ColumnSpec(nameof(AttackDifficulty), CellKind.Int),
         new ColumnSpec(nameof(HpDifficulty), CellKind.Int),
-        new ColumnSpec(nameof(MonsterMaxNumber), CellKind.String, IsRead: false),
+        new ColumnSpec(nameof(MonsterMaxNumber), CellKind.String),
         new ColumnSpec(nameof(MobsCoin), CellKind.String),
         new ColumnSpec(nameof(BossCoin), CellKind.String),
         new ColumnSpec(nameof(LoveDrop), CellKind.String),
         new ColumnSpec(nameof(Exp), CellKind.Int),
-        new ColumnSpec(nameof(Wave), CellKind.Int, IsRead: false),
+        new ColumnSpec(nameof(Wave), CellKind.Int),
         new ColumnSpec(nameof(SpecialMaps), CellKind.String),
         new ColumnSpec(nameof(MapGroup), CellKind.String));
 

@@ -7,6 +7,7 @@ namespace AppSettings;
 /// Parsers of the small list notations inside string cells. "|" separates entries; "#", "^" and "-"
 /// separate parts as each grammar says. A piece that should be a number and is not fails with
 /// <see cref="ListGrammarException"/>. An empty cell reads like "0" (none) wherever "0" means none.
+/// The cell is walked as spans, so only the results are allocated.
 /// </summary>
 public static class ListGrammar
 {
@@ -22,19 +23,21 @@ public static class ListGrammar
             return [];
         }
 
-        var entries = text.Split('|');
-        var result = new WeaponGroup[entries.Length];
-        for (var i = 0; i < entries.Length; i++)
+        var span = text.AsSpan();
+        var result = new WeaponGroup[span.Count('|') + 1];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            var parts = SplitExactly(entries[i], '#', 2, "weapon group");
-            var positions = parts[0].Split('-');
-            var indices = new int[positions.Length];
-            for (var j = 0; j < positions.Length; j++)
+            var entry = span[range];
+            SplitPair(entry, '#', "weapon group", out var positions, out var weight);
+            var indices = new int[positions.Count('-') + 1];
+            var j = 0;
+            foreach (var position in positions.Split('-'))
             {
-                indices[j] = Int(positions[j], "weapon position", entries[i]);
+                indices[j++] = Int(positions[position], "weapon position", entry);
             }
 
-            result[i] = new WeaponGroup(indices, Int(parts[1], "weight", entries[i]));
+            result[i++] = new WeaponGroup(indices, Int(weight, "weight", entry));
         }
 
         return result;
@@ -48,8 +51,8 @@ public static class ListGrammar
             return default;
         }
 
-        var parts = SplitExactly(text, '^', 2, "death split");
-        return new DeathSplitInfo(Int(parts[0], "creature id", text), Int(parts[1], "count", text));
+        SplitPair(text, '^', "death split", out var id, out var count);
+        return new DeathSplitInfo(Int(id, "creature id", text), Int(count, "count", text));
     }
 
     /// <summary>
@@ -58,22 +61,20 @@ public static class ListGrammar
     /// </summary>
     public static AttributeValue[] ParseAttributeValues(string text)
     {
-        if (text.Length == 0)
+        var span = text.AsSpan();
+        var result = new AttributeValue[CountEntries(span, '^', 1)];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            return [];
-        }
-
-        var result = new List<AttributeValue>();
-        foreach (var entry in text.Split('|'))
-        {
-            var parts = entry.Split('^');
-            if (parts.Length == 2)
+            var entry = span[range];
+            if (entry.Count('^') == 1)
             {
-                result.Add(new AttributeValue(Int(parts[0], "attribute id", entry), Float(parts[1], "value", entry)));
+                var caret = entry.IndexOf('^');
+                result[i++] = new AttributeValue(Int(entry[..caret], "attribute id", entry), Float(entry[(caret + 1)..], "value", entry));
             }
         }
 
-        return result.ToArray();
+        return result;
     }
 
     /// <summary>
@@ -82,33 +83,32 @@ public static class ListGrammar
     /// </summary>
     public static SealOutcome[] ParseSealOutcomes(string text)
     {
-        if (text.Length == 0)
+        var span = text.AsSpan();
+        var result = new SealOutcome[CountEntries(span, '#', 1)];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            return [];
-        }
-
-        var result = new List<SealOutcome>();
-        foreach (var entry in text.Split('|'))
-        {
-            var parts = entry.Split('#');
-            if (parts.Length != 2)
+            var entry = span[range];
+            if (entry.Count('#') != 1)
             {
                 continue;
             }
 
-            var dash = parts[0].IndexOf('-');
+            var hash = entry.IndexOf('#');
+            var outcome = entry[..hash];
+            var dash = outcome.IndexOf('-');
             if (dash < 0)
             {
                 throw new ListGrammarException(Quote(entry) + ": expected attribute id-value#weight");
             }
 
-            result.Add(new SealOutcome(
-                Int(parts[0][..dash], "attribute id", entry),
-                Float(parts[0][(dash + 1)..], "value", entry),
-                Int(parts[1], "weight", entry)));
+            result[i++] = new SealOutcome(
+                Int(outcome[..dash], "attribute id", entry),
+                Float(outcome[(dash + 1)..], "value", entry),
+                Int(entry[(hash + 1)..], "weight", entry));
         }
 
-        return result.ToArray();
+        return result;
     }
 
     /// <summary>One integer, or two joined by "|"; with any other count the first number is both ends (GameLevels <c>MobsCoin</c>, <c>BossCoin</c>).</summary>
@@ -119,35 +119,50 @@ public static class ListGrammar
             return default;
         }
 
-        var parts = text.Split('|');
-        var values = new int[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        var span = text.AsSpan();
+        var pieces = span.Count('|') + 1;
+        int min = 0, max = 0, index = 0;
+        foreach (var range in span.Split('|'))
         {
-            values[i] = Int(parts[i], "coin count", text);
+            var value = Int(span[range], "coin count", span);
+            if (index == 0)
+            {
+                min = max = value;
+            }
+            else if (index == 1 && pieces == 2)
+            {
+                max = value;
+            }
+
+            index++;
         }
 
-        return new CoinRange(values[0], values.Length == 2 ? values[1] : values[0]);
+        return new CoinRange(min, max);
     }
 
     /// <summary>Entries "creature id^chance^heal"; entries of another shape, such as "0", are ignored (GameLevels <c>LoveDrop</c>).</summary>
     public static HeartDrop[] ParseHeartDrops(string text)
     {
-        if (text.Length == 0)
+        var span = text.AsSpan();
+        var result = new HeartDrop[CountEntries(span, '^', 2)];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            return [];
-        }
-
-        var result = new List<HeartDrop>();
-        foreach (var entry in text.Split('|'))
-        {
-            var parts = entry.Split('^');
-            if (parts.Length == 3)
+            var entry = span[range];
+            if (entry.Count('^') != 2)
             {
-                result.Add(new HeartDrop(Int(parts[0], "creature id", entry), Int(parts[1], "chance", entry), Int(parts[2], "heal", entry)));
+                continue;
             }
+
+            var first = entry.IndexOf('^');
+            var second = entry.LastIndexOf('^');
+            result[i++] = new HeartDrop(
+                Int(entry[..first], "creature id", entry),
+                Int(entry[(first + 1)..second], "chance", entry),
+                Int(entry[(second + 1)..], "heal", entry));
         }
 
-        return result.ToArray();
+        return result;
     }
 
     /// <summary>"0" or entries "map group id#weight" (GameLevels <c>SpecialMaps</c>).</summary>
@@ -158,12 +173,14 @@ public static class ListGrammar
             return [];
         }
 
-        var entries = text.Split('|');
-        var result = new MapWeight[entries.Length];
-        for (var i = 0; i < entries.Length; i++)
+        var span = text.AsSpan();
+        var result = new MapWeight[span.Count('|') + 1];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            var parts = SplitExactly(entries[i], '#', 2, "special map");
-            result[i] = new MapWeight(Int(parts[0], "map group id", entries[i]), Int(parts[1], "weight", entries[i]));
+            var entry = span[range];
+            SplitPair(entry, '#', "special map", out var id, out var weight);
+            result[i++] = new MapWeight(Int(id, "map group id", entry), Int(weight, "weight", entry));
         }
 
         return result;
@@ -177,16 +194,15 @@ public static class ListGrammar
             return [];
         }
 
-        var entries = text.Split('|');
-        var result = new MapRange[entries.Length];
-        for (var i = 0; i < entries.Length; i++)
+        var span = text.AsSpan();
+        var result = new MapRange[span.Count('|') + 1];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            var parts = SplitExactly(entries[i], '#', 2, "map group range");
-            var range = SplitExactly(parts[0], '-', 2, "map group range");
-            result[i] = new MapRange(
-                Int(range[0], "first map group id", entries[i]),
-                Int(range[1], "end map group id", entries[i]),
-                Int(parts[1], "weight", entries[i]));
+            var entry = span[range];
+            SplitPair(entry, '#', "map group range", out var ids, out var weight);
+            SplitPair(ids, '-', "map group range", out var first, out var end);
+            result[i++] = new MapRange(Int(first, "first map group id", entry), Int(end, "end map group id", entry), Int(weight, "weight", entry));
         }
 
         return result;
@@ -203,22 +219,26 @@ public static class ListGrammar
             return [];
         }
 
-        var entries = text.Split('|');
-        var result = new MonsterOverride[entries.Length];
-        for (var i = 0; i < entries.Length; i++)
+        var span = text.AsSpan();
+        var result = new MonsterOverride[span.Count('|') + 1];
+        var i = 0;
+        foreach (var range in span.Split('|'))
         {
-            var parts = SplitExactly(entries[i], '#', 2, "monster override");
-            var overrides = new List<AttributeValue>();
-            foreach (var piece in parts[1].Split('-'))
+            var entry = span[range];
+            SplitPair(entry, '#', "monster override", out var id, out var overrides);
+            var values = new AttributeValue[CountEntries(overrides, '-', '^', 1)];
+            var j = 0;
+            foreach (var pieceRange in overrides.Split('-'))
             {
-                var pair = piece.Split('^');
-                if (pair.Length == 2)
+                var piece = overrides[pieceRange];
+                if (piece.Count('^') == 1)
                 {
-                    overrides.Add(new AttributeValue(Int(pair[0], "attribute id", entries[i]), Float(pair[1], "value", entries[i])));
+                    var caret = piece.IndexOf('^');
+                    values[j++] = new AttributeValue(Int(piece[..caret], "attribute id", entry), Float(piece[(caret + 1)..], "value", entry));
                 }
             }
 
-            result[i] = new MonsterOverride(Int(parts[0], "creature id", entries[i]), overrides.ToArray());
+            result[i++] = new MonsterOverride(Int(id, "creature id", entry), values);
         }
 
         return result;
@@ -230,6 +250,11 @@ public static class ListGrammar
         if (text.Length == 0)
         {
             return [];
+        }
+
+        if (!text.Contains('|'))
+        {
+            return [text];
         }
 
         var names = text.Split('|');
@@ -250,18 +275,42 @@ public static class ListGrammar
     /// <summary>"0" or the id of another row (Ninjutsu <c>FrontId</c>).</summary>
     public static int ParseOptionalId(string text) => IsNone(text) ? 0 : Int(text, "id", text);
 
-    private static string[] SplitExactly(string entry, char separator, int count, string what)
+    /// <summary>How many "|" entries hold exactly <paramref name="separators"/> of <paramref name="separator"/>.</summary>
+    private static int CountEntries(ReadOnlySpan<char> text, char separator, int separators) =>
+        CountEntries(text, '|', separator, separators);
+
+    private static int CountEntries(ReadOnlySpan<char> text, char entrySeparator, char separator, int separators)
     {
-        var parts = entry.Split(separator);
-        if (parts.Length != count)
+        if (text.IsEmpty)
         {
-            throw new ListGrammarException(string.Format(CultureInfo.InvariantCulture, "{0}: {1} needs {2} parts separated by '{3}'", Quote(entry), what, count, separator));
+            return 0;
         }
 
-        return parts;
+        var count = 0;
+        foreach (var range in text.Split(entrySeparator))
+        {
+            if (text[range].Count(separator) == separators)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
-    private static int Int(string piece, string what, string entry)
+    private static void SplitPair(ReadOnlySpan<char> entry, char separator, string what, out ReadOnlySpan<char> left, out ReadOnlySpan<char> right)
+    {
+        var at = entry.IndexOf(separator);
+        if (at < 0 || entry[(at + 1)..].Contains(separator))
+        {
+            throw new ListGrammarException(string.Format(CultureInfo.InvariantCulture, "{0}: {1} needs 2 parts separated by '{2}'", Quote(entry), what, separator));
+        }
+
+        left = entry[..at];
+        right = entry[(at + 1)..];
+    }
+
+    private static int Int(ReadOnlySpan<char> piece, string what, ReadOnlySpan<char> entry)
     {
         if (!CellParser.TryParseNumber(piece, CellParser.IntegerStyle, out int value))
         {
@@ -271,7 +320,7 @@ public static class ListGrammar
         return value;
     }
 
-    private static float Float(string piece, string what, string entry)
+    private static float Float(ReadOnlySpan<char> piece, string what, ReadOnlySpan<char> entry)
     {
         if (!CellParser.TryParseNumber(piece, CellParser.FloatStyle, out float value))
         {
@@ -281,5 +330,5 @@ public static class ListGrammar
         return value;
     }
 
-    private static string Quote(string text) => "'" + text + "'";
+    private static string Quote(ReadOnlySpan<char> text) => "'" + text.ToString() + "'";
 }

@@ -15,7 +15,7 @@ public sealed class NinjutsuSetting : ISettingRecord<NinjutsuSetting, int>
         nameof(NinjutsuSetting),
         new ColumnSpec(nameof(Id), CellKind.Int),
         new ColumnSpec(nameof(FrontId), CellKind.String),
-        new ColumnSpec(nameof(CoverId), CellKind.IntList, IsRead: false),
+        new ColumnSpec(nameof(CoverId), CellKind.IntList),
         new ColumnSpec(nameof(Chapter), CellKind.Int),
         new ColumnSpec(nameof(NumberOfStudies), CellKind.Int),
         new ColumnSpec(nameof(StartWeight), CellKind.Int),
@@ -30,8 +30,8 @@ public sealed class NinjutsuSetting : ISettingRecord<NinjutsuSetting, int>
         new ColumnSpec(nameof(Param1), CellKind.FloatList),
         new ColumnSpec(nameof(Param2), CellKind.FloatList),
         new ColumnSpec(nameof(Param3), CellKind.FloatList),
-        new ColumnSpec(nameof(Param4), CellKind.FloatList, IsRead: false),
-        new ColumnSpec(nameof(Param5), CellKind.FloatList, IsRead: false));
+        new ColumnSpec(nameof(Param4), CellKind.FloatList),
+        new ColumnSpec(nameof(Param5), CellKind.FloatList));
 
     public int Id { get; private set; }
 

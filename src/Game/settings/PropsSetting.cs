@@ -15,7 +15,7 @@ public sealed class PropsSetting : ISettingRecord<PropsSetting, int>
         nameof(PropsSetting),
         new ColumnSpec(nameof(Id), CellKind.Int),
         new ColumnSpec(nameof(Name), CellKind.String),
-        new ColumnSpec(nameof(Icon), CellKind.String, IsRead: false),
+        new ColumnSpec(nameof(Icon), CellKind.String),
         new ColumnSpec(nameof(Description), CellKind.String));
 
     public int Id { get; private set; }

@@ -27,8 +27,6 @@ public readonly struct TabTableRow
 
     public string FileName => _table.FileName;
 
-    public IReadOnlyDictionary<string, TabColumnInfo> Columns => _table.Columns;
-
     public ReadOnlySpan<char> Cell(int column)
     {
         if ((uint)column >= (uint)CellCount)

@@ -10,8 +10,8 @@ public enum CellKind
     FloatList,
 }
 
-/// <summary>One column of a table: its expected header name, its parser, and whether the game reads it.</summary>
-public sealed record ColumnSpec(string Name, CellKind Kind, bool IsRead = true);
+/// <summary>One column of a table: its expected header name and its parser.</summary>
+public sealed record ColumnSpec(string Name, CellKind Kind);
 
 /// <summary>The file and the columns, in file order, of one setting table.</summary>
 public sealed class TableSchema

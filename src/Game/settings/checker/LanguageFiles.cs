@@ -11,12 +11,9 @@ public sealed class LanguageFile
 
     public LanguageFile(string language, bool isPresent)
     {
-        Language = language;
         File = I18N.FilePath(language);
         IsPresent = isPresent;
     }
-
-    public string Language { get; }
 
     public string File { get; }
 
