@@ -3,7 +3,6 @@ namespace VaroEngine.Modules;
 /// <summary>The failures the table reader itself reports; the names are part of the message text.</summary>
 public enum TabFileFailure
 {
-    HeadLineNull,
     MetaLineNull,
     MetaLineShort,
     DuplicatedKey,

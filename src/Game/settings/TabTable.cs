@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace VaroEngine.Modules;
 
 /// <summary>One column of a table: its position, header name and meta text.</summary>
@@ -109,11 +111,7 @@ public sealed class TabTable : IDisposable
         }
 
         _text = text;
-        if (!NextLine(ref pos, out var headStart, out var headEnd))
-        {
-            throw SettingTableException.ForReader(FileName, 1, 0, TabFileFailure.HeadLineNull);
-        }
-
+        NextLine(ref pos, out var headStart, out var headEnd);
         if (!NextLine(ref pos, out var metaStart, out var metaEnd))
         {
             throw SettingTableException.ForReader(FileName, 2, 0, TabFileFailure.MetaLineNull);
@@ -124,7 +122,7 @@ public sealed class TabTable : IDisposable
         Log.Info("headLine.length={0},headMeta.length={1}", head.Length, meta.Length);
         if (meta.Length < head.Length)
         {
-            throw SettingTableException.ForReader(FileName, 2, meta.Length + 1, TabFileFailure.MetaLineShort, meta.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), head.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            throw SettingTableException.ForReader(FileName, 2, meta.Length + 1, TabFileFailure.MetaLineShort, meta.Length.ToString(CultureInfo.InvariantCulture), head.Length.ToString(CultureInfo.InvariantCulture));
         }
 
         for (var i = 0; i < head.Length; i++)
@@ -151,13 +149,17 @@ public sealed class TabTable : IDisposable
 
         var first = _cellCount;
         var cellStart = start;
-        for (var pos = start; pos <= end; pos++)
+        while (true)
         {
-            if (pos == end || _text[pos] == '\t')
+            var tab = _text.AsSpan(cellStart, end - cellStart).IndexOf('\t');
+            if (tab < 0)
             {
-                AddCell(cellStart, pos - cellStart);
-                cellStart = pos + 1;
+                AddCell(cellStart, end - cellStart);
+                break;
             }
+
+            AddCell(cellStart, tab);
+            cellStart += tab + 1;
         }
 
         var row = _rowCount;

@@ -137,6 +137,29 @@ public sealed class SettingsRegistryTests
         Assert.NotNull(PropsSettings.Get(ContentKeys.CurePropId));
     }
 
+    [Fact]
+    public void LookupsAfterTheFirstLoadAllocateNothing()
+    {
+        using var roots = new ResourceRootsScope();
+        VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
+        NimboFramework.I18N.CurrentLanguage = () => "en";
+        var rooms = GameLevelsSettings.GetAll();
+        _ = BioSettings.Get(20001);
+        _ = MusicEffectSettings.Get("bg1");
+        _ = NimboFramework.I18N.Get("Hint");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _ = BioSettings.Get(20001);
+            _ = MusicEffectSettings.Get("bg1");
+            _ = GameLevelsSettings.GetAll()[i % rooms.Count];
+            _ = NimboFramework.I18N.Get("Hint");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static int Touch(bool bio) => bio ? BioSettings.GetInstance().Count : BattleLevelSettings.GetInstance().Count;
 
     private static string BioTable(params string[] rows)

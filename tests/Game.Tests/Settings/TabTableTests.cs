@@ -15,6 +15,7 @@ public sealed class TabTableTests
         var e = Assert.Throws<SettingTableException>(() => TabTable.Parse(text, "Setting/t.tsv"));
 
         Assert.Equal(reason, e.Reason);
+        Assert.StartsWith(e.Failure + " - ", reason);
         Assert.Equal(line, e.Line);
         Assert.Equal(column, e.Column);
         Assert.Equal($"Setting/t.tsv:{line}:{column}: {reason}", e.Message);

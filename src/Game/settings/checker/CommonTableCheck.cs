@@ -42,7 +42,7 @@ internal static class CommonTableCheck
             }
             else if (!string.Equals(row.Name, name, StringComparison.Ordinal))
             {
-                context.Report(table.At(i, AttrTypeSetting.Col.Name), "attribute " + row.Id.ToString(CultureInfo.InvariantCulture) + " is called " + name);
+                context.Report(table.At(i, AttrTypeSetting.Col.Name), "attribute " + row.Id.ToString(CultureInfo.InvariantCulture) + " must be named " + name);
             }
 
             if (row.Min > row.Max)
