@@ -206,6 +206,10 @@ internal static class TemplateValueReader
 
     private static string UnknownField(string name, Type type, Dictionary<string, TemplateMember> members)
     {
+        const System.Reflection.BindingFlags publicInstance =
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        if (type.GetField(name, publicInstance) != null || type.GetProperty(name, publicInstance) != null)
+            return $"{type.Name}.{name} is read-only";
         foreach (var key in members.Keys)
             if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase))
                 return $"{type.Name} has no field of that name (did you mean '{key}'?)";
