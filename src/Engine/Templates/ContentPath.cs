@@ -4,7 +4,7 @@ namespace Engine.Templates;
 /// Paths of content files relative to a content root: forward slashes, never absolute, never "..".
 /// Authored paths do not always match the case of the files, so a file is also found case-insensitively.
 /// </summary>
-internal static class ContentPath
+public static class ContentPath
 {
     /// <summary>The path with '\' turned to '/' and "." segments dropped, or null with the reason it is refused.</summary>
     public static string? Normalize(string path, out string? problem)

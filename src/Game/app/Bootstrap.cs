@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.Storage;
 using VaroEngine;
 
 /// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
@@ -15,6 +16,7 @@ public static class Bootstrap
     /// </summary>
     public static Game CreateFirstScene(World world, bool showFps, string? start = null)
     {
+        Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {
