@@ -20,7 +20,9 @@ public static class Bootstrap
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {
-            entry = new SceneObject("Game").AddComponent<Game>();
+            var entryObject = new SceneObject("Game");
+            entryObject.AddComponent<AudioManager>();
+            entry = entryObject.AddComponent<Game>();
             if (start == null)
             {
                 new SceneObject("Main Camera").AddComponent<Camera2D>();

@@ -35,6 +35,7 @@ public sealed class Game : NimboGame
         while (!DownloadFinish)
             yield return new WaitForSeconds(1);
         yield return null;
+        Globals.audioMgr = GetComponent<AudioManager>();
 
         var stored = Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None);
         PlatformLog.Info("locallanguage:" + SystemLanguage.EnglishName);

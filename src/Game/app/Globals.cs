@@ -17,6 +17,7 @@ public static partial class Globals
     /// <summary>The language in use: "zh", "zh-hant" or "en".</summary>
     public static string langId = "zh";
     public static bool testMode;
+    public static AudioManager? audioMgr;
     public static string? currentScene;
     public static string channel = "test";
 
