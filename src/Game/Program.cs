@@ -1,1 +1,62 @@
-Console.WriteLine("hi");
+using Engine;
+using Engine.Window;
+using VaroEngine;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (line, error) = CommandLine.Parse(args);
+        if (line == null)
+        {
+            Console.Error.WriteLine("error: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        GameScreens.RegisterAll();
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("screens for --start: " + string.Join(", ", StartScreens.Names));
+            return 0;
+        }
+        if (line.Start != null && !StartScreens.TryGet(line.Start, out _))
+        {
+            Console.Error.WriteLine($"error: unknown screen '{line.Start}'; known: {string.Join(", ", StartScreens.Names)}");
+            return 2;
+        }
+        if (line.DataFolder != null)
+            AppPaths.PersistentDataPath = Path.GetFullPath(line.DataFolder);
+        if (line.Seed is { } seed)
+            GameRandom.SetSeed(seed);
+        // The log file opens before anything else, so the whole start-up is in it.
+        LogFileManager.Start();
+
+        return line.Headless ? RunHeadless(line) : RunWindow(line);
+    }
+
+    private static int RunHeadless(CommandLine line)
+    {
+        var host = new HeadlessHost();
+        Bootstrap.LoadFonts();
+        VaroTool.QuitHandler = host.Quit;
+        Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
+        host.Frames(line.Frames);
+        host.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine line)
+    {
+        var options = new WindowOptions { QuitAfterFrames = line.Frames, ScreenshotPath = line.Screenshot };
+        using var window = new WindowHost(options, host =>
+        {
+            AppPlatform.GraphicsDeviceVersion = host.GraphicsDevice.Adapter.Description;
+            Bootstrap.LoadFonts();
+            VaroTool.QuitHandler = host.RequestQuit;
+            Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
+        });
+        window.Run();
+        return 0;
+    }
+}

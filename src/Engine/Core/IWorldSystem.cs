@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>
+/// An engine service stepped by the world at fixed points of the frame (physics, tweens, animation, stores).
+/// Systems run in the order they were added.
+/// </summary>
+public interface IWorldSystem
+{
+    /// <summary>After the components' physics-step hooks, once per physics step.</summary>
+    void FixedStep(float dt) { }
+
+    /// <summary>After the components' frame updates, before delayed actions and step routines.</summary>
+    void Update() { }
+
+    /// <summary>After the components' after-frame hooks.</summary>
+    void LateUpdate() { }
+
+    /// <summary>After this frame's destructions took effect.</summary>
+    void EndFrame() { }
+}

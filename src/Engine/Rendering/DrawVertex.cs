@@ -1,0 +1,49 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>One corner of a drawn triangle: target pixels (y down), texture coordinates, packed RGBA.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct DrawVertex(Vector2 position, Vector2 uv, uint color)
+{
+    public Vector2 Position = position;
+    public Vector2 Uv = uv;
+    public uint Color = color;
+}
+
+/// <summary>What a host supplies to put triangles on screen.</summary>
+public interface IDrawBackend
+{
+    /// <summary><paramref name="texture"/> is an engine <see cref="Texture"/> or a host-native texture from text.</summary>
+    void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices);
+}
+
+/// <summary>What a host supplies to lay out and rasterise text; sizes are target pixels.</summary>
+public interface ITextEngine
+{
+    Vector2 Measure(FontAsset font, float pixelSize, string text);
+
+    /// <summary>Draws with the top-left of the text box at <paramref name="topLeft"/>, in target pixels.</summary>
+    void Draw(DrawContext context, FontAsset font, float pixelSize, string text, Vector2 topLeft, Color color);
+}
+
+/// <summary>Text metrics without a rasteriser (headless): a fixed advance per character.</summary>
+public sealed class ApproximateTextEngine : ITextEngine
+{
+    public Vector2 Measure(FontAsset font, float pixelSize, string text)
+    {
+        var lines = 1;
+        var longest = 0;
+        var current = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { lines++; current = 0; continue; }
+            current += ch > 0x2E80 ? 2 : 1;
+            longest = Math.Max(longest, current);
+        }
+        return new Vector2(longest * pixelSize * 0.55f, lines * pixelSize * 1.2f);
+    }
+
+    public void Draw(DrawContext context, FontAsset font, float pixelSize, string text, Vector2 topLeft, Color color) { }
+}

@@ -1,0 +1,37 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Storage;
+using VaroEngine;
+
+/// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
+public static class Bootstrap
+{
+    public static FontAsset LoadFonts() =>
+        FontAsset.Default = new FontAsset("DejaVu Sans",
+            Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
+            Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
+
+    /// <summary>
+    /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
+    /// </summary>
+    public static Game CreateFirstScene(World world, bool showFps, string? start = null)
+    {
+        Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
+        Game? entry = null;
+        world.LoadScene("Startup", _ =>
+        {
+            var entryObject = new SceneObject("Game");
+            entryObject.AddComponent<AudioManager>();
+            entry = entryObject.AddComponent<Game>();
+            if (start == null)
+            {
+                new SceneObject("Main Camera").AddComponent<Camera2D>();
+                new SceneObject("StartupScreen").AddComponent<StartupScreen>();
+            }
+        });
+        AppEngine.EngineInstance!.ShowFps = showFps;
+        if (start != null && StartScreens.TryGet(start, out var build))
+            world.LoadScene(start, _ => build(world));
+        return entry!;
+    }
+}

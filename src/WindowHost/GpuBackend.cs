@@ -1,0 +1,66 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.Window;
+
+/// <summary>Puts the engine's triangles on the GPU: one textured, vertex-coloured draw per batch.</summary>
+internal sealed class GpuBackend : IDrawBackend
+{
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
+
+    public GpuBackend(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+    }
+
+    public void Begin(int width, int height)
+    {
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices)
+    {
+        if (vertices.Length == 0)
+            return;
+        if (_buffer.Length < vertices.Length)
+            _buffer = new VertexPositionColorTexture[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            _buffer[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, v.Position.Y, 0),
+                new XnaColor(v.Color), new Vector2(v.Uv.X, v.Uv.Y));
+        }
+        _effect.Texture = Resolve(texture);
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _buffer, 0, vertices.Length / 3);
+        }
+    }
+
+    private Texture2D Resolve(object texture)
+    {
+        if (texture is Texture2D native)
+            return native;
+        var t = (Engine.Rendering.Texture)texture;
+        if (t.HostHandle is UploadedTexture up && up.Version == t.Version)
+            return up.Gpu;
+        var gpu = t.HostHandle is UploadedTexture old ? old.Gpu : new Texture2D(_device, t.Width, t.Height);
+        gpu.SetData(t.Pixels);
+        t.HostHandle = new UploadedTexture(gpu, t.Version);
+        return gpu;
+    }
+
+    private sealed record UploadedTexture(Texture2D Gpu, int Version);
+}

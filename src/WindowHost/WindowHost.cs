@@ -1,0 +1,169 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.Window;
+
+/// <summary>
+/// Runs a world in a desktop window: 1136×640 by default, resizable (letterboxed), F11 toggles fullscreen,
+/// closing the window runs the world's quit path. Every frame is drawn into an off-screen target first,
+/// so screenshots work without a visible display.
+/// </summary>
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowOptions _options;
+    private readonly Action<WindowHost> _start;
+    private GpuBackend? _backend;
+    private DrawContext? _context;
+    private RenderTarget2D? _target;
+    private SpriteBatch? _blit;
+    private int _frames;
+    private bool _fullscreenKeyHeld;
+    private bool _quitHandled;
+
+    public WindowHost(WindowOptions options, Action<WindowHost> start)
+    {
+        _options = options;
+        _start = start;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        IsMouseVisible = true;
+        PlatformLog.BindMainThread();
+        World = new World();
+        Exiting += (_, _) => RunQuit();
+    }
+
+    public World World { get; }
+
+    public int FrameCount => _frames;
+
+    /// <summary>Frames per second of the last measured second of real time.</summary>
+    public float MeasuredFps { get; private set; }
+
+    public void RequestQuit() => Exit();
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _backend = new GpuBackend(GraphicsDevice);
+        _context = new DrawContext(_backend, new FontStashText(GraphicsDevice));
+        _blit = new SpriteBatch(GraphicsDevice);
+        Engine.Audio.AudioDevice.Current = MonoGameAudioDevice.Create();
+        _start(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ReadInput();
+        World.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        World.Input.EndFrame();
+        World.SetFocus(IsActive);
+        _frames++;
+        if (World.IsQuitting || (_options.QuitAfterFrames > 0 && _frames >= _options.QuitAfterFrames))
+            Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
+        var height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (_target == null || _target.Width != width || _target.Height != height)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(GraphicsDevice, width, height);
+        }
+        Screen.Width = width;
+        Screen.Height = height;
+        GraphicsDevice.SetRenderTarget(_target);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _backend!.Begin(width, height);
+        _context!.View = Screen.CanvasToPixels;
+        _context.FillRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight),
+            World.Renderers.Background);
+        World.Renderers.Render(_context);
+        GraphicsDevice.SetRenderTarget(null);
+        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
+        _blit.Draw(_target, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        _blit.End();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Writes the last drawn frame as PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (_target == null)
+            throw new InvalidOperationException("no frame has been drawn yet");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        using var file = File.Create(path);
+        _target.SaveAsPng(file, _target.Width, _target.Height);
+    }
+
+    private void RunQuit()
+    {
+        if (_quitHandled)
+            return;
+        _quitHandled = true;
+        if (_options.ScreenshotPath != null && _target != null)
+        {
+            try
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Error("screenshot failed: " + e.Message);
+            }
+        }
+        World.Quit();
+    }
+
+    private void ReadInput()
+    {
+        var frame = World.Input.Current;
+        var keyboard = Keyboard.GetState();
+        KeyMap.Read(keyboard, frame);
+        var f11 = keyboard.IsKeyDown(Keys.F11);
+        if (f11 && !_fullscreenKeyHeld)
+            _graphics.ToggleFullScreen();
+        _fullscreenKeyHeld = f11;
+
+        var pad = GamePad.GetState(PlayerIndex.One);
+        frame.PadConnected = pad.IsConnected;
+        if (pad.IsConnected)
+        {
+            frame.LeftStick = new System.Numerics.Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+            SetPad(frame, PadButton.A, pad.Buttons.A);
+            SetPad(frame, PadButton.B, pad.Buttons.B);
+            SetPad(frame, PadButton.X, pad.Buttons.X);
+            SetPad(frame, PadButton.Y, pad.Buttons.Y);
+            SetPad(frame, PadButton.Start, pad.Buttons.Start);
+            SetPad(frame, PadButton.Back, pad.Buttons.Back);
+            SetPad(frame, PadButton.LeftShoulder, pad.Buttons.LeftShoulder);
+            SetPad(frame, PadButton.RightShoulder, pad.Buttons.RightShoulder);
+            SetPad(frame, PadButton.DPadLeft, pad.DPad.Left);
+            SetPad(frame, PadButton.DPadRight, pad.DPad.Right);
+            SetPad(frame, PadButton.DPadUp, pad.DPad.Up);
+            SetPad(frame, PadButton.DPadDown, pad.DPad.Down);
+        }
+
+        var mouse = Mouse.GetState();
+        frame.PointerPosition = Screen.PixelsToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
+        frame.PointerDown = IsActive && mouse.LeftButton == ButtonState.Pressed;
+    }
+
+    private static void SetPad(InputFrame frame, PadButton button, ButtonState state) =>
+        frame.PadButtons[(int)button] = state == ButtonState.Pressed;
+}

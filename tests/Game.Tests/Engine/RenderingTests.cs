@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Xunit;
+
+namespace NinjaGame.Tests.Engine;
+
+public sealed class RenderingTests
+{
+    private sealed class NullBackend : IDrawBackend
+    {
+        public int Batches;
+        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) => Batches++;
+    }
+
+    private sealed class Probe : Renderer
+    {
+        public static readonly List<(string Name, Vector2 Position)> Drawn = [];
+        public override void Draw(DrawContext context) => Drawn.Add((Name, Transform.Position));
+    }
+
+    private sealed class Mover : Component
+    {
+        protected override void FixedUpdate() => Transform.LocalPosition += new Vector2(1, 0);
+    }
+
+    private static DrawContext Context() => new(new NullBackend(), new ApproximateTextEngine());
+
+    public RenderingTests() => Probe.Drawn.Clear();
+
+    [Fact]
+    public void Renderers_draw_by_space_layer_order_then_creation()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("cam").AddComponent<Camera2D>();
+        void Make(string name, RenderSpace space, int layer, int order)
+        {
+            var p = new SceneObject(name).AddComponent<Probe>();
+            p.Space = space;
+            p.SortingLayer = layer;
+            p.OrderInLayer = order;
+        }
+        Make("hud", RenderSpace.Screen, -500, 0);
+        Make("front", RenderSpace.World, SortingLayers.Effects, 0);
+        Make("back", RenderSpace.World, SortingLayers.Background, 5);
+        Make("mid-b", RenderSpace.World, SortingLayers.Creatures, 2);
+        Make("mid-a", RenderSpace.World, SortingLayers.Creatures, 1);
+        Make("mid-a2", RenderSpace.World, SortingLayers.Creatures, 1);
+        host.Frame();
+        host.World.Renderers.Render(Context());
+        Assert.Equal(["back", "mid-a", "mid-a2", "mid-b", "front", "hud"], Probe.Drawn.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void Hidden_renderers_are_not_drawn()
+    {
+        var host = new HeadlessHost();
+        new SceneObject("cam").AddComponent<Camera2D>();
+        var p = new SceneObject("p").AddComponent<Probe>();
+        p.SceneObject.SetActive(false);
+        host.World.Renderers.Render(Context());
+        Assert.Empty(Probe.Drawn);
+    }
+
+    [Fact]
+    public void Stepped_objects_are_drawn_between_their_last_two_steps_and_restored_afterwards()
+    {
+        var host = new HeadlessHost(frameSeconds: 1.0 / 120.0);
+        host.World.Interpolation.Enabled = true;
+        new SceneObject("cam").AddComponent<Camera2D>();
+        var obj = new SceneObject("runner");
+        obj.AddComponent<Mover>();
+        obj.AddComponent<DrawInterpolation>();
+        obj.AddComponent<Probe>();
+        host.Frames(4);
+        Assert.Equal(2, obj.Transform.Position.X);
+        host.Frame();
+        host.World.Renderers.Render(Context());
+        Assert.InRange(Probe.Drawn[^1].Position.X, 1.49f, 1.51f);
+        Assert.Equal(2, obj.Transform.Position.X);
+
+        obj.Transform.Position = new Vector2(10, 0);
+        host.World.Renderers.Render(Context());
+        Assert.Equal(10, Probe.Drawn[^1].Position.X);
+    }
+
+    [Fact]
+    public void Canvas_and_camera_mappings_letterbox_the_reference_screen()
+    {
+        Screen.Width = 2272;
+        Screen.Height = 1600;
+        try
+        {
+            Assert.Equal(2, Screen.Scale);
+            Assert.Equal(new Vector2(0, 160), Screen.Offset);
+            Assert.Equal(new Vector2(0, 1440), Vector2.Transform(Vector2.Zero, Screen.CanvasToPixels));
+            Assert.Equal(new Vector2(568, 320), Screen.PixelsToCanvas(new Vector2(1136, 800)));
+        }
+        finally
+        {
+            Screen.Width = 1136;
+            Screen.Height = 640;
+        }
+        _ = new HeadlessHost();
+        var cam = new SceneObject("cam").AddComponent<Camera2D>();
+        cam.Transform.Position = new Vector2(5, 2);
+        Assert.Equal(new Vector2(568, 320), Vector2.Transform(new Vector2(5, 2), cam.WorldToPixels));
+        Assert.Equal(new Vector2(668, 220), Vector2.Transform(new Vector2(6, 3), cam.WorldToPixels));
+    }
+}

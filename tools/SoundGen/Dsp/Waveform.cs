@@ -1,0 +1,10 @@
+namespace SoundGen.Dsp;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+    Pulse25,
+}

@@ -1,0 +1,24 @@
+namespace SoundGen.Music;
+
+public static class CyclicProcessing
+{
+    /// <summary>
+    /// Runs the effect over the loop twice and keeps the second pass: the state then
+    /// carries the loop's own tail into its start, exactly as when the loop repeats.
+    /// </summary>
+    public static StereoLoop Run(ICyclicProcessor processor, StereoLoop input)
+    {
+        var output = new StereoLoop(input.Length);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < input.Length; i++)
+            {
+                processor.Process(input.Left[i], input.Right[i], out float l, out float r);
+                output.Left[i] = l;
+                output.Right[i] = r;
+            }
+        }
+
+        return output;
+    }
+}
