@@ -1,3 +1,5 @@
+using Engine;
+
 namespace VaroEngine;
 
 /// <summary>
@@ -7,32 +9,27 @@ namespace VaroEngine;
 /// </summary>
 public partial class VaroResourceModule
 {
-    private const string DataFolderName = "ninja-game";
-
-    private static string _contentRoot = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
-    private static string _dataRoot = Path.GetFullPath(DefaultDataRoot());
-
     public static VaroResourceQuality Quality { get; set; } = VaroResourceQuality.Sd;
 
-    /// <summary>The installed, read-only content folder.</summary>
+    /// <summary>The installed, read-only content folder (the application's content root).</summary>
     public static string ContentRoot
     {
-        get => _contentRoot;
-        set => _contentRoot = Path.GetFullPath(value);
+        get => Path.GetFullPath(AppPaths.ContentRoot);
+        set => AppPaths.ContentRoot = Path.GetFullPath(value);
     }
 
-    /// <summary>The writable data folder (the command line's <c>--data</c>).</summary>
+    /// <summary>The writable data folder (the application's persistent data folder, the command line's <c>--data</c>).</summary>
     public static string DataRoot
     {
-        get => _dataRoot;
-        set => _dataRoot = Path.GetFullPath(value);
+        get => Path.GetFullPath(AppPaths.PersistentDataPath);
+        set => AppPaths.PersistentDataPath = Path.GetFullPath(value);
     }
 
-    public static string AppBasePath => ToForwardSlashes(ResourcePathRules.WithTrailingSeparator(_contentRoot));
+    public static string AppBasePath => ToForwardSlashes(ResourcePathRules.WithTrailingSeparator(ContentRoot));
 
     public static string AppBasePathWithProtocol => GetFileProtocol + AppBasePath;
 
-    public static string AppDataPath => ToForwardSlashes(ResourcePathRules.WithTrailingSeparator(_dataRoot));
+    public static string AppDataPath => ToForwardSlashes(ResourcePathRules.WithTrailingSeparator(DataRoot));
 
     public static string AppDataPathWithProtocol => GetFileProtocol + AppDataPath;
 
@@ -94,8 +91,9 @@ public partial class VaroResourceModule
             return GetResourceFullPathType.Invalid;
         }
 
-        var inDocument = Path.GetFullPath(Path.Combine(_dataRoot, url));
-        if (ResourcePathRules.IsUnder(inDocument, _dataRoot) && File.Exists(inDocument))
+        var dataRoot = DataRoot;
+        var inDocument = Path.GetFullPath(Path.Combine(dataRoot, url));
+        if (ResourcePathRules.IsUnder(inDocument, dataRoot) && File.Exists(inDocument))
         {
             fullPath = Present(inDocument, withFileProtocol);
             return GetResourceFullPathType.InDocument;
@@ -103,8 +101,9 @@ public partial class VaroResourceModule
 
         // The package is not trusted blindly: a missing file must resolve as missing so the
         // synchronous read can answer none instead of throwing.
-        var inApp = Path.GetFullPath(Path.Combine(_contentRoot, url));
-        if (ResourcePathRules.IsUnder(inApp, _contentRoot) && File.Exists(inApp))
+        var contentRoot = ContentRoot;
+        var inApp = Path.GetFullPath(Path.Combine(contentRoot, url));
+        if (ResourcePathRules.IsUnder(inApp, contentRoot) && File.Exists(inApp))
         {
             fullPath = Present(inApp, withFileProtocol);
             return GetResourceFullPathType.InApp;
@@ -150,12 +149,12 @@ public partial class VaroResourceModule
         var protocol = GetFileProtocol;
         var plain = fullPath.StartsWith(protocol, StringComparison.Ordinal) ? fullPath[protocol.Length..] : fullPath;
         var normalised = Path.GetFullPath(plain);
-        if (ResourcePathRules.IsUnder(normalised, _dataRoot))
+        if (ResourcePathRules.IsUnder(normalised, DataRoot))
         {
             return GetResourceFullPathType.InDocument;
         }
 
-        return ResourcePathRules.IsUnder(normalised, _contentRoot) ? GetResourceFullPathType.InApp : GetResourceFullPathType.Invalid;
+        return ResourcePathRules.IsUnder(normalised, ContentRoot) ? GetResourceFullPathType.InApp : GetResourceFullPathType.Invalid;
     }
 
     /// <summary>The bytes of a resource (writable copy first), or null when it is missing or unreadable.</summary>
@@ -194,21 +193,4 @@ public partial class VaroResourceModule
 
     private static string ToForwardSlashes(string path) =>
         Path.DirectorySeparatorChar == '\\' ? path.Replace('\\', '/') : path;
-
-    private static string DefaultDataRoot()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
-        {
-            return Path.Combine(xdg, DataFolderName);
-        }
-
-        if (OperatingSystem.IsLinux())
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", DataFolderName);
-        }
-
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), DataFolderName);
-    }
 }

@@ -6,12 +6,11 @@ namespace NinjaGame.Tests.Settings;
 public sealed class ContentCheckerTests
 {
     [Fact]
-    public void ShippedContentPassesOnceTheSoundClipsArePresent()
+    public void TheShippedContentPasses()
     {
-        using var copy = ShippedCopyWithSounds();
         var output = new StringWriter();
 
-        var code = ContentChecker.Run(output, copy.Path);
+        var code = ContentChecker.Run(output, TestFolders.ShippedContent);
 
         Assert.True(code == 0, output.ToString());
         Assert.StartsWith("content check passed", output.ToString());
@@ -108,17 +107,15 @@ public sealed class ContentCheckerTests
         Assert.Contains("creature 20099 has no Bio row", output.ToString());
     }
 
+    /// <summary>The shipped tables and language files, with an empty stand-in for every shipped sound clip.</summary>
     private static TempFolder ShippedCopyWithSounds()
     {
         var copy = new TempFolder();
-        copy.CopyFrom(TestFolders.ShippedContent);
-        foreach (var clip in TestFolders.SoundClips)
+        var settings = Path.Combine(TestFolders.ShippedContent, "Setting");
+        copy.CopyFrom(settings, "Setting");
+        foreach (var clip in Directory.EnumerateFiles(Path.Combine(TestFolders.ShippedContent, "Sounds"), "*.mp3"))
         {
-            var relative = Path.Combine("Sounds", clip + ".mp3");
-            if (!File.Exists(Path.Combine(copy.Path, relative)))
-            {
-                copy.Write(relative, string.Empty);
-            }
+            copy.Write(Path.Combine("Sounds", Path.GetFileName(clip)), string.Empty);
         }
 
         return copy;

@@ -11,15 +11,6 @@ internal static class TestFolders
 
     public static string Fixtures => Path.Combine(RepositoryRoot, "tests", "Game.Tests", "Fixtures", "Settings");
 
-    /// <summary>The sound clips the game's audio is made of.</summary>
-    public static IReadOnlyList<string> SoundClips { get; } =
-    [
-        "bgm_main", "bgm_battle", "bgm_rest", "bgm_boss", "se_jump", "se_airjump", "se_land", "se_step", "se_dash",
-        "se_shuriken", "se_kunai", "se_laser", "se_orb", "se_hit", "se_crit", "se_monster_die", "se_player_hurt",
-        "se_player_die", "se_coin", "se_heart", "se_levelup", "se_portal", "se_button", "se_reel", "se_revive",
-        "se_boss_roar", "se_explode", "se_seal", "se_heal", "se_win", "se_lose",
-    ];
-
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -53,12 +44,12 @@ internal sealed class TempFolder : IDisposable
         return full;
     }
 
-    /// <summary>Copies a folder tree into this folder.</summary>
-    public void CopyFrom(string source)
+    /// <summary>Copies a folder tree into <paramref name="relativeTarget"/> of this folder.</summary>
+    public void CopyFrom(string source, string relativeTarget)
     {
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var target = System.IO.Path.Combine(Path, System.IO.Path.GetRelativePath(source, file));
+            var target = System.IO.Path.Combine(Path, relativeTarget, System.IO.Path.GetRelativePath(source, file));
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
             File.Copy(file, target, true);
         }

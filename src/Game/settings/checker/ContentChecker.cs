@@ -1,4 +1,5 @@
 using System.Globalization;
+using VaroEngine;
 
 namespace AppSettings.Checker;
 
@@ -16,7 +17,19 @@ public static class ContentChecker
 
     public static int Run(TextWriter output, ContentSource source)
     {
-        var problems = Check(source);
+        // Table loads log a line each; in this mode only the problems and warnings belong on the console.
+        var level = Log.LogLevel;
+        Log.LogLevel = LogLevel.Warning;
+        ContentProblems problems;
+        try
+        {
+            problems = Check(source);
+        }
+        finally
+        {
+            Log.LogLevel = level;
+        }
+
         foreach (var problem in problems.Items)
         {
             output.WriteLine(problem.ToString());
