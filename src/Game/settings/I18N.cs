@@ -6,8 +6,8 @@ using VaroEngine.Modules;
 namespace NimboFramework;
 
 /// <summary>
-/// Localised texts by id, read from "Setting/I18N/" + language id + ".txt". The table follows the
-/// current language: a lookup after the language changed reloads it.
+/// Localised texts by id, read from "Setting/I18N/" + language id + ".txt". The table follows
+/// <see cref="Globals.langId"/>: a lookup after the language changed reloads it.
 /// </summary>
 public static class I18N
 {
@@ -22,12 +22,9 @@ public static class I18N
 
     public static Dictionary<string, string> Strs { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Where the current language id comes from (the game's language choice).</summary>
-    public static Func<string?> CurrentLanguage { get; set; } = () => DefaultLanguage;
-
     public static void Init()
     {
-        var requested = CurrentLanguage();
+        var requested = Globals.langId;
         if (_isInited && string.Equals(requested, _requestedLanguage, StringComparison.Ordinal))
         {
             return;

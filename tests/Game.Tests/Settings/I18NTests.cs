@@ -1,4 +1,5 @@
 using NimboFramework;
+using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.Settings;
@@ -34,7 +35,7 @@ public sealed class I18NTests
     public void Get(string? language, string? key, object?[]? args, string? expected)
     {
         using var roots = WithLanguageFiles();
-        I18N.CurrentLanguage = () => language;
+        Globals.langId = language!;
 
         Assert.Equal(expected, I18N.Get(key, args));
     }
@@ -43,11 +44,10 @@ public sealed class I18NTests
     public void TextsFollowTheCurrentLanguage()
     {
         using var roots = WithLanguageFiles();
-        var language = "zh";
-        I18N.CurrentLanguage = () => language;
+        Globals.langId = "zh";
         Assert.Equal("你好", I18N.Get("plain"));
 
-        language = "en";
+        Globals.langId = "en";
 
         Assert.Equal("Hello", I18N.Get("plain"));
     }
@@ -56,7 +56,7 @@ public sealed class I18NTests
     public void ReInitReadsTheFileAgain()
     {
         using var roots = WithLanguageFiles();
-        I18N.CurrentLanguage = () => "en";
+        Globals.langId = "en";
         Assert.Equal("Hello", I18N.Get("plain"));
         roots.WriteData("Setting/I18N/en.txt", "plain=Hi\n");
         Assert.Equal("Hello", I18N.Get("plain"));
@@ -99,7 +99,7 @@ public sealed class I18NTests
         var roots = new ResourceRootsScope();
         roots.WriteContent("Setting/I18N/zh.txt", "\uFEFF" + Chinese);
         roots.WriteContent("Setting/I18N/en.txt", English);
-        I18N.CurrentLanguage = () => "zh";
+        Globals.langId = "zh";
         return roots;
     }
 }

@@ -20,7 +20,7 @@ internal sealed class ResourceRootsScope : IDisposable
 {
     private readonly string _oldContent = VaroResourceModule.ContentRoot;
     private readonly string _oldData = VaroResourceModule.DataRoot;
-    private readonly Func<string?> _oldLanguage = I18N.CurrentLanguage;
+    private readonly string _oldLanguage = Globals.langId;
     private readonly TempFolder _folder = new();
 
     public ResourceRootsScope()
@@ -49,7 +49,7 @@ internal sealed class ResourceRootsScope : IDisposable
     {
         VaroResourceModule.ContentRoot = _oldContent;
         VaroResourceModule.DataRoot = _oldData;
-        I18N.CurrentLanguage = _oldLanguage;
+        Globals.langId = _oldLanguage;
         Forget();
         _folder.Dispose();
     }

@@ -142,7 +142,7 @@ public sealed class SettingsRegistryTests
     {
         using var roots = new ResourceRootsScope();
         VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
-        NimboFramework.I18N.CurrentLanguage = () => "en";
+        Globals.langId = "en";
         var rooms = GameLevelsSettings.GetAll();
         _ = BioSettings.Get(20001);
         _ = MusicEffectSettings.Get("bg1");
