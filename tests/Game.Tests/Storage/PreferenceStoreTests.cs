@@ -278,6 +278,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_static_facade_uses_the_current_store()
     {
+        Prefs.Current = null;
         Assert.Throws<InvalidOperationException>(() => Prefs.GetInt("Pass"));
         var store = Open();
         Prefs.Current = store;
