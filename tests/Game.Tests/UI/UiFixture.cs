@@ -58,6 +58,8 @@ internal sealed class UiFixture
 
     public void Frame() => Host.Frame();
 
+    public void Frames(int count) => Host.Frames(count);
+
     public void Pointer(float x, float y, bool down)
     {
         Host.Input.PointerPosition = new Vector2(x, y);
