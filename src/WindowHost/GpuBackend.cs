@@ -10,6 +10,16 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
+    // Straight-alpha colour blending that leaves the target's own alpha alone: the frame stays opaque, so a
+    // screenshot of translucent widgets shows what the window shows instead of a see-through picture.
+    private static readonly BlendState StraightAlphaOverOpaque = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
@@ -25,7 +35,7 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        _device.BlendState = BlendState.NonPremultiplied;
+        _device.BlendState = StraightAlphaOverOpaque;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;

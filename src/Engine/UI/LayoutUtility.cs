@@ -14,11 +14,6 @@ public static class LayoutUtility
 
     public static float GetFlexibleSize(RectTransform rect, int axis) => Get(rect, Property.Flexible, axis, 0);
 
-    public static float GetMinWidth(RectTransform rect) => GetMinSize(rect, 0);
-    public static float GetPreferredWidth(RectTransform rect) => GetPreferredSize(rect, 0);
-    public static float GetMinHeight(RectTransform rect) => GetMinSize(rect, 1);
-    public static float GetPreferredHeight(RectTransform rect) => GetPreferredSize(rect, 1);
-
     public static bool IsIgnored(SceneObject obj)
     {
         var components = obj.ComponentList;

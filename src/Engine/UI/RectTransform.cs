@@ -8,14 +8,6 @@ public enum RectAxis
     Vertical,
 }
 
-public enum RectEdge
-{
-    Left,
-    Right,
-    Top,
-    Bottom,
-}
-
 /// <summary>
 /// The layout rectangle of a UI object, in canvas units relative to its parent's rectangle:
 /// anchors pick a point or an area of the parent (0..1 per axis), the pivot is the object's own origin
@@ -174,21 +166,6 @@ public sealed class RectTransform : Component
         var delta = _sizeDelta;
         Set(ref delta, i, size - Get(parentSize, i) * (Get(_anchorMax, i) - Get(_anchorMin, i)));
         SizeDelta = delta;
-    }
-
-    /// <summary>Anchors to one parent edge at <paramref name="inset"/> from it, with a fixed size along that axis.</summary>
-    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
-    {
-        var axis = edge is RectEdge.Top or RectEdge.Bottom ? 1 : 0;
-        var end = edge is RectEdge.Top or RectEdge.Right;
-        float anchor = end ? 1 : 0;
-        Sync();
-        Set(ref _anchorMin, axis, anchor);
-        Set(ref _anchorMax, axis, anchor);
-        Set(ref _sizeDelta, axis, size);
-        var p = Get(_pivot, axis);
-        Set(ref _anchored, axis, end ? -inset - size * (1 - p) : inset + size * p);
-        Place();
     }
 
     /// <summary>The four corners (bottom-left, top-left, top-right, bottom-right) in the space the canvas draws in.</summary>

@@ -174,10 +174,17 @@ internal sealed class TextLayout
     private static int TokenEnd(string text, int i)
     {
         if (IsIdeograph(text[i]))
+        {
+            // Closing marks stay with the character before them: a line never starts with "，" or "。".
             i++;
+            while (i < text.Length && IsClosingMark(text[i]))
+                i++;
+        }
         else
+        {
             while (i < text.Length && text[i] != ' ' && !IsIdeograph(text[i]))
                 i++;
+        }
         while (i < text.Length && text[i] == ' ')
             i++;
         return i;
@@ -185,6 +192,8 @@ internal sealed class TextLayout
 
     private static bool IsIdeograph(char c) =>
         c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private static bool IsClosingMark(char c) => "，。、：；！？）」』》】〉…,.;:!?)".Contains(c);
 
     private void AddLine(string line, FontAsset font, int size)
     {

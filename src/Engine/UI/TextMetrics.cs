@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -27,8 +26,6 @@ public static class TextMetrics
 
     /// <summary>Changes whenever <see cref="Engine"/> does; cached layouts compare it.</summary>
     public static int Version { get; private set; }
-
-    public static Vector2 Measure(FontAsset font, int size, string text) => _engine.Measure(font, size, text);
 
     public static float Width(FontAsset font, int size, string text) => text.Length == 0 ? 0 : _engine.Measure(font, size, text).X;
 

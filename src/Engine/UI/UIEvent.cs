@@ -8,8 +8,6 @@ public sealed class UIEvent
 {
     private Action[] _listeners = [];
 
-    public int ListenerCount => _listeners.Length;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -46,8 +44,6 @@ public sealed class UIEvent
 public sealed class UIEvent<T>
 {
     private Action<T>[] _listeners = [];
-
-    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action<T> listener)
     {

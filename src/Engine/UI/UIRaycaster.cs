@@ -20,6 +20,9 @@ internal static class UIRaycaster
     {
         if (!node.ActiveInHierarchy)
             return null;
+        // Scaled to nothing (a pop-up before it grows): nothing below can be hit, and the inverse would be bogus.
+        if (MathF.Abs(node.Transform.LocalToWorld.GetDeterminant()) < 1e-12f)
+            return null;
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {

@@ -18,9 +18,6 @@ public sealed class UISystem : IWorldSystem
 
     public PointerInput Pointer { get; } = new();
 
-    /// <summary>The enabled canvases, root and nested.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem(world));
 
     void IWorldSystem.Update()

@@ -14,11 +14,11 @@ public sealed class UiDemo
 {
     private static readonly Color Ink = Color.Hex("#f2e9d8");
     private static readonly Color Accent = Color.Hex("#d9443a");
-    private static readonly Color PanelFill = Color.Hex("#1c2033e6");
-    private static readonly Color PanelRim = Color.Hex("#4a5070");
-    private static readonly Color Control = Color.Hex("#3a4060");
+    private static readonly Color PanelTint = Color.Hex("#3c4468f0");
+    private static readonly Color Control = Color.Hex("#5a6494");
 
-    private readonly Sprite _panel = UiDemoArt.RoundedPanel(Color.White, Color.White, 8);
+    // A dim body inside a full-bright rim: the tint colours both, the rim stays the lighter.
+    private readonly Sprite _panel = UiDemoArt.RoundedPanel(new Color(0.45f, 0.45f, 0.48f), Color.White, 8);
     private readonly Sprite _disc = UiDemoArt.Disc(32, Color.White);
     private int _clicks;
 
@@ -259,8 +259,7 @@ public sealed class UiDemo
         image.Sprite = _panel;
         image.Type = Image.ImageType.Sliced;
         image.SpriteBorder = new RectOffset(10, 10, 10, 10);
-        image.Color = PanelFill;
-        rect.SceneObject.AddComponent<Outline>().EffectColor = PanelRim with { A = 0.6f };
+        image.Color = PanelTint;
         return rect.SceneObject;
     }
 

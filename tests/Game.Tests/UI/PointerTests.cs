@@ -271,7 +271,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void Widgets_hidden_by_a_mask_or_inactive_do_not_take_the_pointer()
+    public void Widgets_hidden_by_a_mask_inactive_or_scaled_to_nothing_do_not_take_the_pointer()
     {
         var ui = new UiFixture();
         var clicks = new List<string>();
@@ -280,11 +280,19 @@ public sealed class PointerTests
         UiFixture.ButtonBox(viewport.SceneObject, "Clipped", 0, 150, 100, 50, clicks);
         var hidden = UiFixture.ButtonBox(ui.Root, "Hidden", 300, 0, 100, 50, clicks);
         hidden.SceneObject.SetActive(false);
+        var popup = UiFixture.ButtonBox(ui.Root, "Popup", 500, 0, 100, 50, clicks);
+        popup.Transform.LocalScale = Vector2.Zero;
         ui.Frame();
 
         ui.Click(50, 175);
         ui.Click(350, 25);
+        ui.Click(550, 25);
+        ui.Click(50, 25); // where a flattened matrix would wrongly map the pointer
         Assert.Empty(clicks);
+
+        popup.Transform.LocalScale = Vector2.One;
+        ui.Click(550, 25);
+        Assert.Equal(["Popup"], clicks);
     }
 
     [Fact]

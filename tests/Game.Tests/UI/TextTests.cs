@@ -17,6 +17,7 @@ public sealed class TextTests
         { "aaaa bbbb cccc", 60, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["aaaa bbbb", "cccc"] },
         { "aaaa bbbb cccc", 60, 100, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, ["aaaa bbbb cccc"] },
         { "忍者在房间", 40, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["忍者在", "房间"] },
+        { "忍者在房间，好", 40, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["忍者在", "房间，", "好"] },
         { "ab 忍者", 30, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["ab 忍", "者"] },
         { "abcdefghijkl", 30, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["abcde", "fghij", "kl"] },
         { "one\ntwo\n\nfour", 100, 100, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, ["one", "two", "", "four"] },

@@ -68,6 +68,9 @@ public sealed class ToggleTests
         radios.Click(1);
         Assert.Equal(staysOn, radios.Toggles[1].IsOn);
         Assert.Equal(staysOn, radios.Group.AnyTogglesOn());
+
+        radios.Group.SetAllTogglesOff();
+        Assert.False(radios.Group.AnyTogglesOn());
     }
 
     [Fact]
