@@ -9,6 +9,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 
+    public enum TransitionKind
+    {
+        /// <summary>The target graphic keeps its colour whatever the state (health bars, decorations).</summary>
+        None,
+
+        ColorTint,
+    }
+
     private Color _fadeFrom = Color.White;
     private Color _fadeTo = Color.White;
     private float _fadeElapsed;
@@ -21,6 +29,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Graphic? TargetGraphic { get; set; }
 
     public ColorBlock Colors { get; set; } = new();
+
+    public TransitionKind Transition { get; set; } = TransitionKind.ColorTint;
 
     protected bool IsPointerInside { get; private set; }
 
@@ -88,6 +98,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (TargetGraphic is not { } graphic)
             return;
+        if (Transition == TransitionKind.None)
+        {
+            if (_hasTint)
+                graphic.Tint = Color.White;
+            _hasTint = false;
+            _fadeElapsed = _fadeDuration;
+            return;
+        }
         var colors = Colors;
         var state = CurrentSelectionState switch
         {

@@ -37,7 +37,8 @@ internal sealed class TextLayout
     public void Update(Text text, FontAsset font, float width, float height)
     {
         var value = text.Value ?? "";
-        if (ReferenceEquals(value, _text) && font == _font && text.FontSize == _fontSize && width == _width
+        // Compared by content: a label rewritten each frame with the same words is not laid out again.
+        if (string.Equals(value, _text, StringComparison.Ordinal) && font == _font && text.FontSize == _fontSize && width == _width
             && height == _height && text.LineSpacing == _lineSpacing && text.HorizontalOverflow == _horizontal
             && text.VerticalOverflow == _vertical && text.ResizeTextForBestFit == _bestFit
             && text.ResizeTextMinSize == _minSize && text.ResizeTextMaxSize == _maxSize

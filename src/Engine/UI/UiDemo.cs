@@ -235,6 +235,7 @@ public sealed class UiDemo
         back.SceneObject.AddComponent<Image>().Color = Color.Hex("#000000aa");
         var hp = back.SceneObject.AddComponent<Slider>();
         hp.Interactable = false;
+        hp.Transition = Selectable.TransitionKind.None;
         var fill = RectTransform.Create("Fill", back.SceneObject);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;

@@ -82,6 +82,19 @@ public sealed class PointerTests
         Assert.Equal(button.Colors.DisabledColor, ((Image)button.TargetGraphic!).Tint);
     }
 
+    [Theory]
+    [InlineData(Selectable.TransitionKind.ColorTint, 0.5f)]
+    [InlineData(Selectable.TransitionKind.None, 1f)]
+    public void A_bar_nobody_presses_keeps_its_colour_only_without_a_transition(Selectable.TransitionKind transition, float alpha)
+    {
+        var ui = new UiFixture();
+        var bar = SliderFixture.Horizontal(ui.Root, 0, 0, 100, 10);
+        bar.Transition = transition;
+        bar.Interactable = false;
+        ui.Host.Seconds(0.2); // past the tint's fade
+        Assert.Equal(alpha, bar.TargetGraphic!.Tint.A, 3);
+    }
+
     public static TheoryData<Slider.SliderDirection, bool, float, float, Vector2, float> SliderCases => new()
     {
         // direction, whole numbers, min, max, pointer → value
