@@ -18,8 +18,8 @@ public sealed class UiDemo
     private static readonly Color Control = Color.Hex("#5a6494");
 
     // A dim body inside a full-bright rim: the tint colours both, the rim stays the lighter.
-    private readonly Sprite _panel = UiDemoArt.RoundedPanel(new Color(0.45f, 0.45f, 0.48f), Color.White, 8);
-    private readonly Sprite _disc = UiDemoArt.Disc(32, Color.White);
+    private readonly Sprite _panel = WidgetArt.RoundedPanel(new Color(0.45f, 0.45f, 0.48f), Color.White, 8);
+    private readonly Sprite _disc = WidgetArt.Disc(32, Color.White);
     private int _clicks;
 
     private UiDemo() { }
@@ -116,7 +116,7 @@ public sealed class UiDemo
         bar.Color = Accent;
         var stain = FilledImage(panel, "VerticalBar", Image.FillMethodKind.Vertical, new Vector2(236, 130), new Vector2(18, 140));
         stain.Color = Color.Hex("#5fb36a");
-        var ringSprite = UiDemoArt.Ring(96, 14, Color.White);
+        var ringSprite = WidgetArt.Ring(96, 14, Color.White);
         var ring = FilledImage(panel, "Ring", Image.FillMethodKind.Radial360, new Vector2(16, 100), new Vector2(90, 90), ringSprite);
         ring.FillOrigin = (int)Image.Origin360.Top;
         ring.Color = Color.Hex("#e8c15a");
@@ -128,11 +128,11 @@ public sealed class UiDemo
         });
 
         var star = Picture(panel, "Shuriken", new Vector2(120, 100), new Vector2(100, 90));
-        star.Sprite = UiDemoArt.Shuriken(120, 60);
+        star.Sprite = WidgetArt.Shuriken(120, 60);
         star.PreserveAspect = true;
         var sky = RectTransform.Create("RawImage", panel).Place(Vector2.Zero, new Vector2(270, 130), new Vector2(60, 140));
         var raw = sky.SceneObject.AddComponent<RawImage>();
-        raw.Texture = UiDemoArt.Dusk(64);
+        raw.Texture = WidgetArt.Dusk(64);
         raw.UvRect = new Rect(0.25f, 0, 0.5f, 1);
         var caption = Label(panel, "Caption", "filled · sliced · preserve aspect · raw", 14, TextAnchor.MiddleLeft);
         caption.Color = Ink with { A = 0.6f };

@@ -47,5 +47,11 @@ public sealed class Game : NimboGame
         Log.Info("game start: language {0}", Globals.langId);
     }
 
+    protected override void Update()
+    {
+        if (Globals.loadingUI != null)
+            Globals.loadingUI.Tick();
+    }
+
     protected override void OnDestroy() => Reporter?.Unhook();
 }

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>Pictures for the widget demo, drawn in code so the demo needs no files.</summary>
-internal static class UiDemoArt
+public static class WidgetArt
 {
     /// <summary>A rounded panel with a rim, for nine-slicing with a border of <paramref name="radius"/> + 2 pixels.</summary>
     public static Sprite RoundedPanel(Color fill, Color rim, int radius)
