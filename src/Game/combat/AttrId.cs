@@ -16,6 +16,7 @@ public enum AttrId
     AirAttackPercent = 208,
     MeleeAttackPercent = 209,
     LongAttackPercent = 210,
+    /// <summary>Only the id counts: a map override under it replaces a monster's movement mode.</summary>
     MoveType = 211,
     Defense = 301,
     MeleeDefense = 302,
@@ -73,6 +74,7 @@ public enum AttrId
     ArmorPiercing = 702,
     VerticalHiddenUp = 703,
     Bounces = 704,
+    /// <summary>Fewest volleys per attack of the player's weapons.</summary>
     Concealed = 705,
     Increased = 706,
     Rebound = 707,
@@ -82,7 +84,9 @@ public enum AttrId
     Scattering = 711,
     VerticalHiddenDown = 712,
     Ninja = 713,
+    /// <summary>Exclusive upper bound of the player's volleys per attack: the count is drawn below it (equal bounds give that count).</summary>
     ConcealedMax = 714,
     SettlementExp = 802,
+    /// <summary>Only the id counts: its presence among the game-wide extensions marks the awakening bonus.</summary>
     Awakening = 803,
 }
