@@ -50,40 +50,11 @@ public static class ContentKeys
 
     /// <summary>Weapon kinds (bullet table keys) by member name; "Empty" has no bullet.</summary>
     public static IReadOnlyList<string> WeaponKinds { get; } =
-    [
-        "Shuriken", "Arrow", "Bow", "LunrudaoDanmaku", "LunrudaoPos", "bullet_shuriken", "bullet_arrow",
-        "bullet_lunrudao1", "bullet_lunrudao2", "bullet_kunai_1", "bullet_artillery1", "bullet_red1",
-        "bullet_ghost1", "bullet_ghost2", "bullet_ghost3", "bullet_jianqi1", "bullet_jianqi2", "bullet_yellow1",
-        "bullet_yellowlaser", "bullet_purplelaser", "bullet_sandartillery", "bullet_fengwan", "bullet_lord",
-        "bullet_artillery2", "bullet_puple1", "bullet_lunrudao3", "bullet_lunrudao4", "bullet_kunai_2",
-        "bullet_kunai_3", "bullet_kunai_4", "bullet_ghost4", "bullet_guardian", "bullet_sord",
-    ];
+        Enum.GetValues<WeaponType>().Where(kind => kind != WeaponType.Empty).Select(kind => kind.ToString()).ToArray();
 
     /// <summary>Every attribute id with its name, in declaration order.</summary>
     public static IReadOnlyList<(int Id, string Name)> Attributes { get; } =
-    [
-        (101, "Hp"), (102, "HpPercent"), (201, "Attack"), (202, "GroundAttack"), (203, "AirAttack"),
-        (204, "MeleeAttack"), (205, "LongAttack"), (206, "AttackPercent"), (207, "GroundAttackPercent"),
-        (208, "AirAttackPercent"), (209, "MeleeAttackPercent"), (210, "LongAttackPercent"), (211, "MoveType"),
-        (301, "Defense"), (302, "MeleeDefense"), (303, "LongDefense"), (304, "DefensePercent"),
-        (305, "MeleeDefensePercent"), (306, "LongDefensePercent"), (401, "IncreasedDamage"),
-        (402, "GroundIncreasedDamage"), (403, "AirIncreasedDamage"), (404, "MeleeIncreasedDamage"),
-        (405, "LongIncreasedDamage"), (501, "Resistance"), (502, "MeleeResistance"), (503, "LongResistance"),
-        (601, "Hit"), (602, "Dodge"), (603, "Crit"), (604, "CritDamage"), (605, "AttackRange"),
-        (606, "MinAttackInterval"), (607, "MaxAttackInterval"), (608, "AttackSpeed"), (609, "BulletInitialSpeed"),
-        (610, "BulletSpeed"), (611, "BulletKnockback"), (612, "BulletResistance"), (613, "MovingSpeed"),
-        (614, "MovingSpeedPercent"), (615, "JumpNumber"), (616, "JumpHeight"), (617, "JumpHeightPercent"),
-        (618, "LandingSpeed"), (619, "LandingSpeedPercent"), (620, "EnemyBulletSpeed"), (621, "OneKill"),
-        (622, "KIllResponsePercent"), (623, "Size"), (624, "BulletTracking"), (625, "UpgradeHeal"),
-        (626, "BasicWeaponAttributes"), (627, "BasicArmorAttributes"), (628, "BasicRingAttributes"),
-        (631, "CoinDrop"), (633, "FirstMinAttackInterval"), (634, "FirstMaxAttackInterval"),
-        (635, "UpgradeHealPercent"), (636, "Shield"), (637, "RoomHeal"), (638, "HitDamagePercent"),
-        (639, "HiddenDamagePercent"), (640, "HealEffetPercent"), (641, "RoomHealPercent"), (701, "BackShot"),
-        (702, "ArmorPiercing"), (703, "VerticalHiddenUp"), (704, "Bounces"), (705, "Concealed"),
-        (706, "Increased"), (707, "Rebound"), (708, "FireDamage"), (709, "PoisonDamage"), (710, "ThunderDamage"),
-        (711, "Scattering"), (712, "VerticalHiddenDown"), (713, "Ninja"), (714, "ConcealedMax"),
-        (802, "SettlementExp"), (803, "Awakening"),
-    ];
+        AttrIds.All.Select(id => ((int)id, id.ToString())).ToArray();
 
     /// <summary>
     /// Skills the creature and bullet code switch on by id, the attribute each must carry so the

@@ -5,11 +5,11 @@ namespace AppSettings.Checker;
 /// <summary>Creatures and the weapon kinds they fire.</summary>
 internal static class CreatureCheck
 {
-    private const int PlayerType = 0;
-    private const int NpcType = 3;
+    private const int PlayerType = (int)BioType.player;
+    private const int NpcType = (int)BioType.Npc;
     private const int MaxBioType = NpcType;
-    private const int MaxPlatformType = 1;
-    private const int MaxAtkType = 2;
+    private const int MaxPlatformType = (int)PlatformType.air;
+    private const int MaxAtkType = (int)AtkType.all;
     private const int MaxMode = 2;
 
     public static void Run(CheckContext context)
