@@ -14,7 +14,18 @@ public sealed class RigSystem : IWorldSystem
 
     public RigSystem(World world) => _clock = world.Clock;
 
-    public int Count => _rigs.Count - (_hasGaps ? CountGaps() : 0);
+    /// <summary>Enabled rigs.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var rig in _rigs)
+                if (rig != null)
+                    count++;
+            return count;
+        }
+    }
 
     /// <summary>The world's rig system, added on first use.</summary>
     public static RigSystem Of(World world) => world.GetSystem<RigSystem>() ?? world.AddSystem(new RigSystem(world));
@@ -68,14 +79,5 @@ public sealed class RigSystem : IWorldSystem
         {
             _rigs.RemoveAt(i);
         }
-    }
-
-    private int CountGaps()
-    {
-        var gaps = 0;
-        foreach (var r in _rigs)
-            if (r == null)
-                gaps++;
-        return gaps;
     }
 }

@@ -39,13 +39,13 @@ public sealed class ShapeTests
         // An arrow with a notch at its back.
         { """{ "type": "polygon", "points": [[0,0],[4,2],[0,4],[1,2]], "fill": "#ffffff" }""", 6f },
         { """{ "type": "rect", "x": 5, "y": -2, "width": 4, "height": 2, "rotation": 30, "fill": "#ffffff" }""", 8f },
-        { """{ "type": "rect", "width": 10, "height": 6, "radius": 2, "fill": "#ffffff" }""", 60f - (4 - MathF.PI) * 4 },
-        { """{ "type": "circle", "radius": 10, "fill": "#ffffff" }""", MathF.PI * 100 },
-        { """{ "type": "ellipse", "radiusX": 10, "radiusY": 5, "rotation": 45, "fill": "#ffffff" }""", MathF.PI * 50 },
-        { """{ "type": "capsule", "from": [0,0], "to": [20,0], "radius": 5, "fill": "#ffffff" }""", 200 + MathF.PI * 25 },
+        { """{ "type": "rect", "width": 100, "height": 60, "radius": 20, "fill": "#ffffff" }""", 6000f - (4 - MathF.PI) * 400 },
+        { """{ "type": "circle", "radius": 40, "fill": "#ffffff" }""", MathF.PI * 1600 },
+        { """{ "type": "ellipse", "radiusX": 40, "radiusY": 20, "rotation": 45, "fill": "#ffffff" }""", MathF.PI * 800 },
+        { """{ "type": "capsule", "from": [0,0], "to": [80,0], "radius": 20, "fill": "#ffffff" }""", 3200 + MathF.PI * 400 },
         { """{ "type": "line", "points": [[0,0],[10,0]], "width": 2, "cap": "butt", "fill": "#ffffff" }""", 20f },
         { """{ "type": "line", "points": [[0,0],[10,0],[10,10]], "width": 2, "cap": "butt", "fill": "#ffffff" }""", 40f },
-        { """{ "type": "line", "points": [[0,0],[10,0]], "width": 2, "fill": "#ffffff" }""", 20f + MathF.PI },
+        { """{ "type": "line", "points": [[0,0],[100,0]], "width": 40, "fill": "#ffffff" }""", 4000f + MathF.PI * 400 },
     };
 
     [Theory]
@@ -53,11 +53,11 @@ public sealed class ShapeTests
     public void Shapes_are_cut_into_triangles_that_cover_exactly_their_area(string shape, float area)
     {
         var a = Attachment(shape);
-        // Curves are polygons of a corner every few pixels, a little inside the true curve.
+        // Curves are polygons with a corner every few pixels, a little inside the true curve.
         var curved = shape.Contains("circle") || shape.Contains("ellipse") || shape.Contains("radius")
                      || (shape.Contains("line") && !shape.Contains("butt"));
         var lines = shape.Contains("line");
-        Assert.Equal(area, Area(a, requireCounterClockwise: !lines), area * (curved ? 0.05f : 1e-4f));
+        Assert.Equal(area, Area(a, requireCounterClockwise: !lines), area * (curved ? 0.01f : 1e-4f));
     }
 
     [Fact]

@@ -17,8 +17,6 @@ internal abstract class Timeline
 
     public float[] Times { get; }
 
-    public float LastTime => Times[^1];
-
     /// <summary>The absolute pose value at <paramref name="time"/> (set-up values folded in).</summary>
     public abstract void Evaluate(float time, out PoseValue value);
 

@@ -5,9 +5,9 @@ namespace Engine.Rig;
 /// <summary>Outlines of the drawable shapes as counter-clockwise point rings, in authoring pixels.</summary>
 internal static class ShapeRings
 {
-    /// <summary>About one corner every 6 pixels of arc, within sensible bounds.</summary>
+    /// <summary>About one corner every 6 pixels of arc: 8 for the smallest circles, 48 for the largest.</summary>
     public static int SegmentsFor(float radius, float sweep = MathF.Tau) =>
-        Math.Max(2, (int)MathF.Ceiling(Math.Clamp(radius * sweep / 6f, 12f * sweep / MathF.Tau, 48f * sweep / MathF.Tau)));
+        Math.Max(2, (int)MathF.Ceiling(Math.Clamp(radius * sweep / 6f, 8f * sweep / MathF.Tau, 48f * sweep / MathF.Tau)));
 
     public static List<Vector2> Ellipse(Vector2 center, float rx, float ry, float rotationDegrees)
     {

@@ -14,8 +14,6 @@ internal readonly struct JsonField(JsonElement element, string path, string file
 
     public bool IsNull => Element.ValueKind == JsonValueKind.Null;
 
-    public bool Has(string name) => Element.TryGetProperty(name, out _);
-
     public JsonField Required(string name)
     {
         if (Element.TryGetProperty(name, out var value))
