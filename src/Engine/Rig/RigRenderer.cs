@@ -62,7 +62,10 @@ public sealed class RigRenderer : Renderer
     /// <summary>Shows the rig of that name from the rig library (see <see cref="RigLibrary"/>).</summary>
     public void Load(string rigName) => SetData(RigLibrary.Get(rigName));
 
-    /// <summary>Starts a fresh skeleton in its set-up pose with no animation playing.</summary>
+    /// <summary>
+    /// Starts a fresh skeleton in its set-up pose with no animation playing; bones, slots and entries taken
+    /// from the previous skeleton no longer drive this one.
+    /// </summary>
     public void SetData(SkeletonData data)
     {
         _skeleton = new Skeleton(data);

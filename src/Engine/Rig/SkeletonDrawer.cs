@@ -35,10 +35,14 @@ internal sealed class SkeletonDrawer(int maxVertices)
                 context.View = slot.Bone.WorldMatrix * skeletonToWorld * saved;
                 var points = attachment.VertexArray;
                 var triangles = attachment.TriangleArray;
-                for (var t = 0; t + 2 < triangles.Length; t += 3)
+                var flat = attachment.FlatTriangles;
+                for (var t = 0; t < flat.Length; t++)
                 {
-                    int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-                    context.FillTriangle(points[a], _colors[a], points[b], _colors[b], points[c], _colors[c]);
+                    int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
+                    if (flat[t])
+                        context.FillTriangle(points[a], points[b], points[c], _colors[a]);
+                    else
+                        context.FillTriangle(points[a], _colors[a], points[b], _colors[b], points[c], _colors[c]);
                 }
             }
         }

@@ -37,4 +37,15 @@ public sealed class MissingAnimationTests
         Assert.Contains("'attack2'", warnings[0]);
         Assert.Contains("'death'", warnings[1]);
     }
+
+    [Fact]
+    public void An_animation_of_another_rig_is_refused()
+    {
+        var (_, state) = RigTestKit.Pose(RigTestKit.Rig("""{ "idle": { "duration": 1 } }"""));
+        var stranger = RigTestKit.Rig("""{ "idle": { "duration": 1 } }""").FindAnimation("idle")!;
+        Assert.Throws<ArgumentException>(() => state.SetAnimation(0, stranger, loop: true));
+        Assert.Throws<ArgumentException>(() => state.AddAnimation(0, stranger, loop: true, 0));
+        Assert.Null(state.GetCurrent(0));
+        Assert.NotNull(state.SetAnimation(0, AnimationClip.Empty, loop: false));
+    }
 }

@@ -12,12 +12,21 @@ public sealed class ShapeAttachment
     internal readonly Color[] ColorArray;
     internal readonly int[] TriangleArray;
 
+    /// <summary>Per triangle: one colour on all three corners, so it can be drawn flat.</summary>
+    internal readonly bool[] FlatTriangles;
+
     internal ShapeAttachment(string name, Vector2[] vertices, Color[] colors, int[] triangles)
     {
         Name = name;
         VertexArray = vertices;
         ColorArray = colors;
         TriangleArray = triangles;
+        FlatTriangles = new bool[triangles.Length / 3];
+        for (var t = 0; t < FlatTriangles.Length; t++)
+        {
+            var c = colors[triangles[3 * t]];
+            FlatTriangles[t] = c == colors[triangles[3 * t + 1]] && c == colors[triangles[3 * t + 2]];
+        }
     }
 
     public string Name { get; }

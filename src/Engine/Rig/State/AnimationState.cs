@@ -73,6 +73,7 @@ public sealed class AnimationState
 
     public TrackEntry SetAnimation(int track, AnimationClip clip, bool loop)
     {
+        CheckOwn(clip);
         var entry = SetWithoutDrain(track, clip, loop);
         _queue.Drain();
         return entry;
@@ -92,6 +93,7 @@ public sealed class AnimationState
 
     public TrackEntry AddAnimation(int track, AnimationClip clip, bool loop, float delay)
     {
+        CheckOwn(clip);
         var entry = AddWithoutDrain(track, clip, loop, delay, null);
         _queue.Drain();
         return entry;
@@ -194,6 +196,13 @@ public sealed class AnimationState
             if (_tracks[i] is { Delay: <= 0 } current)
                 _blender.ApplyTrack(current);
         _blender.End();
+    }
+
+    // Another rig's clip would key bones this skeleton does not have.
+    private void CheckOwn(AnimationClip clip)
+    {
+        if (!ReferenceEquals(clip, AnimationClip.Empty) && !ReferenceEquals(Data.FindAnimation(clip.Name), clip))
+            throw new ArgumentException($"animation '{clip.Name}' does not belong to rig '{Data.Name}'", nameof(clip));
     }
 
     private AnimationClip? Find(string name)
