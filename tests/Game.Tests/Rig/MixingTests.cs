@@ -88,6 +88,22 @@ public sealed class MixingTests
     }
 
     [Fact]
+    public void A_queued_fade_out_is_timed_to_be_over_when_the_last_entry_ends()
+    {
+        var (_, state, arm, _) = Setup();
+        state.SetAnimation(0, "low", loop: true);
+        state.SetAnimation(1, "high", loop: false);      // lasts 1 s
+        state.AddEmptyAnimation(1, 0.4f, 0);
+        state.Steps(6, 0.1f);                            // 0.6: the fade begins
+        Assert.Equal(80f, arm.Rotation, 3);
+        state.Steps(2, 0.1f);                            // 0.8: halfway through it
+        Assert.Equal(50f, arm.Rotation, 3);
+        state.Steps(2, 0.1f);
+        Assert.Equal(20f, arm.Rotation, 3);
+        Assert.Null(state.GetCurrent(1));
+    }
+
+    [Fact]
     public void A_cleared_track_gives_its_properties_back_to_the_setup_pose()
     {
         var (_, state, arm, hand) = Setup();

@@ -38,6 +38,8 @@ public sealed class RigLoaderTests
             "animations.run.bones.arm.rotate[1].time", "increasing time order" },
         { "{ " + Bones + ", \"animations\": { \"run\": { \"bones\": { \"arm\": { \"rotate\": [ { \"curve\": \"wobbly\" } ] } } } } }",
             "animations.run.bones.arm.rotate[0].curve", "\"wobbly\" is not a curve" },
+        { "{ " + Bones + ", \"animations\": { \"run\": { \"bones\": { \"arm\": { \"rotate\": [ { \"curve\": \"inSine, outSine\" } ] } } } } }",
+            "animations.run.bones.arm.rotate[0].curve", "\"inSine, outSine\" is not a curve" },
         { "{ " + Bones + ", \"animations\": { \"run\": { \"duration\": 0.5, \"bones\": { \"arm\": { \"rotate\": [ { \"time\": 1 } ] } } } } }",
             "animations.run.duration", "keys go on until 1 s" },
         { "{ " + Bones + ", \"animations\": { \"run\": { \"events\": [ { \"time\": 0.1, \"name\": \"footstpe\" } ] } } }",

@@ -187,7 +187,9 @@ internal sealed class AnimationReader(BoneData[] bones, SlotData[] slots, AimCon
             return KeyCurve.Linear;
         if (text == "stepped")
             return KeyCurve.Stepped;
-        if (Enum.TryParse<Ease>(text, ignoreCase: true, out var ease) && !int.TryParse(text, out _))
+        // The parser also takes numbers and comma lists; only single names are curves.
+        if (Enum.TryParse<Ease>(text, ignoreCase: true, out var ease) && Enum.IsDefined(ease)
+            && !text.Contains(',') && !int.TryParse(text, out _))
             return new KeyCurve(CurveType.Eased, ease);
         throw field.Error($"\"{text}\" is not a curve: use one of {CurveNames}");
     }
