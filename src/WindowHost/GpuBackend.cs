@@ -29,10 +29,14 @@ internal sealed class GpuBackend : IDrawBackend
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices)
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) =>
+        DrawTriangles(texture, vertices, BlendMode.Alpha);
+
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
     {
         if (vertices.Length == 0)
             return;
+        _device.BlendState = blend == BlendMode.Additive ? BlendState.Additive : BlendState.NonPremultiplied;
         if (_buffer.Length < vertices.Length)
             _buffer = new VertexPositionColorTexture[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
