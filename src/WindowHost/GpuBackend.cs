@@ -8,6 +8,26 @@ namespace Engine.Window;
 /// <summary>Puts the engine's triangles on the GPU: one textured, vertex-coloured draw per batch.</summary>
 internal sealed class GpuBackend : IDrawBackend
 {
+    // Colour blends as usual; the target's alpha stays opaque, so a screenshot of the target shows what the
+    // window shows (the stock blend states thin the stored alpha under every translucent pixel).
+    private static readonly BlendState AlphaBlend = new()
+    {
+        Name = "StraightAlphaKeepOpaque",
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
+    private static readonly BlendState AdditiveBlend = new()
+    {
+        Name = "AdditiveKeepAlpha",
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
@@ -23,7 +43,7 @@ internal sealed class GpuBackend : IDrawBackend
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        _device.BlendState = BlendState.NonPremultiplied;
+        _device.BlendState = AlphaBlend;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
@@ -36,7 +56,7 @@ internal sealed class GpuBackend : IDrawBackend
     {
         if (vertices.Length == 0)
             return;
-        _device.BlendState = blend == BlendMode.Additive ? BlendState.Additive : BlendState.NonPremultiplied;
+        _device.BlendState = blend == BlendMode.Additive ? AdditiveBlend : AlphaBlend;
         if (_buffer.Length < vertices.Length)
             _buffer = new VertexPositionColorTexture[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)

@@ -10,6 +10,9 @@ public struct Particle
 {
     public Vector2 Position;
     public Vector2 Velocity;
+
+    /// <summary>How fast it actually moved over the last step, swirls and extra velocity included (streaks follow it).</summary>
+    public Vector2 Movement;
     public float Age;
     public float Lifetime;
     public float StartSize;

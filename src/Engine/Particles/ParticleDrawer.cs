@@ -31,8 +31,8 @@ internal static class ParticleDrawer
                 Vector2 axisX, axisY;
                 if (mode == ParticleRenderMode.Spark)
                 {
-                    var speed = p.Velocity.Length();
-                    var along = speed > 1e-4f ? p.Velocity / speed : Vector2.UnitX;
+                    var speed = p.Movement.Length();
+                    var along = speed > 1e-4f ? p.Movement / speed : Vector2.UnitX;
                     var halfLength = (p.Size + speed * def.Stretch) * 0.5f;
                     axisX = along * halfLength;
                     axisY = new Vector2(-along.Y, along.X) * (p.Size * 0.5f * aspect.Y / aspect.X);

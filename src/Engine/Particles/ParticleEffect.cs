@@ -19,6 +19,7 @@ public static class ParticleEffect
             root = Build(definition, parent);
             root.Transform.Position = position + definition.Position;
             root.Transform.Rotation = definition.Rotation;
+            root.Transform.LocalScale = definition.Scale;
             return root.SceneObject;
         });
         return root!;
@@ -34,6 +35,7 @@ public static class ParticleEffect
             var child = Build(childDefinition, obj);
             child.Transform.LocalPosition = childDefinition.Position;
             child.Transform.LocalRotation = childDefinition.Rotation;
+            child.Transform.LocalScale = childDefinition.Scale;
             system.AddSubSystem(child);
         }
         return system;

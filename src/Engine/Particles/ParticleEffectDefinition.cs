@@ -17,7 +17,7 @@ public enum ParticleRenderMode
     /// <summary>A round billboard (texture "dot" unless another is named).</summary>
     Dot,
 
-    /// <summary>A streak stretched along the velocity (texture "spark").</summary>
+    /// <summary>A streak stretched along the way it moves (texture "spark").</summary>
     Spark,
 
     /// <summary>A ring (texture "ring"), grown with the size curve for shock waves.</summary>
@@ -39,10 +39,13 @@ public sealed record ParticleEffectDefinition
 {
     public string Name { get; init; } = "Particles";
 
-    /// <summary>Offset and turn of this system relative to its parent system (ignored on the root).</summary>
+    /// <summary>Offset and turn of this system relative to its parent system; on the root, relative to where it is placed.</summary>
     public Vector2 Position { get; init; }
 
     public float Rotation { get; init; }
+
+    /// <summary>Scale of the system's object; squashes local-space particles (an upright ring seen as an ellipse).</summary>
+    public Vector2 Scale { get; init; } = Vector2.One;
 
     public IReadOnlyList<ParticleEffectDefinition> Children { get; init; } = [];
 
@@ -105,7 +108,7 @@ public sealed record ParticleEffectDefinition
     /// <summary>A built-in texture (<see cref="ParticleTextures"/>); none takes the render mode's own.</summary>
     public string? Texture { get; init; }
 
-    /// <summary>Spark mode: extra streak length per unit of speed.</summary>
+    /// <summary>Spark mode: extra streak length per unit of speed (units per unit/s).</summary>
     public float Stretch { get; init; } = 0.05f;
 
     public BlendMode Blend { get; init; } = BlendMode.Alpha;

@@ -17,7 +17,7 @@ public static class ParticleEffectReader
 
     private static readonly string[] NodeFields =
     [
-        "name", "position", "rotation", "duration", "looping", "prewarm", "startDelay", "playOnEnable",
+        "name", "position", "rotation", "scale", "duration", "looping", "prewarm", "startDelay", "playOnEnable",
         "unscaledTime", "space", "maxParticles", "emission", "shape", "start", "gravity", "drag", "velocityOverLife",
         "rotationSpeed", "colorOverLife", "sizeOverLife", "alphaOverLife", "render", "children",
     ];
@@ -53,6 +53,7 @@ public static class ParticleEffectReader
             Name = f.String("name") ?? defaultName,
             Position = Vector(f, "position", Vector2.Zero),
             Rotation = f.Number("rotation", 0),
+            Scale = Vector(f, "scale", Vector2.One),
             Duration = f.Number("duration", 1, 0.01f, 600),
             Looping = looping,
             Prewarm = f.Bool("prewarm", false),

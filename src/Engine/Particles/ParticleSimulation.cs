@@ -222,13 +222,19 @@ internal sealed class ParticleSimulation
             return false;
         if (dt > 0)
         {
+            var before = p.Position;
             p.Velocity += space.Gravity * dt;
             if (_def.Drag > 0)
                 p.Velocity *= MathF.Exp(-_def.Drag * dt);
             p.Position += (p.Velocity + space.ExtraVelocity) * dt;
             if (space.Swirls)
                 Swirl(ref p, dt, space.Origin);
+            p.Movement = (p.Position - before) / dt;
             p.Rotation += p.RotationSpeed * dt;
+        }
+        else if (p.Age == 0)
+        {
+            p.Movement = p.Velocity + space.ExtraVelocity;
         }
         var t = p.Age / p.Lifetime;
         p.Size = _def.SizeOverLife is { } size ? p.StartSize * size.Evaluate(t) : p.StartSize;

@@ -23,6 +23,7 @@ public static class ParticleTextures
         ["bubble"] = () => Radial(32, static r => Edge(0.1f - MathF.Abs(r - 0.8f), 0.08f) + 0.18f * Edge(0.85f - r, 0.1f)),
         ["flame"] = () => Flame(32, 48),
         ["bolt"] = () => Bolt(32, 128),
+        ["heart"] = () => Heart(32),
         ["ribbon"] = () => Solid(24, 8),
         ["square"] = () => Solid(8, 8),
     };
@@ -102,19 +103,43 @@ public static class ParticleTextures
 
     private static Texture Smoke(int size)
     {
+        // Overlapping soft blobs make a cloud; a little grain keeps it from looking like a plain disc.
+        ReadOnlySpan<float> blobs = [0f, 0f, 0.5f, -0.3f, -0.2f, 0.34f, 0.32f, -0.1f, 0.3f, 0.1f, 0.34f, 0.3f,
+            -0.34f, 0.05f, 0.3f, -0.05f, -0.36f, 0.3f, 0.2f, 0.3f, 0.28f];
+        var centres = blobs.ToArray();
         var half = size / 2f;
         return Texture.Create(size, size, (x, y) =>
         {
             var dx = (x + 0.5f - half) / half;
             var dy = (y + 0.5f - half) / half;
-            var r = MathF.Sqrt(dx * dx + dy * dy);
-            var angle = MathF.Atan2(dy, dx);
-            // A lumpy rim and a little grain make a puff instead of a perfect disc.
-            var lumps = 0.82f + 0.1f * MathF.Sin(angle * 5 + 1.3f) + 0.06f * MathF.Sin(angle * 9 + 0.4f);
-            var grain = 0.85f + 0.15f * Hash(x, y);
-            return White(Smooth((lumps - r) / 0.35f) * grain * 0.9f);
+            var density = 0f;
+            for (var i = 0; i < centres.Length; i += 3)
+            {
+                var ox = dx - centres[i];
+                var oy = dy - centres[i + 1];
+                var r = centres[i + 2];
+                density += MathF.Exp(-(ox * ox + oy * oy) / (r * r));
+            }
+            var falloff = Smooth((1 - MathF.Sqrt(dx * dx + dy * dy)) * 1.6f);
+            var grain = 0.8f + 0.2f * ValueNoise(x / 6f, y / 6f);
+            return White((1 - MathF.Exp(-density * 1.1f)) * falloff * grain);
         });
     }
+
+    private static Texture Heart(int size) => Texture.Create(size, size, (x, y) =>
+    {
+        // A square on its corner with a round lobe on each upper side; distances give an even soft edge.
+        const float h = 0.55f, c = -0.08f;
+        var u = (x + 0.5f) / size * 2 - 1;
+        var v = 1 - (y + 0.5f) / size * 2;
+        var px = (u - (v - c)) * MathF.Sqrt(0.5f);
+        var py = (u + (v - c)) * MathF.Sqrt(0.5f);
+        var square = MathF.Max(MathF.Abs(px), MathF.Abs(py)) - h;
+        var lobe = h * MathF.Sqrt(0.5f);
+        var left = MathF.Sqrt(MathF.Pow(u + lobe, 2) + MathF.Pow(v - c - lobe, 2)) - h;
+        var right = MathF.Sqrt(MathF.Pow(u - lobe, 2) + MathF.Pow(v - c - lobe, 2)) - h;
+        return White(Edge(-MathF.Min(square, MathF.Min(left, right)), 0.08f));
+    });
 
     private static Texture Shard(int size) => Texture.Create(size, size, (x, y) =>
     {
@@ -157,6 +182,16 @@ public static class ParticleTextures
     }
 
     private static Texture Solid(int width, int height) => Texture.Create(width, height, static (_, _) => Color.White);
+
+    /// <summary>Smoothly blended hash values on a unit grid: soft, cloudy variation.</summary>
+    private static float ValueNoise(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = Smooth(x - x0), fy = Smooth(y - y0);
+        var top = Hash(x0, y0) + (Hash(x0 + 1, y0) - Hash(x0, y0)) * fx;
+        var bottom = Hash(x0, y0 + 1) + (Hash(x0 + 1, y0 + 1) - Hash(x0, y0 + 1)) * fx;
+        return top + (bottom - top) * fy;
+    }
 
     private static float Hash(int x, int y)
     {
