@@ -194,18 +194,20 @@ internal sealed class ParticleSimulation
         p.Rotation = _def.StartRotation.Draw(ref _random);
         p.RotationSpeed = _def.RotationSpeed.Draw(ref _random);
         p.StartColor = _def.StartColor.Draw(ref _random);
-        if (Advance(ref p, MathF.Max(0, dt - moment), space))
+        var age = MathF.Max(0, dt - moment);
+        if (Advance(ref p, new StepInfo(_def, age), space))
             _count++;
     }
 
     private void AdvanceAll(float dt, in SpaceInfo space)
     {
         var particles = _particles;
+        var step = new StepInfo(_def, dt);
         var write = 0;
         for (var read = 0; read < _count; read++)
         {
             ref var p = ref particles[read];
-            if (!Advance(ref p, dt, space))
+            if (!Advance(ref p, step, space))
                 continue;
             if (write != read)
                 particles[write] = p;
@@ -215,20 +217,19 @@ internal sealed class ParticleSimulation
     }
 
     /// <summary>Moves and ages one particle; false when it died.</summary>
-    private bool Advance(ref Particle p, float dt, in SpaceInfo space)
+    private bool Advance(ref Particle p, in StepInfo step, in SpaceInfo space)
     {
+        var dt = step.Dt;
         p.Age += dt;
         if (p.Age >= p.Lifetime)
             return false;
         if (dt > 0)
         {
             var before = p.Position;
-            p.Velocity += space.Gravity * dt;
-            if (_def.Drag > 0)
-                p.Velocity *= MathF.Exp(-_def.Drag * dt);
+            p.Velocity = (p.Velocity + space.Gravity * dt) * step.DragFactor;
             p.Position += (p.Velocity + space.ExtraVelocity) * dt;
             if (space.Swirls)
-                Swirl(ref p, dt, space.Origin);
+                Swirl(ref p, step, space.Origin);
             p.Movement = (p.Position - before) / dt;
             p.Rotation += p.RotationSpeed * dt;
         }
@@ -245,22 +246,38 @@ internal sealed class ParticleSimulation
         return true;
     }
 
-    private void Swirl(ref Particle p, float dt, Vector2 origin)
+    private void Swirl(ref Particle p, in StepInfo step, Vector2 origin)
     {
         var offset = p.Position - origin;
-        if (_def.OrbitalVelocity != 0)
+        var (s, c) = (step.OrbitSin, step.OrbitCos);
+        offset = new Vector2(offset.X * c - offset.Y * s, offset.X * s + offset.Y * c);
+        if (_def.RadialVelocity != 0)
         {
-            var (s, c) = MathF.SinCos(_def.OrbitalVelocity * (MathF.PI / 180f) * dt);
-            offset = new Vector2(offset.X * c - offset.Y * s, offset.X * s + offset.Y * c);
-        }
-        var distance = offset.Length();
-        if (_def.RadialVelocity != 0 && distance > 1e-5f)
-        {
-            // Never pull a particle through the origin and out the other side.
-            var next = MathF.Max(0, distance + _def.RadialVelocity * dt);
-            offset *= next / distance;
+            var distance = offset.Length();
+            if (distance > 1e-5f)
+            {
+                // Never pull a particle through the origin and out the other side.
+                var next = MathF.Max(0, distance + _def.RadialVelocity * step.Dt);
+                offset *= next / distance;
+            }
         }
         p.Position = origin + offset;
+    }
+
+    /// <summary>What one step of a given length does to every particle, worked out once per step.</summary>
+    private readonly struct StepInfo
+    {
+        public readonly float Dt;
+        public readonly float DragFactor;
+        public readonly float OrbitSin;
+        public readonly float OrbitCos;
+
+        public StepInfo(ParticleEffectDefinition def, float dt)
+        {
+            Dt = dt;
+            DragFactor = def.Drag > 0 ? MathF.Exp(-def.Drag * dt) : 1f;
+            (OrbitSin, OrbitCos) = def.OrbitalVelocity != 0 ? MathF.SinCos(def.OrbitalVelocity * (MathF.PI / 180f) * dt) : (0f, 1f);
+        }
     }
 
     /// <summary>Per-step constants in the simulation's own space.</summary>

@@ -69,7 +69,8 @@ public sealed class RenderRegistry
 
     private static int Compare(Renderer a, Renderer b)
     {
-        var c = a.Space.CompareTo(b.Space);
+        // Enum.CompareTo boxes both sides; compare the numbers so sorting allocates nothing each frame.
+        var c = ((int)a.Space).CompareTo((int)b.Space);
         if (c != 0) return c;
         c = a.SortingLayer.CompareTo(b.SortingLayer);
         if (c != 0) return c;
