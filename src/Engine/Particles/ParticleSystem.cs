@@ -32,11 +32,10 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Raised once per play, after the effect (this system and its sub-systems) has fully finished.</summary>
     public event Action<ParticleSystem>? Completed;
 
-    /// <summary>The object the system's object is moved onto every frame, plus <see cref="FollowOffset"/>.</summary>
-    /// <remarks>When the followed object is destroyed the effect stops emitting and fades out where it is.</remarks>
-    public Transform? Follow { get; set; }
+    /// <summary>The object this system's object is moved onto every frame (see <see cref="StartFollowing"/>).</summary>
+    public Transform? Follow { get; private set; }
 
-    public Vector2 FollowOffset { get; set; }
+    public Vector2 FollowOffset { get; private set; }
 
     public ParticleEffectDefinition? Definition
     {
@@ -91,6 +90,21 @@ public sealed class ParticleSystem : Renderer
         if (IsEmitting)
             child.Play();
     }
+
+    /// <summary>
+    /// Keeps the effect on <paramref name="target"/> (plus <paramref name="offset"/>) from now on; it jumps there at
+    /// once, without a trail from where it was. When the target is destroyed the effect stops emitting and fades
+    /// out where it is.
+    /// </summary>
+    public void StartFollowing(Transform target, Vector2 offset = default)
+    {
+        Follow = target;
+        FollowOffset = offset;
+        Transform.Position = target.Position + offset;
+        ForgetMotion();
+    }
+
+    public void StopFollowing() => Follow = null;
 
     /// <summary>Starts from the beginning, or resumes when paused; a system already playing goes on.</summary>
     public void Play(bool withChildren = true)
@@ -246,6 +260,14 @@ public sealed class ParticleSystem : Renderer
         _hasPreviousOrigin = true;
         if (!_simulation.IsEmitting && _simulation.Count == 0)
             _isPlaying = false;
+    }
+
+    private void ForgetMotion()
+    {
+        _hasPreviousOrigin = false;
+        foreach (var child in _subSystems)
+            if (child.Exists())
+                child.ForgetMotion();
     }
 
     private void FollowTarget()

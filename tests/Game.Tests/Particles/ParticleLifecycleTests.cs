@@ -149,17 +149,21 @@ public sealed class ParticleLifecycleTests
     {
         var host = Host();
         var target = new SceneObject("runner");
-        var trail = ParticleEffect.Instantiate(Still() with { Looping = true, RateOverTime = 60, StartLifetime = new MinMax(0.3f) }, Vector2.Zero);
-        trail.Follow = target.Transform;
-        trail.FollowOffset = new Vector2(0, 0.5f);
+        target.Transform.Position = new Vector2(-2, 0);
+        var trail = ParticleEffect.Instantiate(Still() with { Looping = true, RateOverTime = 60, RateOverDistance = 20, Prewarm = true, StartLifetime = new MinMax(0.3f) }, Vector2.Zero);
+        trail.Clear();
+        trail.StartFollowing(target.Transform, new Vector2(0, 0.5f));
+        Assert.Equal(new Vector2(-2, 0.5f), trail.Transform.Position);
+        host.Frame();
+        Assert.DoesNotContain(Positions(trail), p => p.X > -1.9f);
         var calls = 0;
         trail.Completed += _ => calls++;
         for (var i = 0; i < 10; i++)
         {
-            target.Transform.Position = new Vector2(i * 0.25f, 0);
+            target.Transform.Position = new Vector2(-2 + i * 0.25f, 0);
             host.Frame();
         }
-        Assert.Equal(new Vector2(2.25f, 0.5f), trail.Transform.Position);
+        Assert.Equal(new Vector2(0.25f, 0.5f), trail.Transform.Position);
         var xs = Positions(trail).Select(p => p.X).ToArray();
         Assert.True(xs.Max() - xs.Min() > 1.9f, "births follow the path");
         SceneObject.Destroy(target);
