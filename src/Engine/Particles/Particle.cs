@@ -21,7 +21,4 @@ public struct Particle
     public float RotationSpeed;
     public Color StartColor;
     public Color Color;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime > 0 ? MathF.Min(Age / Lifetime, 1f) : 1f;
 }

@@ -23,8 +23,6 @@ public sealed class ParticleCurve
 
     public static ParticleCurve Constant(float value) => new([(0f, value)]);
 
-    public int KeyCount => _times.Length;
-
     public float Evaluate(float t)
     {
         var times = _times;
@@ -60,8 +58,6 @@ public sealed class ParticleGradient
         for (var i = 0; i < sorted.Length; i++)
             (_times[i], _colors[i]) = sorted[i];
     }
-
-    public int KeyCount => _times.Length;
 
     public Color Evaluate(float t)
     {

@@ -54,6 +54,9 @@ public sealed class ParticleSystem : Renderer
             _texture = ParticleTextures.Get(value.Texture ?? ParticleTextures.DefaultFor(value.RenderMode));
             SortingLayer = value.SortingLayer;
             OrderInLayer = value.OrderInLayer;
+            // Given its settings after it was enabled (built by code): it plays now, as it would have then.
+            if (IsEnabledCalled && ParentSystem == null && value.PlayOnEnable)
+                Play();
         }
     }
 

@@ -166,6 +166,11 @@ public sealed class ParticleLifecycleTests
         Assert.Equal(new Vector2(0.25f, 0.5f), trail.Transform.Position);
         var xs = Positions(trail).Select(p => p.X).ToArray();
         Assert.True(xs.Max() - xs.Min() > 1.9f, "births follow the path");
+        trail.StopFollowing();
+        target.Transform.Position = new Vector2(4, 0);
+        host.Frame();
+        Assert.Equal(new Vector2(0.25f, 0.5f), trail.Transform.Position);
+        trail.StartFollowing(target.Transform);
         SceneObject.Destroy(target);
         host.Frame();
         Assert.False(trail.IsEmitting);
@@ -203,6 +208,20 @@ public sealed class ParticleLifecycleTests
         effect.Play();
         host.Frames(2);
         Assert.Equal(4, Total(effect));
+    }
+
+    [Fact]
+    public void A_system_built_by_code_plays_once_it_has_settings_and_can_be_advanced_at_once()
+    {
+        var host = Host();
+        var system = new SceneObject("by code").AddComponent<ParticleSystem>();
+        system.Definition = Still() with { RateOverTime = 10, Duration = 5 };
+        Assert.True(system.IsPlaying);
+        system.Pause();
+        system.Simulate(1f);
+        Assert.Equal(10, system.ParticleCount);
+        host.Frames(30);
+        Assert.Equal(10, system.ParticleCount);
     }
 
     [Fact]
