@@ -29,6 +29,8 @@ public static class Program
             AppPaths.PersistentDataPath = Path.GetFullPath(line.DataFolder);
         if (line.Seed is { } seed)
             GameRandom.SetSeed(seed);
+        if (line.CheckContent)
+            return AppSettings.Checker.ContentChecker.Run(Console.Out);
         // The log file opens before anything else, so the whole start-up is in it.
         LogFileManager.Start();
 

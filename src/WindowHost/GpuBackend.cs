@@ -6,8 +6,28 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Engine.Window;
 
 /// <summary>Puts the engine's triangles on the GPU: one textured, vertex-coloured draw per batch.</summary>
-internal sealed class GpuBackend : IDrawBackend
+internal sealed class GpuBackend : IDrawBackend, IClippingBackend
 {
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    // Straight-alpha colour blending that leaves the target's own alpha alone: the frame stays opaque, so a
+    // screenshot of translucent widgets shows what the window shows instead of a see-through picture.
+    private static readonly BlendState StraightAlphaOverOpaque = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    private static readonly BlendState AdditiveOverOpaque = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
@@ -23,16 +43,34 @@ internal sealed class GpuBackend : IDrawBackend
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        _device.BlendState = BlendState.NonPremultiplied;
+        _device.BlendState = StraightAlphaOverOpaque;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices)
+    /// <summary>The draw context flushes before every change, so the scissor applies to whole batches.</summary>
+    public void SetClip(PixelRect? clip)
+    {
+        if (clip is not { } r)
+        {
+            _device.RasterizerState = RasterizerState.CullNone;
+            return;
+        }
+        var viewport = _device.Viewport.Bounds;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        _device.ScissorRectangle = Rectangle.Intersect(rect, viewport);
+        _device.RasterizerState = Scissored;
+    }
+
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) =>
+        DrawTriangles(texture, vertices, BlendMode.Alpha);
+
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
     {
         if (vertices.Length == 0)
             return;
+        _device.BlendState = blend == BlendMode.Additive ? AdditiveOverOpaque : StraightAlphaOverOpaque;
         if (_buffer.Length < vertices.Length)
             _buffer = new VertexPositionColorTexture[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)

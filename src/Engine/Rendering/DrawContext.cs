@@ -9,6 +9,26 @@ public enum TextAnchor
     BottomLeft, BottomCenter, BottomRight,
 }
 
+/// <summary>A rectangle of target pixels (origin top-left, y down).</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+    public int Bottom => Y + Height;
+
+    public PixelRect Intersect(PixelRect other)
+    {
+        var x = Math.Max(X, other.X);
+        var y = Math.Max(Y, other.Y);
+        return new PixelRect(x, y, Math.Max(0, Math.Min(Right, other.Right) - x), Math.Max(0, Math.Min(Bottom, other.Bottom) - y));
+    }
+}
+
+/// <summary>A backend that can restrict drawing to a rectangle (the GPU scissor); others draw unclipped.</summary>
+public interface IClippingBackend
+{
+    void SetClip(PixelRect? clip);
+}
+
 /// <summary>
 /// Immediate drawing for renderers: shapes, sprites and text in the current space (world units or canvas
 /// units, y up), mapped to target pixels by <see cref="View"/> and batched into triangles per texture.
@@ -19,7 +39,10 @@ public sealed class DrawContext
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private int _count;
     private object _texture = Texture.White;
+    private BlendMode _blend;
     private Vector2[] _scratch = new Vector2[64];
+    private PixelRect[] _clips = new PixelRect[8];
+    private int _clipDepth;
 
     public DrawContext(IDrawBackend backend, ITextEngine text)
     {
@@ -37,9 +60,58 @@ public sealed class DrawContext
 
     public int TriangleCount { get; private set; }
 
+    /// <summary>Blending of what is drawn from now on; a change ends the current batch.</summary>
+    public BlendMode Blend
+    {
+        get => _blend;
+        set
+        {
+            if (_blend == value)
+                return;
+            Flush();
+            _blend = value;
+        }
+    }
+
     public void ResetStats() => TriangleCount = 0;
 
     public Vector2 ToPixels(Vector2 p) => Vector2.Transform(p, View);
+
+    /// <summary>The innermost clip rectangle, or null when drawing is not clipped.</summary>
+    public PixelRect? Clip => _clipDepth > 0 ? _clips[_clipDepth - 1] : null;
+
+    /// <summary>
+    /// Clips later drawing to the pixel box around a rectangle of the current space, within any outer clip.
+    /// Pending triangles are drawn first, so the clip applies to what follows only.
+    /// </summary>
+    public void PushClip(Vector2 min, Vector2 max)
+    {
+        var a = ToPixels(min);
+        var b = ToPixels(max);
+        var c = ToPixels(new Vector2(min.X, max.Y));
+        var d = ToPixels(new Vector2(max.X, min.Y));
+        var x0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+        var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+        var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        var rect = new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (_clipDepth > 0)
+            rect = rect.Intersect(_clips[_clipDepth - 1]);
+        Flush();
+        if (_clipDepth == _clips.Length)
+            Array.Resize(ref _clips, _clipDepth * 2);
+        _clips[_clipDepth++] = rect;
+        (_backend as IClippingBackend)?.SetClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+            throw new InvalidOperationException("no clip rectangle to pop");
+        Flush();
+        _clipDepth--;
+        (_backend as IClippingBackend)?.SetClip(Clip);
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
@@ -140,6 +212,16 @@ public sealed class DrawContext
             DrawLine(points[^1], points[0], width, color);
     }
 
+    /// <summary>A triangle of <paramref name="texture"/> with its own texture coordinates per corner (current space).</summary>
+    public void FillTexturedTriangle(Texture texture, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
+    {
+        var col = color.ToRgba32();
+        Use(texture, 3);
+        Put(ToPixels(a), uvA, col);
+        Put(ToPixels(b), uvB, col);
+        Put(ToPixels(c), uvC, col);
+    }
+
     /// <summary>Draws a sprite through <paramref name="transform"/> (sprite units → current space).</summary>
     public void DrawSprite(Sprite sprite, Matrix3x2 transform, Color tint, bool flipX = false, bool flipY = false)
     {
@@ -210,7 +292,7 @@ public sealed class DrawContext
     {
         if (_count == 0)
             return;
-        _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _count));
+        _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _count), _blend);
         TriangleCount += _count / 3;
         _count = 0;
     }

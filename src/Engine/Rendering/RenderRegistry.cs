@@ -85,7 +85,7 @@ public sealed class RenderRegistry
 
     private static int Compare(Renderer a, Renderer b)
     {
-        var c = a.Space.CompareTo(b.Space);
+        var c = ((int)a.Space).CompareTo((int)b.Space); // Enum.CompareTo would box on every comparison
         if (c != 0) return c;
         c = a.SortingLayer.CompareTo(b.SortingLayer);
         if (c != 0) return c;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.Storage;
 using VaroEngine;
 
 /// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
@@ -15,10 +16,13 @@ public static class Bootstrap
     /// </summary>
     public static Game CreateFirstScene(World world, bool showFps, string? start = null)
     {
+        Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {
-            entry = new SceneObject("Game").AddComponent<Game>();
+            var entryObject = new SceneObject("Game");
+            entryObject.AddComponent<AudioManager>();
+            entry = entryObject.AddComponent<Game>();
             if (start == null)
             {
                 new SceneObject("Main Camera").AddComponent<Camera2D>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Storage;
 using NimboFramework;
 using VaroEngine;
 
@@ -11,9 +12,6 @@ public sealed class Game : NimboGame
 
     /// <summary>True once the content update is over (at once when updates are switched off).</summary>
     public static bool DownloadFinish;
-
-    /// <summary>How the stored language is read; the preference store is plugged in at start-up.</summary>
-    public static Func<string, string, string> ReadPreference = (_, fallback) => fallback;
 
     /// <summary>The system language used when no choice is stored.</summary>
     public static CultureInfo SystemLanguage = CultureInfo.CurrentUICulture;
@@ -37,8 +35,9 @@ public sealed class Game : NimboGame
         while (!DownloadFinish)
             yield return new WaitForSeconds(1);
         yield return null;
+        Globals.audioMgr = GetComponent<AudioManager>();
 
-        var stored = ReadPreference(LanguageChoice.PrefKey, LanguageChoice.None);
+        var stored = Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None);
         PlatformLog.Info("locallanguage:" + SystemLanguage.EnglishName);
         Globals.langId = LanguageChoice.Choose(stored, SystemLanguage);
 
@@ -46,6 +45,12 @@ public sealed class Game : NimboGame
         Reporter.Hook();
         GC.Collect();
         Log.Info("game start: language {0}", Globals.langId);
+    }
+
+    protected override void Update()
+    {
+        if (Globals.loadingUI != null)
+            Globals.loadingUI.Tick();
     }
 
     protected override void OnDestroy() => Reporter?.Unhook();

@@ -1,0 +1,61 @@
+namespace Engine.Rig;
+
+/// <summary>
+/// Rigs by name: "ninja" is read once from "Rigs/ninja.json" under the content folder and shared afterwards.
+/// A missing or broken file raises <see cref="RigLoadException"/> naming the file and the field.
+/// </summary>
+public static class RigLibrary
+{
+    private static readonly Dictionary<string, SkeletonData> Cache = new(StringComparer.Ordinal);
+    private static string? _folder;
+
+    /// <summary>Where rig files are read from; the content folder's "Rigs" unless set.</summary>
+    public static string Folder
+    {
+        get => _folder ?? Path.Combine(AppPaths.ContentRoot, "Rigs");
+        set
+        {
+            _folder = value;
+            Cache.Clear();
+        }
+    }
+
+    public static SkeletonData Get(string name)
+    {
+        if (Cache.TryGetValue(name, out var data))
+            return data;
+        data = ReadFile(PathOf(name));
+        Cache[name] = data;
+        return data;
+    }
+
+    public static bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));
+
+    /// <summary>Reads a rig file without caching it.</summary>
+    public static SkeletonData ReadFile(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RigLoadException(path, "", File.Exists(path) ? "cannot be read: " + e.Message : "no such file");
+        }
+        return RigFileReader.Read(json, path);
+    }
+
+    /// <summary>Forgets every loaded rig (tests; content reloads).</summary>
+    public static void Clear() => Cache.Clear();
+
+    private static string PathOf(string name)
+    {
+        if (!IsPlainName(name))
+            throw new ArgumentException($"'{name}' is not a rig name (no folders, no extension)", nameof(name));
+        return Path.Combine(Folder, name + ".json");
+    }
+
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name.IndexOfAny(['/', '\\', '.']) < 0;
+}

@@ -1,0 +1,24 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The preference store for game code, like the platform's static store. The host sets <see cref="Current"/>
+/// (and adds it to the world so changes are flushed each frame); tests put their own store in.
+/// </summary>
+public static class Prefs
+{
+    public static PreferenceStore? Current { get; set; }
+
+    private static PreferenceStore Store =>
+        Current ?? throw new InvalidOperationException("no preference store is open (the host sets Prefs.Current)");
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static bool Save() => Store.Save();
+}

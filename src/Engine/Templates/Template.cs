@@ -1,0 +1,34 @@
+namespace Engine.Templates;
+
+/// <summary>
+/// A parsed object template: an immutable description of an object tree, loaded once by a
+/// <see cref="TemplateLibrary"/> and instantiated any number of times.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string path, TemplateNode root, TemplateLibrary library)
+    {
+        Path = path;
+        Root = root;
+        Library = library;
+    }
+
+    /// <summary>The path the template was loaded by, relative to the content root ("Map/Map1/1.prefab").</summary>
+    public string Path { get; }
+
+    /// <summary>The name the root object gets.</summary>
+    public string Name => Root.Name;
+
+    public TemplateLibrary Library { get; }
+
+    internal TemplateNode Root { get; }
+
+    /// <summary>
+    /// Builds the tree under <paramref name="parent"/> (or as a root of the active scene) and returns its root.
+    /// Creation hooks run once every object and component of the tree exists and every field is set.
+    /// On a <see cref="TemplateException"/> nothing of the tree is left in the scene.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject? parent = null) => TemplateBuilder.Build(this, parent);
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,73 @@
+namespace VaroEngine;
+
+/// <summary>Switching between the main (menu) scene and the battle scene, with the loading screen.</summary>
+public static partial class Globals
+{
+    public const string GameScenePath = "Scene/GameScene/GameScene";
+    public static LoadingUI? loadingUI;
+
+    public static void OpenGameScene()
+    {
+        RandomStop("bgMain", true);
+        Log.Info("OpenGameScene");
+        SetFixLoadingUIStart(0.55f, 1);
+        SceneLoader.Load(GameScenePath, ok =>
+        {
+            if (ok)
+            {
+                SetLoadingUIEnd();
+                return;
+            }
+            // A battle that cannot load must not strand the player behind the loading screen.
+            loadingUI?.DisPlay(false);
+            loadingUI = null;
+            OpenMainScene();
+        }, LoaderMode.Async);
+        currentScene = "Game";
+    }
+
+    public static void OpenGameSceneDirect()
+    {
+        RandomStop("bgMain", true);
+        Log.Info("OpenGameSceneDirect");
+        SceneLoader.Load(GameScenePath, null, LoaderMode.Async);
+        currentScene = "Game";
+    }
+
+    public static void OpenGameSceneSoft()
+    {
+        if (currentScene != "Game")
+            OpenGameScene();
+    }
+
+    public static void OpenMainScene()
+    {
+        RandomPlay("bgMain", true, true);
+        Log.Info("OpenMainScene");
+        SceneLoader.UnloadPreScene();
+        currentScene = "Main";
+    }
+
+    public static void SetFixLoadingUIStart(float start, float end)
+    {
+        if (loadingUI == null || !loadingUI.IsShown)
+        {
+            loadingUI = LoadingUI.GetOrCreate();
+            loadingUI.SetFixProgress(start, end);
+            loadingUI.DisPlay(true);
+        }
+        else
+        {
+            loadingUI.FixedProgresssStart = start;
+        }
+    }
+
+    public static void SetLoadingUIEnd()
+    {
+        loadingUI?.SetDelayProgress(0.4f, () =>
+        {
+            loadingUI?.DisPlay(false);
+            loadingUI = null;
+        });
+    }
+}

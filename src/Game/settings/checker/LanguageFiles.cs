@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using NimboFramework;
+
+namespace AppSettings.Checker;
+
+/// <summary>One language file as the checker read it: each text with the line it is on.</summary>
+public sealed class LanguageFile
+{
+    private readonly Dictionary<string, (string Text, int Line)> _texts = new(StringComparer.Ordinal);
+
+    public LanguageFile(string language, bool isPresent)
+    {
+        File = I18N.FilePath(language);
+        IsPresent = isPresent;
+    }
+
+    public string File { get; }
+
+    public bool IsPresent { get; }
+
+    public IReadOnlyDictionary<string, (string Text, int Line)> Texts => _texts;
+
+    public bool Contains(string key) => _texts.ContainsKey(key);
+
+    internal void Set(string key, string text, int line) => _texts[key] = (text, line);
+}
+
+/// <summary>Reads the language files and checks each line and each text on its own.</summary>
+public sealed partial class LanguageFiles
+{
+    private LanguageFiles(IReadOnlyList<LanguageFile> files)
+    {
+        Files = files;
+    }
+
+    /// <summary>The files in the order of <see cref="I18N.Languages"/>; the first is the reference.</summary>
+    public IReadOnlyList<LanguageFile> Files { get; }
+
+    public static LanguageFiles Load(ContentSource source, ContentProblems problems)
+    {
+        var files = new List<LanguageFile>();
+        foreach (var language in I18N.Languages)
+        {
+            files.Add(Read(source, language, problems));
+        }
+
+        return new LanguageFiles(files);
+    }
+
+    /// <summary>The placeholder numbers a text uses, such as 0 and 1 for "{0}/{1}".</summary>
+    public static SortedSet<int> Placeholders(string text)
+    {
+        var result = new SortedSet<int>();
+        foreach (Match match in PlaceholderPattern().Matches(text))
+        {
+            result.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+
+        return result;
+    }
+
+    private static LanguageFile Read(ContentSource source, string language, ContentProblems problems)
+    {
+        var path = I18N.FilePath(language);
+        var text = TableFileCheck.ReadText(source, path, problems);
+        var file = new LanguageFile(language, text != null);
+        if (text == null)
+        {
+            return file;
+        }
+
+        foreach (var (line, number) in TextParser.EnumerateLines(text))
+        {
+            CheckLine(file, line, number, problems);
+        }
+
+        return file;
+    }
+
+    private static void CheckLine(LanguageFile file, string line, int number, ContentProblems problems)
+    {
+        var trimmed = line.Trim();
+        if (TextParser.IsCommentLine(line))
+        {
+            if (trimmed.Length > 1 && trimmed[0] != '#' && trimmed[0] != '/' && trimmed.Contains('='))
+            {
+                problems.Add(file.File, number, 1, "line is read as a comment because its second character is '/'");
+            }
+
+            return;
+        }
+
+        if (!TextParser.TrySplitEntry(line, out var key, out var value))
+        {
+            problems.Add(file.File, number, 1, "line is neither a comment nor key=value");
+            return;
+        }
+
+        if (key.Trim().Length != key.Length)
+        {
+            problems.Add(file.File, number, 1, "key " + Quote(key) + " has blanks around it, so lookups of " + Quote(key.Trim()) + " miss it");
+        }
+
+        if (file.Texts.TryGetValue(key, out var earlier))
+        {
+            problems.Add(file.File, number, 1, string.Format(CultureInfo.InvariantCulture, "key {0} repeats line {1}; the later text wins", Quote(key), earlier.Line));
+        }
+
+        var formatProblem = FormatProblem(value);
+        if (formatProblem != null)
+        {
+            problems.Add(file.File, number, key.Length + 2, "text of " + Quote(key) + " is not a valid format: " + formatProblem);
+        }
+
+        file.Set(key, value, number);
+    }
+
+    private static string? FormatProblem(string text)
+    {
+        var placeholders = Placeholders(text);
+        var args = new object[placeholders.Count == 0 ? 0 : placeholders.Max + 1];
+        Array.Fill(args, "x");
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, args);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static string Quote(string text) => "'" + text + "'";
+
+    [GeneratedRegex(@"(?<!\{)\{(\d+)(?:[,:][^}]*)?\}")]
+    private static partial Regex PlaceholderPattern();
+}

@@ -1,0 +1,89 @@
+using Engine;
+using Engine.Audio;
+using Engine.Storage;
+using VaroEngine;
+using Xunit;
+
+namespace NinjaGame.Tests.App;
+
+public sealed class SceneSwitchTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("content").FullName;
+    private readonly string _savedRoot = AppPaths.ContentRoot;
+    private readonly HeadlessHost _host = new();
+
+    public SceneSwitchTests()
+    {
+        AppPaths.ContentRoot = _content;
+        GameAssets.Reset();
+        AudioDevice.Current = new SilentAudioDevice();
+        Prefs.Current = _host.World.AddSystem(new PreferenceStore(Path.Combine(_content, "data")));
+        PlatformLog.ConsoleEnabled = false;
+        Globals.loadingUI = null;
+        Globals.currentScene = null;
+        new SceneObject("Game").AddComponent<AudioManager>();
+        new SceneObject("Entry").AddComponent<Game>();
+    }
+
+    public void Dispose()
+    {
+        AppPaths.ContentRoot = _savedRoot;
+        GameAssets.Reset();
+        PlatformLog.ConsoleEnabled = true;
+        Globals.loadingUI = null;
+    }
+
+    private void WriteBattleScene()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "Scene", "GameScene"));
+        File.WriteAllText(Path.Combine(_content, "Scene", "GameScene", "GameScene.prefab"),
+            """{ "name": "GameScene", "children": [ { "name": "bio" } ] }""");
+    }
+
+    [Fact]
+    public void The_battle_opens_behind_the_loading_screen_which_then_runs_out()
+    {
+        WriteBattleScene();
+        Globals.OpenGameScene();
+        Assert.Equal("Game", Globals.currentScene);
+        var loading = Globals.loadingUI!;
+        Assert.True(loading.IsShown);
+        _host.Frame();
+        Assert.NotNull(SceneObject.FindLoaded("GameScene/bio"));
+        Assert.True(_host.Until(() => Globals.loadingUI == null, 60));
+        Assert.False(loading.IsShown);
+    }
+
+    [Fact]
+    public void A_battle_that_cannot_load_returns_to_the_main_scene()
+    {
+        Globals.OpenGameScene();
+        _host.Frames(2);
+        Assert.Equal("Main", Globals.currentScene);
+        Assert.Null(Globals.loadingUI);
+    }
+
+    [Fact]
+    public void The_bar_climbs_fast_to_its_start_then_slowly_and_a_second_start_keeps_the_end()
+    {
+        Globals.SetFixLoadingUIStart(0.55f, 1);
+        var ui = Globals.loadingUI!;
+        _host.Frames(110);
+        Assert.InRange(ui.Progress!.Value, 0.549f, 0.5551f);
+        _host.Frames(10);
+        Assert.InRange(ui.Progress.Value, 0.5545f, 0.561f);
+        Globals.SetFixLoadingUIStart(0.9f, 0.5f);
+        Assert.Equal(0.9f, ui.FixedProgresssStart);
+        Assert.Equal(1f, ui.FixedProgresssEnd);
+    }
+
+    [Fact]
+    public void Opening_softly_twice_loads_once()
+    {
+        WriteBattleScene();
+        Globals.OpenGameSceneSoft();
+        Globals.OpenGameSceneSoft();
+        _host.Frames(3);
+        Assert.Single(_host.World.Scenes, s => s.Name == "GameScene");
+    }
+}

@@ -1,0 +1,174 @@
+using AppSettings;
+using VaroEngine;
+using VaroEngine.Modules;
+using Xunit;
+
+namespace NinjaGame.Tests.Settings;
+
+[Collection(GlobalSettingsCollection.Name)]
+public sealed class SettingsRegistryTests
+{
+    private const string LevelFile = "Setting/BattleLevel#战斗等级.tsv";
+    private const string LevelHead = "Level\tExp\nint\tint\n";
+    private const string BioFile = "Setting/Bio#生物表.tsv";
+
+    public static TheoryData<string, string?, string> BrokenFiles => new()
+    {
+        { LevelFile, null, "Setting/BattleLevel#战斗等级.tsv:0:0: file is missing or unreadable" },
+        { LevelFile, "Level\tExp", "Setting/BattleLevel#战斗等级.tsv:2:0: MetaLineNull - " },
+        { LevelFile, LevelHead + "1\t60\n2", "Setting/BattleLevel#战斗等级.tsv:4:2: row has 1 cells, BattleLevelSetting reads 2" },
+        { LevelFile, LevelHead + "1\t60\n\n", "Setting/BattleLevel#战斗等级.tsv:4:2: row has 1 cells, BattleLevelSetting reads 2" },
+        { LevelFile, LevelHead + "1\t60\n1\t80", "Setting/BattleLevel#战斗等级.tsv:4:1: DuplicatedKey - 1" },
+        { LevelFile, LevelHead + "7\t60\n07\t80", "Setting/BattleLevel#战斗等级.tsv:4:1: DuplicateKey, Class: BattleLevelSettings, File: BattleLevel#战斗等级.tsv, Key: 7" },
+        { BioFile, BioTable(BioRow(1, "a"), BioRow(2, "b", skill: "0#3|1")), "Setting/Bio#生物表.tsv:4:11: column Skill: '1': weapon group needs 2 parts separated by '#'" },
+        { BioFile, BioTable(BioRow(1, "a", attributes: "601^x")), "Setting/Bio#生物表.tsv:3:21: column Attributes: '601^x': value 'x' is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenFileFailsAtItsPlaceAndLoadsCleanlyOnceMended(string file, string? broken, string message)
+    {
+        using var roots = new ResourceRootsScope();
+        var isBio = file == BioFile;
+        if (broken != null)
+        {
+            roots.WriteContent(file, broken);
+        }
+
+        var e = Assert.Throws<SettingTableException>(() => Touch(isBio));
+        Assert.Equal(message, e.Message);
+        Assert.Equal(0, isBio ? BioSettings.ReloadCount : BattleLevelSettings.ReloadCount);
+
+        roots.WriteContent(file, isBio ? BioTable(BioRow(1, "a"), BioRow(2, "b")) : LevelHead + "7\t60\n8\t80\n");
+
+        Assert.Equal(2, Touch(isBio));
+        Assert.Equal(1, isBio ? BioSettings.ReloadCount : BattleLevelSettings.ReloadCount);
+    }
+
+    [Fact]
+    public void ATableLoadsOnItsFirstLookupOnlyAndKeepsFileOrder()
+    {
+        using var roots = new ResourceRootsScope();
+        roots.WriteContent(LevelFile, LevelHead + "30\t640\n10\t240\n20\t440\n");
+
+        Assert.Equal(0, BattleLevelSettings.ReloadCount);
+        Assert.Equal(240, BattleLevelSettings.Get(10)!.Exp);
+        roots.WriteContent(LevelFile, LevelHead + "10\t1\n");
+
+        Assert.Equal([30, 10, 20], BattleLevelSettings.GetAll().Select(r => r.Level));
+        Assert.Null(BattleLevelSettings.Get(11));
+        Assert.Equal(1, BattleLevelSettings.ReloadCount);
+    }
+
+    [Fact]
+    public void AnEmptyFileLoadsAsARegistryWithoutRecords()
+    {
+        using var roots = new ResourceRootsScope();
+        roots.WriteContent(LevelFile, string.Empty);
+
+        Assert.Equal(0, BattleLevelSettings.GetInstance().Count);
+        Assert.Equal(1, BattleLevelSettings.ReloadCount);
+    }
+
+    [Fact]
+    public void TheUpdatedCopyOfATableWins()
+    {
+        using var roots = new ResourceRootsScope();
+        roots.WriteContent(LevelFile, LevelHead + "1\t60\n");
+        roots.WriteData(LevelFile, LevelHead + "1\t99\n");
+
+        Assert.Equal(99, BattleLevelSettings.Get(1)!.Exp);
+    }
+
+    [Fact]
+    public void WithoutTheDuplicateCheckALaterRowReloadsTheSameRecord()
+    {
+        using var roots = new ResourceRootsScope();
+
+        BattleLevelSettings._ReloadAll(false, LevelHead + "7\t60\n07\t80\n");
+
+        var record = Assert.Single(BattleLevelSettings.GetAll());
+        Assert.Equal(80, record.Exp);
+        Assert.Same(record, BattleLevelSettings.Get(7));
+    }
+
+    [Fact]
+    public void GetByNameFindsTheFirstRecordOfThatName()
+    {
+        using var roots = new ResourceRootsScope();
+        roots.WriteContent(BioFile, BioTable(BioRow(5, "twin"), BioRow(3, "twin"), BioRow(4, "other")));
+
+        Assert.Equal(5, BioSettings.GetByName("twin")!.Id);
+        Assert.Null(BioSettings.GetByName("Twin"));
+    }
+
+    [Fact]
+    public void ResetAllForgetsTheLoadedTables()
+    {
+        using var roots = new ResourceRootsScope();
+        roots.WriteContent(LevelFile, LevelHead + "1\t60\n");
+        Assert.Equal(60, BattleLevelSettings.Get(1)!.Exp);
+        roots.WriteContent(LevelFile, LevelHead + "1\t70\n");
+
+        SettingRegistries.ResetAll();
+
+        Assert.Equal(0, BattleLevelSettings.ReloadCount);
+        Assert.Equal(70, BattleLevelSettings.Get(1)!.Exp);
+    }
+
+    [Fact]
+    public void EveryShippedTableLoadsThroughItsRegistry()
+    {
+        using var roots = new ResourceRootsScope();
+        VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
+
+        Assert.Equal(81, AttrTypeSettings.GetInstance().Count);
+        Assert.Equal(30, BattleLevelSettings.GetInstance().Count);
+        Assert.Equal(0, BioSettings.GetByName(ContentKeys.PlayerName)!.BioType);
+        Assert.Equal(2, BioSettings.Get(20007)!.DeathSplitInfo.Count);
+        Assert.Equal(ContentKeys.WeaponKinds.Count, BulletSettings.GetInstance().Count);
+        Assert.Equal(5, ChapterSettings.Get(0)!.Number);
+        Assert.Equal(3000, ComConfigSettings.Get(5)!.Param1);
+        Assert.Contains(GameLevelsSettings.GetAll(), r => r.Chapter == 1 && r.Type == 5);
+        Assert.Contains(ContentKeys.FallbackMapName, MapGroupSettings.Get(1)!.Prefabs);
+        Assert.Equal(1, MusicEffectSettings.Get("bg1")!.TypeId);
+        Assert.Equal(1004, NinjutsuSettings.Get(1005)!.FrontSkillId);
+        Assert.Equal("Icon/flytext/fly_maxhp.png", PictureLanguageSettings.Get("MaxHP")!.PicturePath);
+        Assert.NotNull(PropsSettings.Get(ContentKeys.CurePropId));
+    }
+
+    [Fact]
+    public void LookupsAfterTheFirstLoadAllocateNothing()
+    {
+        using var roots = new ResourceRootsScope();
+        VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
+        Globals.langId = "en";
+        var rooms = GameLevelsSettings.GetAll();
+        _ = BioSettings.Get(20001);
+        _ = MusicEffectSettings.Get("bg1");
+        _ = NimboFramework.I18N.Get("Hint");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _ = BioSettings.Get(20001);
+            _ = MusicEffectSettings.Get("bg1");
+            _ = GameLevelsSettings.GetAll()[i % rooms.Count];
+            _ = NimboFramework.I18N.Get("Hint");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static int Touch(bool bio) => bio ? BioSettings.GetInstance().Count : BattleLevelSettings.GetInstance().Count;
+
+    private static string BioTable(params string[] rows)
+    {
+        var head = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Name));
+        var meta = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Kind.ToString()));
+        return head + "\n" + meta + "\n" + string.Join("\n", rows) + "\n";
+    }
+
+    private static string BioRow(int id, string name, string skill = "0", string attributes = "") =>
+        string.Join('\t', id, name, 1, 0, 0, 1, 100, 10, 1, 0, skill, "0", 0, 1, 1, "1,2", "2,3", "", 0, "", attributes, "0");
+}

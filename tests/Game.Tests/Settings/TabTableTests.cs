@@ -1,0 +1,100 @@
+using VaroEngine.Modules;
+using Xunit;
+
+namespace NinjaGame.Tests.Settings;
+
+public sealed class TabTableTests
+{
+    [Theory]
+    [InlineData("Id\tName", "MetaLineNull - ", 2, 0)]
+    [InlineData("Id\tName\tHp\nint\tstring", "MetaLineShort - 2|3", 2, 3)]
+    [InlineData("Id\tName\nint\tstring\n7\ta\n8\tb\n7\tc", "DuplicatedKey - 7", 5, 1)]
+    [InlineData("Id\nint\n\n\n", "DuplicatedKey - ", 4, 1)]
+    public void BrokenFilesFailWithTheReadersTextAndPlace(string text, string reason, int line, int column)
+    {
+        var e = Assert.Throws<SettingTableException>(() => TabTable.Parse(text, "Setting/t.tsv"));
+
+        Assert.Equal(reason, e.Reason);
+        Assert.StartsWith(e.Failure + " - ", reason);
+        Assert.Equal(line, e.Line);
+        Assert.Equal(column, e.Column);
+        Assert.Equal($"Setting/t.tsv:{line}:{column}: {reason}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF")]
+    public void AnEmptyFileIsAnEmptyTable(string text)
+    {
+        using var table = TabTable.Parse(text, "t.tsv");
+
+        Assert.Equal(0, table.ColumnCount);
+        Assert.Equal(0, table.RowCount);
+    }
+
+    [Theory]
+    [InlineData("h\nm\n1\n2", 2)]
+    [InlineData("h\nm\n1\n2\n", 2)]
+    [InlineData("h\r\nm\r\n1\r\n2\r\n", 2)]
+    [InlineData("h\rm\r1\r2", 2)]
+    [InlineData("h\nm\r\n1\r2\n", 2)]
+    [InlineData("h\nm\n1\n\n", 2)]
+    [InlineData("h\nm\n", 0)]
+    public void EveryLineEndEndsOneLineAndOnlyAFinalOneAddsNoRow(string text, int rows)
+    {
+        using var table = TabTable.Parse(text, "t.tsv");
+
+        Assert.Equal(rows, table.RowCount);
+    }
+
+    [Fact]
+    public void CellsAreTheExactTextBetweenTabs()
+    {
+        using var table = TabTable.Parse("a\tb\tc\nm\tm\tm\n k \t\tz\t", "t.tsv");
+
+        var row = table[0];
+        Assert.Equal(4, row.CellCount);
+        Assert.Equal(" k ", row.Cell(0).ToString());
+        Assert.Equal(string.Empty, row.Cell(1).ToString());
+        Assert.Equal("z", row.Cell(2).ToString());
+        Assert.Equal(string.Empty, row.Cell(3).ToString());
+        Assert.Equal(3, row.Line);
+        Assert.Equal(1, row.RowNumber);
+        Assert.True(table.TryGetRowByKey(" k ", out _));
+    }
+
+    [Fact]
+    public void TheHeaderKeepsItsFirstNameAfterAByteOrderMarkAndARepeatedNameKeepsTheLaterColumn()
+    {
+        using var table = TabTable.Parse("\uFEFFId\tName\tName\nint\tfirst\tsecond\n1\ta\tb", "t.tsv");
+
+        Assert.Equal(3, table.ColumnCount);
+        Assert.Equal(0, table.Columns["Id"].Index);
+        Assert.Equal(2, table.Columns["Name"].Index);
+        Assert.Equal("second", table.Columns["Name"].Meta);
+        Assert.True(table.TryGetRowByKey("1", out _));
+    }
+
+    [Fact]
+    public void AMissingCellIsAnErrorNamingItsPlace()
+    {
+        using var table = TabTable.Parse("a\tb\tc\nm\tm\tm\n1\t2", "Setting/t.tsv");
+
+        var e = Assert.Throws<SettingTableException>(() => table[0].CellInt(2));
+
+        Assert.Equal("Setting/t.tsv:3:3: row has 2 cells, column 3 is missing", e.Message);
+    }
+
+    [Fact]
+    public void DisposingEmptiesTheTable()
+    {
+        var table = TabTable.Parse("a\nm\n1\n2", "t.tsv");
+
+        table.Dispose();
+
+        Assert.Equal(0, table.RowCount);
+        Assert.Equal(0, table.ColumnCount);
+        Assert.Empty(table.Columns);
+        Assert.False(table.TryGetRowByKey("1", out _));
+    }
+}
