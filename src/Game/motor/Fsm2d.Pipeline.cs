@@ -8,7 +8,7 @@ public sealed partial class Fsm2d
     /// time (a blocked move hands its unused share to the next one), then the ladder zone. The step length is
     /// the engine's fixed step whatever the global time scale; the motor's own scale enters through dt.
     /// </summary>
-    public void PhysicsStep()
+    private void PhysicsStep()
     {
         if (_frozen || _timeScale == 0f)
             return;

@@ -337,7 +337,7 @@ public sealed partial class Fsm2d : Component
         PhysicsStep();
     }
 
-    // Unity-style approximate vector equality: within 1e-5.
+    // Vectors within 1e-5 of each other count as equal.
     private static bool VecEquals(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 
     private static bool IsZero(Vector2 v) => v.LengthSquared() < 1e-10f;

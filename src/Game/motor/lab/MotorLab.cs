@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Particles;
 using Engine.Physics.Components;
 using Engine.Rendering;
 
@@ -174,6 +175,15 @@ public static class MotorLab
         Volume<WindStartArea>("Wind start", min, max, Color.Clear, Color.Clear);
         Volume<RestrictedArea>("Wind restriction", min, max, Color.Clear, Color.Clear).RestrictedAreaOnStay =
             RestrictedArea.TriggerAction.EnableRestrictedAreaIfFreemode;
+        if (!new ParticleEffectLibrary().TryGet("wind_column", out var gust))
+            return;
+        var effects = new SceneObject("Wind effects");
+        var width = max.X - min.X;
+        for (var i = 0; i < 3; i++)
+        {
+            var holder = new SceneObject("Wind effect", effects).AddComponent<WindEffect>();
+            holder.ps = ParticleEffect.Instantiate(gust, new Vector2(min.X + width * (i + 0.5f) / 3f, min.Y), holder.SceneObject);
+        }
     }
 
     private static void RestrictedCage(Vector2 min, Vector2 max)

@@ -1,7 +1,8 @@
 using Engine;
+using Engine.Particles;
 
 /// <summary>Holds the particle effect of a wind column.</summary>
 public sealed class WindEffect : Component
 {
-    public SceneObject? ps;
+    public ParticleSystem? ps;
 }
