@@ -5,9 +5,10 @@ namespace Engine.Physics.Components;
 /// <summary>
 /// The collision world of a scene <see cref="World"/>, stepped after the components' physics-step hooks.
 /// Scene objects with colliders or a <see cref="Body2D"/> each own one physics body whose pose follows the
-/// object's transform. Transform writes reach the physics world at the start of the next physics step (and
-/// before the step's first query); a component that moves its object during a step and needs queries to see
-/// it at once calls <see cref="Collider2D.SyncTransform"/> (motors and moving platforms do).
+/// object's transform. Transform writes reach the physics world when it steps, or earlier through
+/// <see cref="SyncTransformsOnce"/> (motors call it before their step); a component that moves its object
+/// during a step and needs queries to see it at once calls <see cref="Collider2D.SyncTransform"/> (motors and
+/// moving platforms do).
 /// </summary>
 public sealed class PhysicsSystem : IWorldSystem
 {
