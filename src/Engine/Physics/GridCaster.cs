@@ -1,0 +1,362 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Casts against a tile grid by walking the cells the probe sweeps, column by column along the main
+/// axis of motion, and stopping once no later cell can be reached before the best hit so far.
+/// </summary>
+internal static class GridCaster
+{
+    private const uint Bottom = 1u;
+    private const uint Right = 2u;
+    private const uint Top = 4u;
+    private const uint Left = 8u;
+
+    private static readonly Vector2 Up = new(0f, 1f);
+
+    /// <summary>Faces of the cell that border an empty cell (or the outside of the grid), in <see cref="ShapeCaster.Rectangle"/> edge order.</summary>
+    internal static uint ExposedFaces(TileGridCollider g, int col, int row)
+    {
+        uint mask = 0;
+        if (!g.IsSolid(col, row - 1))
+        {
+            mask |= Bottom;
+        }
+
+        if (!g.IsSolid(col + 1, row))
+        {
+            mask |= Right;
+        }
+
+        if (!g.IsSolid(col, row + 1))
+        {
+            mask |= Top;
+        }
+
+        if (!g.IsSolid(col - 1, row))
+        {
+            mask |= Left;
+        }
+
+        return mask;
+    }
+
+    public static bool Cast(TileGridCollider g, in Probe probe, Vector2 dir, float maxDistance, CastMode mode,
+        in OneWayRule oneWay, out PieceHit hit)
+    {
+        hit = default;
+        if (g.SolidCount == 0)
+        {
+            return false;
+        }
+
+        bool filter = oneWay.Applies(g);
+        if (filter && !(dir.Y < 0f))
+        {
+            return false;
+        }
+
+        Vector2 reach = probe.Reach;
+        if (mode == CastMode.Query && GridOverlap.Overlaps(g, probe, filter))
+        {
+            hit.StartsInside = true;
+            return true;
+        }
+
+        // Sweep interval inside the grid's box grown by the probe.
+        Aabb box = g.WorldBounds.Expanded(reach);
+        float t0 = 0f;
+        float t1 = maxDistance;
+        if (!Slab(probe.Center.X, dir.X, box.Min.X, box.Max.X, ref t0, ref t1)
+            || !Slab(probe.Center.Y, dir.Y, box.Min.Y, box.Max.Y, ref t0, ref t1))
+        {
+            return false;
+        }
+
+        var walk = new Walk(g, probe, dir, mode, oneWay, filter, maxDistance);
+        if (MathF.Abs(dir.X) >= MathF.Abs(dir.Y))
+        {
+            walk.ByColumns(t0, t1);
+        }
+        else
+        {
+            walk.ByRows(t0, t1);
+        }
+
+        if (!walk.Best.HasHit)
+        {
+            return false;
+        }
+
+        hit.Distance = walk.Best.Best;
+        hit.Normal = walk.Best.Normal;
+        return true;
+    }
+
+    private static bool Slab(float p, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (d == 0f)
+        {
+            return p >= min && p <= max;
+        }
+
+        float a = (min - p) / d;
+        float b = (max - p) / d;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    /// <summary>Time interval during which [p + d·t − e, p + d·t + e] meets [lo, hi].</summary>
+    private static void Span(float p, float d, float e, float lo, float hi, out float tIn, out float tOut)
+    {
+        if (d > 0f)
+        {
+            tIn = (lo - e - p) / d;
+            tOut = (hi + e - p) / d;
+        }
+        else if (d < 0f)
+        {
+            tIn = (hi + e - p) / d;
+            tOut = (lo - e - p) / d;
+        }
+        else if (p + e >= lo && p - e <= hi)
+        {
+            tIn = float.NegativeInfinity;
+            tOut = float.PositiveInfinity;
+        }
+        else
+        {
+            tIn = float.PositiveInfinity;
+            tOut = float.NegativeInfinity;
+        }
+    }
+
+    private struct Walk
+    {
+        private readonly TileGridCollider _g;
+        private readonly Probe _probe;
+        private readonly Vector2 _dir;
+        private readonly CastMode _mode;
+        private readonly OneWayRule _oneWay;
+        private readonly bool _filter;
+        private readonly float _maxDistance;
+        public HitAccumulator Best;
+
+        public Walk(TileGridCollider g, in Probe probe, Vector2 dir, CastMode mode, in OneWayRule oneWay, bool filter,
+            float maxDistance)
+        {
+            _g = g;
+            _probe = probe;
+            _dir = dir;
+            _mode = mode;
+            _oneWay = oneWay;
+            _filter = filter;
+            _maxDistance = maxDistance;
+            Best = new HitAccumulator();
+        }
+
+        private readonly float Cutoff => Best.Best + Tolerances.Vertex;
+
+        public void ByColumns(float t0, float t1)
+        {
+            Vector2 p = _probe.Center;
+            Vector2 e = _probe.Reach;
+            float x0 = MathF.Min(p.X + _dir.X * t0, p.X + _dir.X * t1) - e.X;
+            float x1 = MathF.Max(p.X + _dir.X * t0, p.X + _dir.X * t1) + e.X;
+            int c0 = _g.FirstColumnFrom(x0);
+            int c1 = _g.LastColumnTo(x1);
+            int step = _dir.X >= 0f ? 1 : -1;
+            int first = step > 0 ? c0 : c1;
+            int last = step > 0 ? c1 : c0;
+            for (int col = first; step > 0 ? col <= last : col >= last; col += step)
+            {
+                Span(p.X, _dir.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float tIn, out float tOut);
+                tIn = MathF.Max(tIn, t0);
+                tOut = MathF.Min(tOut, t1);
+                if (tIn > Cutoff)
+                {
+                    break;
+                }
+
+                if (tIn > tOut)
+                {
+                    continue;
+                }
+
+                float ya = p.Y + _dir.Y * tIn;
+                float yb = p.Y + _dir.Y * tOut;
+                int r0 = _g.FirstRowFrom(MathF.Min(ya, yb) - e.Y);
+                int r1 = _g.LastRowTo(MathF.Max(ya, yb) + e.Y);
+                int rowStep = _dir.Y >= 0f ? 1 : -1;
+                int rFirst = rowStep > 0 ? r0 : r1;
+                int rLast = rowStep > 0 ? r1 : r0;
+                for (int row = rFirst; rowStep > 0 ? row <= rLast : row >= rLast; row += rowStep)
+                {
+                    Span(p.Y, _dir.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float rIn, out _);
+                    if (MathF.Max(rIn, tIn) > Cutoff)
+                    {
+                        break;
+                    }
+
+                    TryCell(col, row);
+                }
+            }
+        }
+
+        public void ByRows(float t0, float t1)
+        {
+            Vector2 p = _probe.Center;
+            Vector2 e = _probe.Reach;
+            float y0 = MathF.Min(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) - e.Y;
+            float y1 = MathF.Max(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) + e.Y;
+            int r0 = _g.FirstRowFrom(y0);
+            int r1 = _g.LastRowTo(y1);
+            int step = _dir.Y >= 0f ? 1 : -1;
+            int first = step > 0 ? r0 : r1;
+            int last = step > 0 ? r1 : r0;
+            for (int row = first; step > 0 ? row <= last : row >= last; row += step)
+            {
+                Span(p.Y, _dir.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float tIn, out float tOut);
+                tIn = MathF.Max(tIn, t0);
+                tOut = MathF.Min(tOut, t1);
+                if (tIn > Cutoff)
+                {
+                    break;
+                }
+
+                if (tIn > tOut)
+                {
+                    continue;
+                }
+
+                float xa = p.X + _dir.X * tIn;
+                float xb = p.X + _dir.X * tOut;
+                int c0 = _g.FirstColumnFrom(MathF.Min(xa, xb) - e.X);
+                int c1 = _g.LastColumnTo(MathF.Max(xa, xb) + e.X);
+                int colStep = _dir.X >= 0f ? 1 : -1;
+                int cFirst = colStep > 0 ? c0 : c1;
+                int cLast = colStep > 0 ? c1 : c0;
+                for (int col = cFirst; colStep > 0 ? col <= cLast : col >= cLast; col += colStep)
+                {
+                    Span(p.X, _dir.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float cIn, out _);
+                    if (MathF.Max(cIn, tIn) > Cutoff)
+                    {
+                        break;
+                    }
+
+                    TryCell(col, row);
+                }
+            }
+        }
+
+        private void TryCell(int col, int row)
+        {
+            if (!_g.IsSolid(col, row))
+            {
+                return;
+            }
+
+            if (_filter && !_oneWay.Accepts(_probe, _dir, Up, _g.EdgeY(row + 1)))
+            {
+                return;
+            }
+
+            uint exposed = ExposedFaces(_g, col, row);
+            if (exposed == 0)
+            {
+                return;
+            }
+
+            Vector2 min = new(_g.EdgeX(col), _g.EdgeY(row));
+            Vector2 max = new(_g.EdgeX(col + 1), _g.EdgeY(row + 1));
+            if (CastCell(min, max, exposed, _probe, _dir, _maxDistance, _mode, out PieceHit piece))
+            {
+                Best.Offer(piece.Distance, piece.Normal, piece.AtVertex);
+            }
+        }
+    }
+
+    /// <summary>Cast against one cell; only exposed faces (and corners between two exposed faces) can be hit.</summary>
+    internal static bool CastCell(Vector2 min, Vector2 max, uint exposed, in Probe probe, Vector2 dir,
+        float maxDistance, CastMode mode, out PieceHit hit)
+    {
+        hit = default;
+        if (probe.IsCircle)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            Span<Vector2> normals = stackalloc Vector2[4];
+            ShapeCaster.Rectangle(min, max, corners, normals);
+            return RoundedPolygon.Cast(corners, normals, probe.Radius, exposed, probe.Center, dir, maxDistance, mode,
+                out hit) && !hit.StartsInside;
+        }
+
+        Vector2 h = probe.HalfExtents;
+        var clip = new PlaneClip(probe.Center, dir);
+        clip.Add(new Vector2(0f, -1f), -min.Y + h.Y);
+        clip.Add(new Vector2(1f, 0f), max.X + h.X);
+        clip.Add(new Vector2(0f, 1f), max.Y + h.Y);
+        clip.Add(new Vector2(-1f, 0f), -min.X + h.X);
+        if (mode == CastMode.Surface && clip.MaxSeparation <= Tolerances.ContactSlop)
+        {
+            uint into = clip.TouchIntoMask & exposed;
+            if (clip.MaxSeparation < -Tolerances.ContactSlop || (clip.TouchOutMask & exposed) != 0 || into == 0)
+            {
+                return false;
+            }
+
+            hit.Normal = AxisSum(into);
+            hit.AtVertex = System.Numerics.BitOperations.PopCount(into) > 1;
+            return true;
+        }
+
+        if (clip.StartsInside || !clip.Enters(maxDistance))
+        {
+            return false;
+        }
+
+        uint entered = clip.EnterMask & exposed;
+        if (entered == 0)
+        {
+            return false;
+        }
+
+        hit.Distance = MathF.Max(0f, clip.TEnter);
+        hit.Normal = AxisSum(entered);
+        hit.AtVertex = System.Numerics.BitOperations.PopCount(entered) > 1;
+        return true;
+    }
+
+    /// <summary>Normalized sum of the axis normals of the given face bits.</summary>
+    internal static Vector2 AxisSum(uint faces)
+    {
+        Vector2 sum = Vector2.Zero;
+        if ((faces & Bottom) != 0)
+        {
+            sum.Y -= 1f;
+        }
+
+        if ((faces & Right) != 0)
+        {
+            sum.X += 1f;
+        }
+
+        if ((faces & Top) != 0)
+        {
+            sum.Y += 1f;
+        }
+
+        if ((faces & Left) != 0)
+        {
+            sum.X -= 1f;
+        }
+
+        return HitAccumulator.SafeNormalize(sum);
+    }
+}
