@@ -100,13 +100,12 @@ public sealed class TileGridCollider : Collider
             return 0;
         }
 
-        float guess = MathF.Floor((a - o) / s);
-        if (guess >= count)
+        if (a > o + count * s)
         {
             return count;
         }
 
-        int i = (int)guess;
+        int i = (int)MathF.Min(MathF.Floor((a - o) / s), count - 1);
         while (i > 0 && o + i * s >= a)
         {
             i--;
@@ -122,19 +121,17 @@ public sealed class TileGridCollider : Collider
 
     private static int LastIndexTo(float b, float o, float s, int count)
     {
-        float top = o + count * s;
-        if (!(b < top))
+        if (!(b < o + count * s))
         {
             return count - 1;
         }
 
-        float guess = MathF.Floor((b - o) / s);
-        if (guess < 0f)
+        if (b < o)
         {
             return -1;
         }
 
-        int i = (int)guess;
+        int i = (int)MathF.Max(0f, MathF.Min(MathF.Floor((b - o) / s), count - 1));
         while (i >= 0 && o + i * s > b)
         {
             i--;
