@@ -224,8 +224,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Advances the world by dt seconds: kinematic bodies move by their velocity, dynamic bodies fall
-    /// and collide, then collision events (exits, then enters) and trigger events (exits, enters,
+    /// Advances the world by dt seconds: dynamic bodies fall and collide, kinematic bodies move by
+    /// their velocity, then collision events (exits, then enters) and trigger events (exits, enters,
     /// stays) are raised in a fixed order.
     /// </summary>
     public void Step(float dt)
@@ -243,7 +243,9 @@ public sealed partial class PhysicsWorld
         _stepping = true;
         try
         {
+            // Dynamic bodies first: they take a carrier's velocity from the contact and move with it.
             FlushPoses();
+            _dynamics.Step(_bodies, dt, _collisions);
             for (int i = 0; i < _bodies.Count; i++)
             {
                 Body body = _bodies[i];
@@ -253,8 +255,6 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            FlushPoses();
-            _dynamics.Step(_bodies, dt, _collisions);
             FlushPoses();
             _collisions.Publish();
             _triggers.Update();

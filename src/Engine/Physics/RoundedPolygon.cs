@@ -60,13 +60,15 @@ internal static class RoundedPolygon
             float u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
             int f = i;
             int vx = -1;
-            if (u <= 0f)
+
+            // A point square to an end of an edge is on that edge's face, so neighbouring pieces agree at a shared corner.
+            if (u < 0f)
             {
                 u = 0f;
                 f = -1;
                 vx = i;
             }
-            else if (u >= 1f)
+            else if (u > 1f)
             {
                 u = 1f;
                 f = -1;
@@ -94,12 +96,12 @@ internal static class RoundedPolygon
         float u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
         face = -1;
         vertex = -1;
-        if (u <= 0f)
+        if (u < 0f)
         {
             closest = a;
             vertex = 0;
         }
-        else if (u >= 1f)
+        else if (u > 1f)
         {
             closest = b;
             vertex = 1;
@@ -202,10 +204,12 @@ internal static class RoundedPolygon
                 continue;
             }
 
+            // The face reaches a hair past its ends so that rounding cannot open a gap at a shared corner.
             Vector2 b = v[i + 1 == count ? 0 : i + 1];
             Vector2 ab = b - a;
+            float slack = Tolerances.Vertex * ab.Length();
             float u = Vector2.Dot(p + dir * t - a, ab);
-            if (u < 0f || u > ab.LengthSquared())
+            if (u < -slack || u > ab.LengthSquared() + slack)
             {
                 continue;
             }
