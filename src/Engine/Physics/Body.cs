@@ -34,7 +34,14 @@ public sealed class Body
     public BodyType Type
     {
         get => _type;
-        set => _type = value;
+        set
+        {
+            if (_type != value)
+            {
+                _type = value;
+                World.OnBodyTypeChanged(this);
+            }
+        }
     }
 
     /// <summary>World units per second; used by kinematic and dynamic bodies.</summary>

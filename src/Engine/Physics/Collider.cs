@@ -28,8 +28,10 @@ public abstract class Collider
     /// <summary>Changes whenever the collider is disabled, removed or re-created in its slot.</summary>
     internal int Generation;
 
-    /// <summary>Broadphase proxy, -1 while not in the tree.</summary>
+    /// <summary>Broadphase handle, -1 while not in the broadphase; <see cref="ProxyPlace"/> says which part holds it.</summary>
     internal int Proxy = -1;
+
+    internal int ProxyPlace;
 
     internal bool Removed;
 

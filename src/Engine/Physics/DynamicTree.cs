@@ -75,12 +75,13 @@ internal sealed class DynamicTree
         return true;
     }
 
-    public void Query<T>(in Aabb box, ref T visitor)
+    /// <summary>Returns false when the visitor stopped the search.</summary>
+    public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
         if (_root == Null)
         {
-            return;
+            return true;
         }
 
         int top = 0;
@@ -98,7 +99,7 @@ internal sealed class DynamicTree
             {
                 if (!visitor.Visit(n.Item))
                 {
-                    return;
+                    return false;
                 }
             }
             else
@@ -107,40 +108,47 @@ internal sealed class DynamicTree
                 Push(ref top, n.Child2);
             }
         }
+
+        return true;
     }
 
     /// <summary>
     /// Visits leaves whose box, grown by <paramref name="extents"/>, meets the segment from
     /// <paramref name="origin"/> along unit <paramref name="direction"/> up to <paramref name="maxDistance"/>.
+    /// Returns the final maximum distance (negative when the visitor stopped the search).
     /// </summary>
-    public void RayQuery<T>(System.Numerics.Vector2 origin, System.Numerics.Vector2 direction, float maxDistance,
+    public float RayQuery<T>(System.Numerics.Vector2 origin, System.Numerics.Vector2 direction, float maxDistance,
         System.Numerics.Vector2 extents, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         if (_root == Null)
         {
-            return;
+            return maxDistance;
         }
 
-        float invX = 1f / direction.X;
-        float invY = 1f / direction.Y;
+        var segment = new SweptSegment(origin, direction, maxDistance, extents);
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
             int id = _stack[--top];
             ref Node n = ref _nodes[id];
-            if (!SegmentMeets(n.Box, extents, origin, direction, invX, invY, maxDistance))
+            if (!segment.Meets(n.Box))
             {
                 continue;
             }
 
             if (n.IsLeaf)
             {
-                maxDistance = visitor.Visit(n.Item, maxDistance);
-                if (maxDistance < 0f)
+                float clipped = visitor.Visit(n.Item, segment.MaxDistance);
+                if (clipped < 0f)
                 {
-                    return;
+                    return clipped;
+                }
+
+                if (clipped < segment.MaxDistance)
+                {
+                    segment.Clip(clipped);
                 }
             }
             else
@@ -149,54 +157,9 @@ internal sealed class DynamicTree
                 Push(ref top, n.Child2);
             }
         }
-    }
 
-    private static bool SegmentMeets(in Aabb box, System.Numerics.Vector2 e, System.Numerics.Vector2 p,
-        System.Numerics.Vector2 d, float invX, float invY, float maxT)
-    {
-        float lo = 0f;
-        float hi = maxT;
-        float minX = box.Min.X - e.X;
-        float maxX = box.Max.X + e.X;
-        if (d.X == 0f)
-        {
-            if (p.X < minX || p.X > maxX)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float t1 = (minX - p.X) * invX;
-            float t2 = (maxX - p.X) * invX;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            lo = MathF.Max(lo, t1);
-            hi = MathF.Min(hi, t2);
-            if (lo > hi)
-            {
-                return false;
-            }
-        }
-
-        float minY = box.Min.Y - e.Y;
-        float maxY = box.Max.Y + e.Y;
-        if (d.Y == 0f)
-        {
-            return p.Y >= minY && p.Y <= maxY;
-        }
-
-        float t3 = (minY - p.Y) * invY;
-        float t4 = (maxY - p.Y) * invY;
-        if (t3 > t4)
-        {
-            (t3, t4) = (t4, t3);
-        }
-
-        return MathF.Max(lo, t3) <= MathF.Min(hi, t4);
+        maxDistance = segment.MaxDistance;
+        return maxDistance;
     }
 
     private void Push(ref int top, int node)

@@ -58,7 +58,7 @@ internal static class GridCaster
         }
 
         Vector2 reach = probe.Reach;
-        if (mode == CastMode.Query && GridOverlap.Overlaps(g, probe, filter))
+        if (mode == CastMode.Query && StartsInside(g, probe, filter))
         {
             hit.StartsInside = true;
             return true;
@@ -75,7 +75,11 @@ internal static class GridCaster
         }
 
         var walk = new Walk(g, probe, dir, mode, oneWay, filter, maxDistance);
-        if (MathF.Abs(dir.X) >= MathF.Abs(dir.Y))
+        if (probe.IsPoint)
+        {
+            walk.Traverse(t0, t1);
+        }
+        else if (MathF.Abs(dir.X) >= MathF.Abs(dir.Y))
         {
             walk.ByColumns(t0, t1);
         }
@@ -92,6 +96,23 @@ internal static class GridCaster
         hit.Distance = walk.Best.Best;
         hit.Normal = walk.Best.Normal;
         return true;
+    }
+
+    // A point strictly inside one cell needs only that cell; anything else takes the general test.
+    private static bool StartsInside(TileGridCollider g, in Probe probe, bool filter)
+    {
+        if (probe.IsPoint && !filter && g.WorldBounds.Contains(probe.Center))
+        {
+            Vector2 p = probe.Center;
+            int col = Math.Min((int)((p.X - g.WorldOrigin.X) * g.InvCell.X), g.Columns - 1);
+            int row = Math.Min((int)((p.Y - g.WorldOrigin.Y) * g.InvCell.Y), g.Rows - 1);
+            if (g.EdgeX(col) < p.X && p.X < g.EdgeX(col + 1) && g.EdgeY(row) < p.Y && p.Y < g.EdgeY(row + 1))
+            {
+                return g.IsSolid(col, row);
+            }
+        }
+
+        return GridOverlap.Overlaps(g, probe, filter);
     }
 
     private static bool Slab(float p, float d, float min, float max, ref float t0, ref float t1)
@@ -113,18 +134,18 @@ internal static class GridCaster
         return t0 <= t1;
     }
 
-    /// <summary>Time interval during which [p + d·t − e, p + d·t + e] meets [lo, hi].</summary>
-    private static void Span(float p, float d, float e, float lo, float hi, out float tIn, out float tOut)
+    /// <summary>Time interval during which [p + d·t − e, p + d·t + e] meets [lo, hi]; inv is 1 / d.</summary>
+    private static void Span(float p, float d, float inv, float e, float lo, float hi, out float tIn, out float tOut)
     {
         if (d > 0f)
         {
-            tIn = (lo - e - p) / d;
-            tOut = (hi + e - p) / d;
+            tIn = (lo - e - p) * inv;
+            tOut = (hi + e - p) * inv;
         }
         else if (d < 0f)
         {
-            tIn = (hi + e - p) / d;
-            tOut = (lo - e - p) / d;
+            tIn = (hi + e - p) * inv;
+            tOut = (lo - e - p) * inv;
         }
         else if (p + e >= lo && p - e <= hi)
         {
@@ -143,6 +164,7 @@ internal static class GridCaster
         private readonly TileGridCollider _g;
         private readonly Probe _probe;
         private readonly Vector2 _dir;
+        private readonly Vector2 _inv;
         private readonly CastMode _mode;
         private readonly OneWayRule _oneWay;
         private readonly bool _filter;
@@ -155,6 +177,7 @@ internal static class GridCaster
             _g = g;
             _probe = probe;
             _dir = dir;
+            _inv = new Vector2(1f / dir.X, 1f / dir.Y);
             _mode = mode;
             _oneWay = oneWay;
             _filter = filter;
@@ -177,7 +200,7 @@ internal static class GridCaster
             int last = step > 0 ? c1 : c0;
             for (int col = first; step > 0 ? col <= last : col >= last; col += step)
             {
-                Span(p.X, _dir.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float tIn, out float tOut);
+                Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float tIn, out float tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -199,7 +222,7 @@ internal static class GridCaster
                 int rLast = rowStep > 0 ? r1 : r0;
                 for (int row = rFirst; rowStep > 0 ? row <= rLast : row >= rLast; row += rowStep)
                 {
-                    Span(p.Y, _dir.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float rIn, out _);
+                    Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float rIn, out _);
                     if (MathF.Max(rIn, tIn) > Cutoff)
                     {
                         break;
@@ -223,7 +246,7 @@ internal static class GridCaster
             int last = step > 0 ? r1 : r0;
             for (int row = first; step > 0 ? row <= last : row >= last; row += step)
             {
-                Span(p.Y, _dir.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float tIn, out float tOut);
+                Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float tIn, out float tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -245,7 +268,7 @@ internal static class GridCaster
                 int cLast = colStep > 0 ? c1 : c0;
                 for (int col = cFirst; colStep > 0 ? col <= cLast : col >= cLast; col += colStep)
                 {
-                    Span(p.X, _dir.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float cIn, out _);
+                    Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float cIn, out _);
                     if (MathF.Max(cIn, tIn) > Cutoff)
                     {
                         break;
@@ -254,6 +277,96 @@ internal static class GridCaster
                     TryCell(col, row);
                 }
             }
+        }
+
+        /// <summary>
+        /// Cell-by-cell walk of a ray (a digital differential analyser). Cells the ray only grazes
+        /// (passing exactly through a corner, or running along a border) are tried too, since closed
+        /// cells touched that way count.
+        /// </summary>
+        public void Traverse(float t0, float t1)
+        {
+            Vector2 p = _probe.Center;
+            Vector2 q = p + _dir * t0;
+            int col = StartIndex(q.X, _dir.X, _g.WorldOrigin.X, _g.WorldCell.X, _g.InvCell.X, _g.Columns);
+            int row = StartIndex(q.Y, _dir.Y, _g.WorldOrigin.Y, _g.WorldCell.Y, _g.InvCell.Y, _g.Rows);
+            int stepX = _dir.X > 0f ? 1 : _dir.X < 0f ? -1 : 0;
+            int stepY = _dir.Y > 0f ? 1 : _dir.Y < 0f ? -1 : 0;
+            float nextX = stepX == 0 ? float.PositiveInfinity : (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
+            float nextY = stepY == 0 ? float.PositiveInfinity : (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
+            bool onColumnEdge = stepX == 0 && (p.X == _g.EdgeX(col) || p.X == _g.EdgeX(col + 1));
+            bool onRowEdge = stepY == 0 && (p.Y == _g.EdgeY(row) || p.Y == _g.EdgeY(row + 1));
+            float entry = t0;
+            while (entry <= t1 && entry <= Cutoff)
+            {
+                TryCell(col, row);
+                if (onColumnEdge)
+                {
+                    TryCell(p.X == _g.EdgeX(col) ? col - 1 : col + 1, row);
+                }
+
+                if (onRowEdge)
+                {
+                    TryCell(col, p.Y == _g.EdgeY(row) ? row - 1 : row + 1);
+                }
+
+                if (nextX < nextY - Tolerances.Vertex)
+                {
+                    col += stepX;
+                    entry = nextX;
+                    nextX = (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
+                }
+                else if (nextY < nextX - Tolerances.Vertex)
+                {
+                    row += stepY;
+                    entry = nextY;
+                    nextY = (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
+                }
+                else
+                {
+                    // Through a corner: the two side cells touch the ray there.
+                    entry = MathF.Min(nextX, nextY);
+                    if (entry > t1 || entry > Cutoff)
+                    {
+                        break;
+                    }
+
+                    TryCell(col + stepX, row);
+                    TryCell(col, row + stepY);
+                    col += stepX;
+                    row += stepY;
+                    nextX = (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
+                    nextY = (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
+                }
+
+                if ((uint)col >= (uint)_g.Columns || (uint)row >= (uint)_g.Rows)
+                {
+                    break;
+                }
+            }
+        }
+
+        // Cell holding x, taking the one ahead when x lies on a border.
+        private static int StartIndex(float x, float d, float origin, float cell, float inv, int count)
+        {
+            int i = (int)MathF.Floor((x - origin) * inv);
+            i = Math.Clamp(i, 0, count - 1);
+            while (i > 0 && origin + i * cell > x)
+            {
+                i--;
+            }
+
+            while (i + 1 < count && origin + (i + 1) * cell <= x)
+            {
+                i++;
+            }
+
+            if (d < 0f && i > 0 && origin + i * cell == x)
+            {
+                i--;
+            }
+
+            return i;
         }
 
         private void TryCell(int col, int row)

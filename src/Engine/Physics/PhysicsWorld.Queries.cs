@@ -154,22 +154,22 @@ public sealed partial class PhysicsWorld
         CheckCast(probe, ref direction, ref distance);
         FlushPoses();
         var visitor = new CastVisitor(this, probe, direction, distance, layerMask, flags, results, clip);
-        _tree.RayQuery(probe.Center, direction, distance, probe.Reach, ref visitor);
+        _broadphase.RayQuery(probe.Center, direction, distance, probe.Reach, ref visitor);
         return visitor.Count;
     }
 
     private Collider? OverlapOne(in Probe probe, int layerMask, QueryFlags flags)
     {
         Collider? first = null;
-        int count = OverlapAll(probe, layerMask, flags, new Span<Collider?>(ref first));
+        int count = OverlapAll(probe, layerMask, flags, new Span<Collider?>(ref first), lowestOnly: true);
         return count > 0 ? first : null;
     }
 
-    private int OverlapAll(in Probe probe, int layerMask, QueryFlags flags, Span<Collider?> results)
+    private int OverlapAll(in Probe probe, int layerMask, QueryFlags flags, Span<Collider?> results, bool lowestOnly = false)
     {
         FlushPoses();
-        var visitor = new OverlapVisitor(this, probe, layerMask, flags, results);
-        _tree.Query(Aabb.FromCenter(probe.Center, probe.Reach), ref visitor);
+        var visitor = new OverlapVisitor(this, probe, layerMask, flags, results, lowestOnly);
+        _broadphase.Query(Aabb.FromCenter(probe.Center, probe.Reach), ref visitor);
         return visitor.Count;
     }
 
@@ -271,20 +271,29 @@ public sealed partial class PhysicsWorld
         private readonly int _mask;
         private readonly QueryFlags _flags;
         private readonly Span<Collider?> _results;
+        private readonly bool _lowestOnly;
         public int Count;
 
-        public OverlapVisitor(PhysicsWorld world, in Probe probe, int mask, QueryFlags flags, Span<Collider?> results)
+        public OverlapVisitor(PhysicsWorld world, in Probe probe, int mask, QueryFlags flags, Span<Collider?> results,
+            bool lowestOnly)
         {
             _world = world;
             _probe = probe;
             _mask = mask;
             _flags = flags;
             _results = results;
+            _lowestOnly = lowestOnly;
             Count = 0;
         }
 
         public bool Visit(int item)
         {
+            // Looking for the lowest id only: a higher id than the one found cannot matter.
+            if (_lowestOnly && Count > 0 && item > _results[0]!.Id)
+            {
+                return true;
+            }
+
             Collider c = _world._colliders[item]!;
             if (!_world.Selects(c, _mask, _flags) || !ProbeOverlap.Overlaps(c, _probe))
             {

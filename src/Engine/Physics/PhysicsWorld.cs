@@ -9,12 +9,10 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private const float MovingMargin = 0.1f;
-
     private readonly List<Body> _bodies = new();
     private readonly List<Body> _dirty = new();
     private readonly Stack<int> _freeSlots = new();
-    private readonly DynamicTree _tree = new();
+    private readonly Broadphase _broadphase;
     private readonly int[] _layerCollides = new int[32];
     private readonly TriggerTracker _triggers;
     private readonly CollisionTracker _collisions;
@@ -27,6 +25,7 @@ public sealed partial class PhysicsWorld
     public PhysicsWorld()
     {
         Array.Fill(_layerCollides, -1);
+        _broadphase = new Broadphase(this);
         _triggers = new TriggerTracker(this);
         _collisions = new CollisionTracker(this);
         _dynamics = new DynamicsSolver(this);
@@ -37,7 +36,7 @@ public sealed partial class PhysicsWorld
 
     public IReadOnlyList<Body> Bodies => _bodies;
 
-    internal DynamicTree Tree => _tree;
+    internal Broadphase Broadphase => _broadphase;
 
     internal int SlotCount => _slotCount;
 
@@ -169,8 +168,7 @@ public sealed partial class PhysicsWorld
         collider.Generation++;
         if (collider.Proxy >= 0)
         {
-            _tree.Destroy(collider.Proxy);
-            collider.Proxy = -1;
+            _broadphase.Remove(collider);
         }
 
         _triggers.EndContactsOf(collider);
@@ -181,12 +179,21 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Proxy < 0 && collider.Enabled && !collider.Removed)
         {
-            collider.Proxy = _tree.Create(Fatten(collider), collider.Id);
+            _broadphase.Add(collider);
         }
     }
 
-    private static Aabb Fatten(Collider collider) =>
-        collider.Body.Type == BodyType.Static ? collider.WorldBounds : collider.WorldBounds.Expanded(MovingMargin);
+    internal void OnBodyTypeChanged(Body body)
+    {
+        FlushPoses();
+        foreach (Collider c in body.ColliderList)
+        {
+            if (c.Proxy >= 0)
+            {
+                _broadphase.Update(c);
+            }
+        }
+    }
 
     internal void EnqueueDirty(Body body) => _dirty.Add(body);
 
@@ -215,7 +222,7 @@ public sealed partial class PhysicsWorld
                 c.UpdateWorldGeometry(pose);
                 if (c.Proxy >= 0)
                 {
-                    _tree.Move(c.Proxy, c.WorldBounds, body.Type == BodyType.Static ? 0f : MovingMargin);
+                    _broadphase.Update(c);
                 }
             }
         }

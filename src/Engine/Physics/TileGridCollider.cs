@@ -14,6 +14,7 @@ public sealed class TileGridCollider : Collider
     private Vector2 _offset;
     internal Vector2 WorldOrigin;
     internal Vector2 WorldCell;
+    internal Vector2 InvCell;
     internal int SolidCount;
 
     internal TileGridCollider(Body body, int columns, int rows, Vector2 cellSize, Vector2 offset)
@@ -80,20 +81,21 @@ public sealed class TileGridCollider : Collider
     {
         WorldOrigin = pose.TransformPoint(_offset);
         WorldCell = new Vector2(CellSize.X * pose.Scale.X, CellSize.Y * pose.Scale.Y);
+        InvCell = new Vector2(1f / WorldCell.X, 1f / WorldCell.Y);
         WorldBounds = new Aabb(WorldOrigin, new Vector2(EdgeX(Columns), EdgeY(Rows)));
     }
 
     /// <summary>Smallest column whose closed span reaches x or beyond (for a range starting at x).</summary>
-    internal int FirstColumnFrom(float x) => FirstIndexFrom(x, WorldOrigin.X, WorldCell.X, Columns);
+    internal int FirstColumnFrom(float x) => FirstIndexFrom(x, WorldOrigin.X, WorldCell.X, InvCell.X, Columns);
 
-    internal int LastColumnTo(float x) => LastIndexTo(x, WorldOrigin.X, WorldCell.X, Columns);
+    internal int LastColumnTo(float x) => LastIndexTo(x, WorldOrigin.X, WorldCell.X, InvCell.X, Columns);
 
-    internal int FirstRowFrom(float y) => FirstIndexFrom(y, WorldOrigin.Y, WorldCell.Y, Rows);
+    internal int FirstRowFrom(float y) => FirstIndexFrom(y, WorldOrigin.Y, WorldCell.Y, InvCell.Y, Rows);
 
-    internal int LastRowTo(float y) => LastIndexTo(y, WorldOrigin.Y, WorldCell.Y, Rows);
+    internal int LastRowTo(float y) => LastIndexTo(y, WorldOrigin.Y, WorldCell.Y, InvCell.Y, Rows);
 
     // Cell i spans [o + i*s, o + (i+1)*s]; both edges belong to it (closed cells).
-    private static int FirstIndexFrom(float a, float o, float s, int count)
+    private static int FirstIndexFrom(float a, float o, float s, float inv, int count)
     {
         if (!(a > o))
         {
@@ -105,7 +107,7 @@ public sealed class TileGridCollider : Collider
             return count;
         }
 
-        int i = (int)MathF.Min(MathF.Floor((a - o) / s), count - 1);
+        int i = (int)MathF.Min(MathF.Floor((a - o) * inv), count - 1);
         while (i > 0 && o + i * s >= a)
         {
             i--;
@@ -119,7 +121,7 @@ public sealed class TileGridCollider : Collider
         return i;
     }
 
-    private static int LastIndexTo(float b, float o, float s, int count)
+    private static int LastIndexTo(float b, float o, float s, float inv, int count)
     {
         if (!(b < o + count * s))
         {
@@ -131,7 +133,7 @@ public sealed class TileGridCollider : Collider
             return -1;
         }
 
-        int i = (int)MathF.Max(0f, MathF.Min(MathF.Floor((b - o) / s), count - 1));
+        int i = (int)MathF.Max(0f, MathF.Min(MathF.Floor((b - o) * inv), count - 1));
         while (i >= 0 && o + i * s > b)
         {
             i--;
