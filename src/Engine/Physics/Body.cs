@@ -13,17 +13,13 @@ public sealed class Body
     private Pose _pose = Pose.Identity;
     private BodyType _type;
 
-    internal Body(PhysicsWorld world, BodyType type, int index)
+    internal Body(PhysicsWorld world, BodyType type)
     {
         World = world;
         _type = type;
-        Index = index;
     }
 
     public PhysicsWorld World { get; }
-
-    /// <summary>Creation index, also the order dynamic bodies are simulated in.</summary>
-    internal int Index { get; }
 
     internal bool PoseDirty;
     internal bool Removed;

@@ -25,9 +25,6 @@ public abstract class Collider
     /// <summary>Index of the collider in its world; unique among live colliders, reused after removal.</summary>
     public int Id { get; internal set; } = -1;
 
-    /// <summary>Changes whenever the collider is disabled, removed or re-created in its slot.</summary>
-    internal int Generation;
-
     /// <summary>Broadphase handle, -1 while not in the broadphase; <see cref="ProxyPlace"/> says which part holds it.</summary>
     internal int Proxy = -1;
 

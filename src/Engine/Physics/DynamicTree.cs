@@ -79,32 +79,34 @@ internal sealed class DynamicTree
     public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        if (_root == Null)
+        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
         {
             return true;
         }
 
+        // Only nodes already known to overlap are pushed, so a pop never wastes a test.
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
-            int id = _stack[--top];
-            ref Node n = ref _nodes[id];
-            if (!n.Box.Overlaps(box))
-            {
-                continue;
-            }
-
+            ref Node n = ref _nodes[_stack[--top]];
             if (n.IsLeaf)
             {
                 if (!visitor.Visit(n.Item))
                 {
                     return false;
                 }
+
+                continue;
             }
-            else
+
+            if (_nodes[n.Child1].Box.Overlaps(box))
             {
                 Push(ref top, n.Child1);
+            }
+
+            if (_nodes[n.Child2].Box.Overlaps(box))
+            {
                 Push(ref top, n.Child2);
             }
         }
@@ -121,25 +123,25 @@ internal sealed class DynamicTree
         System.Numerics.Vector2 extents, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        if (_root == Null)
+        var segment = new SweptSegment(origin, direction, maxDistance, extents);
+        if (_root == Null || !segment.Meets(_nodes[_root].Box))
         {
             return maxDistance;
         }
 
-        var segment = new SweptSegment(origin, direction, maxDistance, extents);
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
-            int id = _stack[--top];
-            ref Node n = ref _nodes[id];
-            if (!segment.Meets(n.Box))
-            {
-                continue;
-            }
-
+            ref Node n = ref _nodes[_stack[--top]];
             if (n.IsLeaf)
             {
+                // Clipping may have shortened the segment since this leaf was pushed.
+                if (!segment.Meets(n.Box))
+                {
+                    continue;
+                }
+
                 float clipped = visitor.Visit(n.Item, segment.MaxDistance);
                 if (clipped < 0f)
                 {
@@ -150,16 +152,22 @@ internal sealed class DynamicTree
                 {
                     segment.Clip(clipped);
                 }
+
+                continue;
             }
-            else
+
+            if (segment.Meets(_nodes[n.Child1].Box))
             {
                 Push(ref top, n.Child1);
+            }
+
+            if (segment.Meets(_nodes[n.Child2].Box))
+            {
                 Push(ref top, n.Child2);
             }
         }
 
-        maxDistance = segment.MaxDistance;
-        return maxDistance;
+        return segment.MaxDistance;
     }
 
     private void Push(ref int top, int node)

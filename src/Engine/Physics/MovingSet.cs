@@ -24,8 +24,6 @@ internal sealed class MovingSet
         ClearFrom(0);
     }
 
-    public int Count => _count;
-
     /// <summary>Adds the collider's bounds; returns its slot.</summary>
     public int Add(int id, in Aabb box)
     {

@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld
     private readonly DynamicsSolver _dynamics;
     private Collider?[] _colliders = new Collider?[64];
     private int _slotCount;
-    private int _bodyCount;
     private bool _stepping;
 
     public PhysicsWorld()
@@ -44,7 +43,7 @@ public sealed partial class PhysicsWorld
 
     public Body CreateBody(BodyType type, Vector2 position = default, float rotation = 0f)
     {
-        var body = new Body(this, type, _bodyCount++);
+        var body = new Body(this, type);
         _bodies.Add(body);
         if (position != Vector2.Zero || rotation != 0f)
         {
@@ -140,7 +139,6 @@ public sealed partial class PhysicsWorld
         }
 
         collider.Removed = true;
-        collider.Generation++;
         _colliders[collider.Id] = null;
         _freeSlots.Push(collider.Id);
     }
@@ -165,7 +163,6 @@ public sealed partial class PhysicsWorld
 
     private void Deactivate(Collider collider)
     {
-        collider.Generation++;
         if (collider.Proxy >= 0)
         {
             _broadphase.Remove(collider);

@@ -14,7 +14,6 @@ internal struct PlaneClip
     public float TExit;
     public bool Parallel;
     public float MaxSeparation;
-    public int MaxSeparationPlane;
     public uint EnterMask;
     public Vector2 EnterSum;
     public uint TouchIntoMask;
@@ -30,7 +29,6 @@ internal struct PlaneClip
         TExit = float.PositiveInfinity;
         Parallel = false;
         MaxSeparation = float.NegativeInfinity;
-        MaxSeparationPlane = -1;
         EnterMask = 0;
         EnterSum = Vector2.Zero;
         TouchIntoMask = 0;
@@ -38,8 +36,6 @@ internal struct PlaneClip
         TouchOutMask = 0;
         _count = 0;
     }
-
-    public readonly int Count => _count;
 
     /// <summary>Adds the half-plane n·x ≤ d and returns its index.</summary>
     public int Add(Vector2 n, float d)
@@ -51,7 +47,6 @@ internal struct PlaneClip
         if (s > MaxSeparation)
         {
             MaxSeparation = s;
-            MaxSeparationPlane = index;
         }
 
         if (s >= -Tolerances.ContactSlop)

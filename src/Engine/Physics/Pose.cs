@@ -39,8 +39,6 @@ public readonly struct Pose
         return new Vector2(Position.X + Cos * x - Sin * y, Position.Y + Sin * x + Cos * y);
     }
 
-    public Vector2 RotateVector(Vector2 v) => new(Cos * v.X - Sin * v.Y, Sin * v.X + Cos * v.Y);
-
     /// <summary>The body's up vector (local +y rotated).</summary>
     public Vector2 Up => new(-Sin, Cos);
 

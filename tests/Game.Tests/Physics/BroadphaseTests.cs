@@ -35,6 +35,27 @@ public class BroadphaseTests
         return lo <= hi;
     }
 
+    [Fact]
+    public void Removing_one_of_several_grids_keeps_the_others_findable()
+    {
+        var world = new PhysicsWorld();
+        var grids = new List<TileGridCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            TileGridCollider grid = world.CreateBody(BodyType.Static, new Vector2(i * 10f, 0f)).AddTileGrid(2, 2, Vector2.One);
+            grid.SetSolid(0, 0, true);
+            grids.Add(grid);
+        }
+
+        world.RemoveBody(grids[0].Body);
+        grids[2].Enabled = false;
+        grids[2].Enabled = true;
+
+        Assert.Same(grids[1], world.OverlapPoint(new Vector2(10.5f, 0.5f), -1));
+        Assert.Same(grids[2], world.OverlapPoint(new Vector2(20.5f, 0.5f), -1));
+        Assert.Null(world.OverlapPoint(new Vector2(0.5f, 0.5f), -1));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -70,6 +91,10 @@ public class BroadphaseTests
                 else if (roll == 5)
                 {
                     box.Enabled = !box.Enabled;
+                }
+                else if (roll == 6)
+                {
+                    box.Body.Type = box.Body.Type == BodyType.Static ? BodyType.Kinematic : BodyType.Static;
                 }
             }
 
