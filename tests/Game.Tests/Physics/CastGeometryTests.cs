@@ -134,6 +134,22 @@ public class CastGeometryTests
         AssertVector(new Vector2(2f, 2f), hit.Point);
     }
 
+    [Theory]
+    [InlineData(Shape.Box, 0.5f, 1.5f, 1f, -1f, 1.4142135f)]
+    [InlineData(Shape.Ray, 1f, 1f, 1f, -1f, 1.4142135f)]
+    [InlineData(Shape.Circle, 2f, 3f, 0f, -1f, 2.5f)]
+    public void Joint_of_a_straight_edge_chain_gives_the_surface_normal(Shape shape, float x, float y, float dx, float dy,
+        float distance)
+    {
+        var world = new PhysicsWorld();
+        world.CreateBody(BodyType.Static).AddEdgeChain(new Vector2[] { new(0f, 0f), new(2f, 0f), new(4f, 0f) });
+
+        Assert.True(Cast(world, shape, new Vector2(x, y), new Vector2(dx, dy), 10f, out CastHit hit));
+
+        Assert.Equal(distance, hit.Distance, 4);
+        AssertVector(Vector2.UnitY, hit.Normal);
+    }
+
     [Fact]
     public void Box_lying_flat_on_a_wider_box_reports_the_middle_of_its_face()
     {

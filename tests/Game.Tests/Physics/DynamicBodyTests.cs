@@ -78,8 +78,10 @@ public class DynamicBodyTests
         CircleCollider coin = Coin(world, new Vector2(1f, 3f));
         coin.Restitution = 0.5f;
         int enters = 0;
+        int exits = 0;
         float highestAfterFirstBounce = float.NegativeInfinity;
         coin.CollisionEntered += (_, _) => enters++;
+        coin.CollisionExited += (_, _) => exits++;
 
         for (int i = 0; i < 300; i++)
         {
@@ -91,6 +93,7 @@ public class DynamicBodyTests
         }
 
         Assert.True(enters >= 2);
+        Assert.Equal(enters - 1, exits);
         Assert.True(highestAfterFirstBounce > 0.3f);
         Assert.Equal(0.1f, coin.Body.Position.Y, 3);
     }
@@ -144,6 +147,19 @@ public class DynamicBodyTests
         // Friction 0.4 decelerates at 0.4 · 9.81 per second: about 0.51 units from 2 units per second.
         Assert.InRange(coin.Body.Position.X, 1.45f, 1.6f);
         Assert.Equal(0.1f, coin.Body.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Coin_rests_on_an_edge_chain_slope_bottom()
+    {
+        var world = new PhysicsWorld();
+        world.CreateBody(BodyType.Static).AddEdgeChain(new Vector2[] { new(-3f, 3f), new(0f, 0f), new(3f, 3f) });
+        CircleCollider coin = Coin(world, new Vector2(-1.5f, 3f));
+
+        Run(world, 400);
+
+        Assert.Equal(0f, coin.Body.Position.X, 1);
+        Assert.InRange(coin.Body.Position.Y, 0.1f, 0.2f);
     }
 
     [Fact]
