@@ -299,7 +299,11 @@ internal static class GridCaster
             float entry = t0;
             while (entry <= t1 && entry <= Cutoff)
             {
-                TryCell(col, row);
+                // Most cells are empty: test that here before paying for a call.
+                if (_g.IsSolid(col, row))
+                {
+                    TryCell(col, row);
+                }
                 if (onColumnEdge)
                 {
                     TryCell(p.X == _g.EdgeX(col) ? col - 1 : col + 1, row);

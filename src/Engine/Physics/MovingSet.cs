@@ -4,20 +4,20 @@ using System.Runtime.Intrinsics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Bounds of the colliders of moving bodies, packed by coordinate and scanned eight at a time. For
-/// the few hundred creatures, bullets and drops of a room a packed scan beats a tree walk (no
-/// unpredictable branches per node) and a move is four stores.
+/// Bounds of the colliders of moving bodies, packed in blocks of eight and scanned a block at a time
+/// with vector compares. For the few hundred creatures, bullets and drops of a room a packed scan
+/// beats a tree walk (no unpredictable branch per node) and a move is four stores.
 /// </summary>
 internal sealed class MovingSet
 {
-    private float[] _minX = new float[16];
-    private float[] _minY = new float[16];
-    private float[] _maxX = new float[16];
-    private float[] _maxY = new float[16];
-    private int[] _ids = new int[16];
-    private int _count;
-
     private const int Lanes = 8;
+
+    // Block b holds min x, max x, min y, max y of slots 8b..8b+7, eight floats each.
+    private const int BlockFloats = 4 * Lanes;
+
+    private float[] _blocks = new float[2 * BlockFloats];
+    private int[] _ids = new int[2 * Lanes];
+    private int _count;
 
     public MovingSet()
     {
@@ -27,14 +27,10 @@ internal sealed class MovingSet
     /// <summary>Adds the collider's bounds; returns its slot.</summary>
     public int Add(int id, in Aabb box)
     {
-        if (_count + Lanes > _ids.Length)
+        if (_count == _ids.Length)
         {
-            int size = _ids.Length * 2;
-            Array.Resize(ref _minX, size);
-            Array.Resize(ref _minY, size);
-            Array.Resize(ref _maxX, size);
-            Array.Resize(ref _maxY, size);
-            Array.Resize(ref _ids, size);
+            Array.Resize(ref _ids, _ids.Length * 2);
+            Array.Resize(ref _blocks, _blocks.Length * 2);
             ClearFrom(_count);
         }
 
@@ -51,12 +47,9 @@ internal sealed class MovingSet
         int moved = -1;
         if (slot != last)
         {
-            _ids[slot] = _ids[last];
-            _minX[slot] = _minX[last];
-            _minY[slot] = _minY[last];
-            _maxX[slot] = _maxX[last];
-            _maxY[slot] = _maxY[last];
-            moved = _ids[slot];
+            moved = _ids[last];
+            _ids[slot] = moved;
+            Set(slot, BoxAt(last));
         }
 
         Empty(last);
@@ -65,10 +58,19 @@ internal sealed class MovingSet
 
     public void Set(int slot, in Aabb box)
     {
-        _minX[slot] = box.Min.X;
-        _minY[slot] = box.Min.Y;
-        _maxX[slot] = box.Max.X;
-        _maxY[slot] = box.Max.Y;
+        int at = Offset(slot);
+        _blocks[at] = box.Min.X;
+        _blocks[at + Lanes] = box.Max.X;
+        _blocks[at + 2 * Lanes] = box.Min.Y;
+        _blocks[at + 3 * Lanes] = box.Max.Y;
+    }
+
+    private static int Offset(int slot) => (slot >> 3) * BlockFloats + (slot & (Lanes - 1));
+
+    private Aabb BoxAt(int slot)
+    {
+        int at = Offset(slot);
+        return new Aabb(new Vector2(_blocks[at], _blocks[at + 2 * Lanes]), new Vector2(_blocks[at + Lanes], _blocks[at + 3 * Lanes]));
     }
 
     private void ClearFrom(int from)
@@ -79,27 +81,25 @@ internal sealed class MovingSet
         }
     }
 
-    // An empty slot can never meet anything, so scans may run past the count to a multiple of eight.
+    // An empty slot can never meet anything, so scans cover whole blocks.
     private void Empty(int slot)
     {
-        _minX[slot] = float.PositiveInfinity;
-        _minY[slot] = float.PositiveInfinity;
-        _maxX[slot] = float.NegativeInfinity;
-        _maxY[slot] = float.NegativeInfinity;
+        Set(slot, new Aabb(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity)));
         _ids[slot] = -1;
     }
 
     public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        for (int i = 0; i < _count; i += Lanes)
+        var test = new Test(box.Min, box.Max);
+        for (int first = 0; first < _count; first += Lanes)
         {
-            uint bits = Meets(i, box.Min, box.Max);
+            uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
-                int lane = BitOperations.TrailingZeroCount(bits);
+                int slot = first + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                if (!visitor.Visit(_ids[i + lane]))
+                if (!visitor.Visit(_ids[slot]))
                 {
                     return false;
                 }
@@ -112,15 +112,15 @@ internal sealed class MovingSet
     public float RayQuery<T>(ref SweptSegment segment, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        for (int i = 0; i < _count; i += Lanes)
+        var test = new Test(segment.Lo, segment.Hi);
+        for (int first = 0; first < _count; first += Lanes)
         {
-            uint bits = Meets(i, segment.Lo, segment.Hi);
+            uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
-                int slot = i + BitOperations.TrailingZeroCount(bits);
+                int slot = first + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                var box = new Aabb(new Vector2(_minX[slot], _minY[slot]), new Vector2(_maxX[slot], _maxY[slot]));
-                if (!segment.Meets(box))
+                if (!segment.Meets(BoxAt(slot)))
                 {
                     continue;
                 }
@@ -134,6 +134,7 @@ internal sealed class MovingSet
                 if (clipped < segment.MaxDistance)
                 {
                     segment.Clip(clipped);
+                    test = new Test(segment.Lo, segment.Hi);
                 }
             }
         }
@@ -141,28 +142,45 @@ internal sealed class MovingSet
         return segment.MaxDistance;
     }
 
-    // Bit k set: entry i + k meets the closed box [lo, hi]. Arrays always extend at least eight
-    // entries past the count, so the loads stay inside.
-    private uint Meets(int i, Vector2 lo, Vector2 hi)
+    /// <summary>A closed query box broadcast across lanes; bit k of a result: slot first + k meets it.</summary>
+    private readonly struct Test
     {
-        if (Vector256.IsHardwareAccelerated)
+        private readonly Vector256<float> _loX;
+        private readonly Vector256<float> _loY;
+        private readonly Vector256<float> _hiX;
+        private readonly Vector256<float> _hiY;
+
+        public Test(Vector2 lo, Vector2 hi)
         {
-            Vector256<float> wide = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[i]), Vector256.Create(hi.X))
-                & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[i]), Vector256.Create(lo.X))
-                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[i]), Vector256.Create(hi.Y))
-                & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[i]), Vector256.Create(lo.Y));
-            return wide.ExtractMostSignificantBits();
+            _loX = Vector256.Create(lo.X);
+            _loY = Vector256.Create(lo.Y);
+            _hiX = Vector256.Create(hi.X);
+            _hiY = Vector256.Create(hi.Y);
         }
 
-        return Half(i, lo, hi) | (Half(i + 4, lo, hi) << 4);
-    }
+        public uint Meets(float[] blocks, int first)
+        {
+            // The array holds whole blocks, so the loads past this first element stay inside it.
+            ref float block = ref blocks[(first >> 3) * BlockFloats];
+            if (Vector256.IsHardwareAccelerated)
+            {
+                Vector256<float> hit = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref block), _hiX)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref block, Lanes), _loX)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref block, 2 * Lanes), _hiY)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref block, 3 * Lanes), _loY);
+                return hit.ExtractMostSignificantBits();
+            }
 
-    private uint Half(int i, Vector2 lo, Vector2 hi)
-    {
-        Vector128<float> hit = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref _minX[i]), Vector128.Create(hi.X))
-            & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref _maxX[i]), Vector128.Create(lo.X))
-            & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref _minY[i]), Vector128.Create(hi.Y))
-            & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref _maxY[i]), Vector128.Create(lo.Y));
-        return hit.ExtractMostSignificantBits();
+            return Half(ref block, 0) | (Half(ref block, 4) << 4);
+        }
+
+        private uint Half(ref float block, nuint lane)
+        {
+            Vector128<float> hit = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref block, lane), _hiX.GetLower())
+                & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref block, Lanes + lane), _loX.GetLower())
+                & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref block, 2 * Lanes + lane), _hiY.GetLower())
+                & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref block, 3 * Lanes + lane), _loY.GetLower());
+            return hit.ExtractMostSignificantBits();
+        }
     }
 }

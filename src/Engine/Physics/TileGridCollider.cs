@@ -11,6 +11,8 @@ namespace Engine.Physics;
 public sealed class TileGridCollider : Collider
 {
     private readonly bool[] _solid;
+    private readonly int _columns;
+    private readonly int _rows;
     private Vector2 _offset;
     internal Vector2 WorldOrigin;
     internal Vector2 WorldCell;
@@ -30,17 +32,17 @@ public sealed class TileGridCollider : Collider
             throw new ArgumentOutOfRangeException(nameof(cellSize), "Cell size must be positive and finite.");
         }
 
-        Columns = columns;
-        Rows = rows;
+        _columns = columns;
+        _rows = rows;
         CellSize = cellSize;
         _offset = offset;
         _solid = new bool[columns * rows];
         MarkShapeChanged();
     }
 
-    public int Columns { get; }
+    public int Columns => _columns;
 
-    public int Rows { get; }
+    public int Rows => _rows;
 
     public Vector2 CellSize { get; }
 
@@ -55,7 +57,7 @@ public sealed class TileGridCollider : Collider
     }
 
     public bool IsSolid(int column, int row) =>
-        (uint)column < (uint)Columns && (uint)row < (uint)Rows && _solid[row * Columns + column];
+        (uint)column < (uint)_columns && (uint)row < (uint)_rows && _solid[row * _columns + column];
 
     public void SetSolid(int column, int row, bool solid)
     {
