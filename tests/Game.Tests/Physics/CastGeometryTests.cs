@@ -163,6 +163,41 @@ public class CastGeometryTests
         AssertVector(new Vector2(2f, 0f), hit.Point);
     }
 
+    // A unit box offset (1, 0) on a body at (10, 0): scaled, mirrored or turned half round.
+    [Theory]
+    [InlineData(1f, 1f, 0f, 10.5f)]
+    [InlineData(2f, 1f, 0f, 11f)]
+    [InlineData(-1f, 1f, 0f, 8.5f)]
+    [InlineData(-2f, 3f, 0f, 7f)]
+    [InlineData(1f, 1f, 3.1415927f, 8.5f)]
+    public void Body_pose_scales_mirrors_and_turns_its_colliders(float sx, float sy, float rotation, float leftFace)
+    {
+        var world = new PhysicsWorld();
+        Body body = world.CreateBody(BodyType.Static);
+        body.SetPose(new Vector2(10f, 0f), rotation, new Vector2(sx, sy));
+        body.AddBox(Vector2.One, new Vector2(1f, 0f));
+
+        Assert.True(world.Raycast(new Vector2(0f, 0f), Vector2.UnitX, 30f, All, out CastHit hit));
+
+        Assert.Equal(leftFace, hit.Distance, 4);
+        AssertVector(new Vector2(-1f, 0f), hit.Normal);
+        Assert.True(world.Raycast(new Vector2(30f, 0f), -Vector2.UnitX, 30f, All, out CastHit back));
+        AssertVector(new Vector2(1f, 0f), back.Normal);
+    }
+
+    [Fact]
+    public void Circle_radius_grows_with_the_largest_scale()
+    {
+        var world = new PhysicsWorld();
+        Body body = world.CreateBody(BodyType.Static);
+        CircleCollider circle = body.AddCircle(1f);
+        body.SetPose(new Vector2(10f, 0f), 0f, new Vector2(0.5f, -3f));
+
+        Assert.Equal(3f, circle.WorldRadius);
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 30f, All, out CastHit hit));
+        Assert.Equal(7f, hit.Distance, 4);
+    }
+
     [Fact]
     public void Infinite_ray_finds_a_far_collider()
     {
