@@ -5,5 +5,11 @@ public static class GameScreens
 {
     public static void RegisterAll()
     {
+        StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
+        for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
+        {
+            var index = page;
+            StartScreens.Register("gallery-" + GalleryScreen.PageNames[page], world => GalleryScreen.Build(world, index));
+        }
     }
 }
