@@ -136,6 +136,27 @@ public sealed class VolumeTests
     }
 
     [Fact]
+    public void TheLadderZoneFollowsTheCentreUpTheColumn()
+    {
+        var room = Floor();
+        var wind = room.Volume<WindArea>(new Vector2(2, 0), new Vector2(4, 12), w =>
+        {
+            w.bottomHeight = 1.5f;
+            w.topHeight = 2f;
+            w.enableRestrictedArea = false;
+        });
+        room.Volume<WindStartArea>(new Vector2(2, 0), new Vector2(4, 12));
+        var motor = room.Motor(new Vector2(3, 0.02f));
+        room.StepUntil(() => motor.IsUserHandled(), 60);
+        Assert.Equal(Fsm2d.LadderZone.Bottom, motor.ladderZone);
+        motor.normalizedYMovement = 1;
+        room.StepUntil(() => motor.Box.Center.Y > 2f, 120);
+        Assert.Equal(Fsm2d.LadderZone.Middle, motor.ladderZone);
+        room.StepUntil(() => motor.Box.Center.Y > 10.5f, 240);
+        Assert.Equal(Fsm2d.LadderZone.Top, motor.ladderZone);
+    }
+
+    [Fact]
     public void JumpingInsideTheColumnEndsTheFlight()
     {
         var (room, _) = WindColumn();

@@ -112,6 +112,48 @@ public sealed class WallTests
     }
 
     [Fact]
+    public void AnAirJumpRightAfterLeavingAWallIsFree()
+    {
+        var room = RoomWithWall(1f);
+        var motor = MotorAgainstWallInTheAir(room, 1f, m => m.numOfAirJumps = 1);
+        var airJumps = 0;
+        motor.onAirJump += () => airJumps++;
+        room.StepUntil(() => motor.IsWallSticking(), 30);
+        motor.normalizedXMovement = 0;
+        room.Steps(2);
+        Assert.Equal(Fsm2d.State.WallSticking, motor.prevState);
+        // Past the wall-jump grace window, so these are air jumps.
+        room.Steps(15);
+        for (var i = 0; i < 3; i++)
+        {
+            room.StepUntil(() => motor.velocity.Y < 0, 120);
+            motor.Jump();
+            room.Steps(1);
+        }
+        Assert.Equal(2, airJumps);
+    }
+
+    [Fact]
+    public void ABlockedMoveSpendsItsUnusedTimeInASecondSubStep()
+    {
+        var room = RoomWithWall(1f);
+        // Fast enough to run into the wall within one step, not just into the probes' reach.
+        var motor = room.Motor(new Vector2(-3, Gap), configure: m =>
+        {
+            m.iterationDebug = true;
+            m.groundSpeed = 30f;
+            m.timeToGroundSpeed = 0f;
+        });
+        room.Steps(3);
+        motor.normalizedXMovement = 1;
+        room.Steps(1);
+        Assert.Equal(1, motor.iterationsUsed);
+        var blocked = room.StepUntil(() => motor.iterationsUsed == 2, 60);
+        Assert.True(blocked > 0);
+        Assert.Equal(Gap, 1f - MotorRoom.Right(motor), 4);
+    }
+
+    [Fact]
     public void AStickHappensOncePerContact()
     {
         var room = RoomWithWall(1f);
