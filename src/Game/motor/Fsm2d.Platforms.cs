@@ -11,9 +11,7 @@ public sealed partial class Fsm2d
         if (movingPlatformLayerMask == 0)
             return false;
         if (movingPlatformDebug)
-        {
-            _point = _point2 = _prevPosPlat = _startPos = _movedPos = Vector2.Zero;
-        }
+            _point = _point2 = Vector2.Zero;
         if (_state != State.Dashing && _movingPlatformState.platform is { } platform)
         {
             Translate(platform.position - _movingPlatformState.previousPos);
@@ -86,15 +84,8 @@ public sealed partial class Fsm2d
         {
             _point = hit.Point;
             _point2 = hit.Point + penetration;
-            _startPos = before.Center;
         }
         Translate(-penetration + hit.Normal * minDistanceFromEnv);
-        if (movingPlatformDebug)
-        {
-            _movedPos = Box.Center;
-            if (_movingPlatformState.platform is { } platform)
-                _prevPosPlat = platform.position;
-        }
     }
 
     /// <summary>

@@ -160,7 +160,7 @@ public sealed partial class Fsm2d : Component
     private EasingFunctions.Functions _currentDashEasingFunction;
     private float _currentWallJumpDegree;
     private float _currentSlopeDegreeAllowed;
-    private Vector2 _point, _point2, _prevPosPlat, _startPos, _movedPos;
+    private Vector2 _point, _point2;
     private int _iterationsUsed;
     private Aabb[] _iterationBounds = [];
     private Aabb _ladderArea;
@@ -258,7 +258,7 @@ public sealed partial class Fsm2d : Component
     public int iterationsUsed => _iterationsUsed;
     public ReadOnlySpan<Aabb> iterationBounds => _iterationBounds;
 
-    /// <summary>Last separation push (with <see cref="movingPlatformDebug"/>): the hit point and how far the box reached past it.</summary>
+    /// <summary>Last separation push (with <see cref="movingPlatformDebug"/>): the hit point, and that point moved by how far the box reached past it.</summary>
     public Vector2 separationPoint => _point;
     public Vector2 separationPenetration => _point2;
 
