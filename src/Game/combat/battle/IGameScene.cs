@@ -1,0 +1,74 @@
+using System.Numerics;
+using AppSettings;
+using Engine;
+using Engine.Physics;
+
+/// <summary>
+/// The battle scene as creatures, weapons and bullets see it. The battle scene controller implements it and
+/// registers itself in <c>Globals.gameScene</c> while it exists; with no scene every caller does without
+/// (no difficulty, no drops, no targets for bullets).
+/// </summary>
+public interface IGameScene : IAttrBonusBags
+{
+    /// <summary>Layer mask of the level geometry that line-of-sight, ledge and wall casts test.</summary>
+    int sel { get; }
+
+    /// <summary>Layer mask of creatures, for area damage.</summary>
+    int bioLayer { get; }
+
+    Bio? curPlayer { get; }
+
+    /// <summary>Every monster of the room, dead ones included.</summary>
+    IReadOnlyList<Bio> curMonsterList { get; }
+
+    /// <summary>Skills learned in this run, in learning order (the same list as <see cref="IAttrBonusBags.SkillBag"/>).</summary>
+    IReadOnlyList<Skill> curSkillBag { get; }
+
+    /// <summary>Bounds of the map's area polygon; none before a map is wired.</summary>
+    Aabb? mapArea { get; }
+
+    bool isPassClear { get; }
+
+    /// <summary>Coins earned by kills in this room, not yet banked.</summary>
+    int curPassDropCoin { get; set; }
+
+    int curNormalCoinMin { get; }
+    int curNormalCoinMax { get; }
+    int curBossCoinMin { get; }
+    int curBossCoinMax { get; }
+
+    /// <summary>The room's GameLevels row; none when the table has none for it.</summary>
+    GameLevelsSetting? curGameLevelConfig { get; }
+
+    int reviveNum { get; set; }
+
+    /// <summary>The friendly creature the player touched last.</summary>
+    Bio? curUseBio { get; set; }
+
+    /// <summary>Parent of effects, coins and hearts; none lets effects sit at the scene root.</summary>
+    SceneObject? particleParent { get; }
+
+    SceneObject? tipArrowParent { get; }
+
+    /// <summary>This map's attribute overrides for the creature with Bio id <paramref name="bioId"/>, or none.</summary>
+    IReadOnlyDictionary<int, float>? FindMapAttr(int bioId);
+
+    /// <summary>Spawns one extra monster at <paramref name="pos"/> with its base configuration, listed in the room.</summary>
+    Bio? AddBio(int id, Vector2 pos);
+
+    /// <summary>Makes the hidden coins and maybe a heart that <paramref name="bio"/> drops when it dies.</summary>
+    void PrepareDrops(Bio bio);
+
+    /// <summary>Ground sites within <paramref name="range"/> where <paramref name="bio"/> could stand, in scan order.</summary>
+    void ScanGroundSite(Bio bio, float range, List<Vector2> results);
+
+    void PlayHurtBox();
+
+    void GameOver();
+
+    void ShowReviveUI(bool testMode);
+
+    void ShowHealthUI();
+
+    void ShowSealUI();
+}

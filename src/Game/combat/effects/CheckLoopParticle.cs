@@ -1,0 +1,17 @@
+using Engine;
+
+/// <summary>Ends an endless effect once the creature it belongs to is gone or dead: hidden now, destroyed 1 s later.</summary>
+public sealed class CheckLoopParticle : Component
+{
+    private const float DestroyDelay = 1f;
+
+    public Bio? bio;
+
+    protected override void Update()
+    {
+        if (bio.Exists() && !bio!.isDead)
+            return;
+        SceneObject.SetActive(false);
+        SceneObject.Destroy(SceneObject, DestroyDelay);
+    }
+}
