@@ -33,6 +33,8 @@ internal sealed class CombatScope : IDisposable
 
     public IReadOnlyList<string> Errors => Lines(LogType.Error);
 
+    public IReadOnlyList<string> Infos => Lines(LogType.Log);
+
     public void Dispose()
     {
         PlatformLog.MessageReceivedThreaded -= Record;
