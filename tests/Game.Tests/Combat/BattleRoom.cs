@@ -60,6 +60,7 @@ internal sealed class BattleRoom : IDisposable
         NinjutsuSettings._ReloadAll(true, NinjutsuTable);
         BulletSettings._ReloadAll(true, BulletTable);
         Prefs.Current = new PreferenceStore(_prefsFolder.Path);
+        GameObjectPoolManager.ResetSingleton();
         Host = new HeadlessHost();
         World = Host.World;
         Physics = PhysicsSystem.Of(World).Physics;
@@ -87,6 +88,8 @@ internal sealed class BattleRoom : IDisposable
     public IReadOnlyList<string> Errors => _scope.Errors;
 
     public IReadOnlyList<string> Infos => _scope.Infos;
+
+    public IReadOnlyList<string> Exceptions => _scope.Exceptions;
 
     public void Dispose()
     {
@@ -122,7 +125,8 @@ internal sealed class BattleRoom : IDisposable
     {
         var player = Creature("Player", position, TeamType.Our, beforeSetUp);
         Scene.curPlayer = player;
-        SetUp(player, attributes, Scene.curPlayerAttr);
+        // The shipped defaults of the player's volley attributes: one volley of one bullet per spawner.
+        SetUp(player, "Concealed=1 ConcealedMax=1 Increased=1 " + attributes, Scene.curPlayerAttr);
         return player;
     }
 

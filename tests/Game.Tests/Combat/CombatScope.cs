@@ -35,6 +35,8 @@ internal sealed class CombatScope : IDisposable
 
     public IReadOnlyList<string> Infos => Lines(LogType.Log);
 
+    public IReadOnlyList<string> Exceptions => _lines.Where(l => l.Type == LogType.Exception).Select(l => l.Text).ToList();
+
     public void Dispose()
     {
         PlatformLog.MessageReceivedThreaded -= Record;
