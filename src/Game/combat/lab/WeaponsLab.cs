@@ -1,0 +1,107 @@
+using System.Numerics;
+using AppSettings;
+using Engine;
+using Engine.Physics;
+using Engine.Physics.Components;
+using Engine.Rendering;
+using VaroEngine;
+
+/// <summary>
+/// The weapons lab (<c>--start weapons-lab</c>): a closed room with a training dummy of every monster kind,
+/// a player (a plain shape) that auto-attacks the nearest one with the chosen weapon, and keys for the weapon
+/// and the attribute switches, so every kind can be seen firing and hitting. Damage goes to the log and to
+/// the screen.
+/// </summary>
+public static class WeaponsLab
+{
+    public const float HalfWidth = 8f;
+    public const float FloorTop = -3.3f;
+    public const float CeilingBottom = 2.3f;
+
+    private static readonly Color Stone = new(0.28f, 0.26f, 0.27f);
+    private static readonly Color StoneEdge = new(0.5f, 0.45f, 0.38f);
+    private static readonly Color Pillar = new(0.36f, 0.3f, 0.26f);
+
+    public static WeaponsLabScene Build(World world)
+    {
+        GameObjectPoolManager.ResetSingleton();
+        GameLayers.ConfigureCollisions(PhysicsSystem.Of(world).Physics);
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<Camera2D>().OrthographicSize = 4.5f;
+        new SceneObject("BulletManager").AddComponent<BulletManager>();
+
+        var scene = new SceneObject("WeaponsLab").AddComponent<WeaponsLabScene>();
+        scene.Open();
+        scene.Room = new Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, CeilingBottom));
+        scene.FloorY = FloorTop;
+        BuildRoom();
+
+        var playerRow = BioSettings.GetByName("Player");
+        if (playerRow == null)
+        {
+            Log.Error("weapons lab: the Bio table has no Player row");
+            return scene;
+        }
+        var player = LabCreatures.Build(world, playerRow, new Vector2(-6.5f, FloorTop), TeamType.Our, new Color(0.3f, 0.4f, 0.75f));
+        player.godTime = 1f;
+        AddShootPoint(player);
+        LabArsenal.Arm(player);
+        scene.curPlayer = player;
+        var driver = player.AddComponent<WeaponsLabDriver>();
+        driver.scene = scene;
+        PlaceDummies(scene);
+        WeaponsLabReadout.Create(new Vector2(-7.8f, 4.4f), driver);
+        return scene;
+    }
+
+    private static void AddShootPoint(Bio player)
+    {
+        var muzzle = new SceneObject("ShootPoint", player.SceneObject);
+        muzzle.Transform.LocalPosition = new Vector2(0f, 0.15f);
+        player.ShootPoint = muzzle.Transform;
+    }
+
+    // Ground kinds stand along the floor, flyers hover in two rows, bosses at the far end.
+    private static void PlaceDummies(WeaponsLabScene scene)
+    {
+        var ground = new List<BioSetting>();
+        var air = new List<BioSetting>();
+        var bosses = new List<BioSetting>();
+        foreach (var row in BioSettings.GetAll())
+        {
+            if (row.BioType == (int)BioType.boss)
+                bosses.Add(row);
+            else if (row.BioType == (int)BioType.normal)
+                (row.PlatformType == (int)PlatformType.air ? air : ground).Add(row);
+        }
+        for (var i = 0; i < ground.Count; i++)
+            scene.AddDummy(ground[i], new Vector2(-3.6f + i * 1.15f, FloorTop));
+        for (var i = 0; i < air.Count; i++)
+            scene.AddDummy(air[i], new Vector2(-2.5f + i * 2.2f, 0.4f + i % 2 * 0.9f));
+        for (var i = 0; i < bosses.Count; i++)
+            scene.AddDummy(bosses[i], new Vector2(6.9f, i == 0 ? FloorTop : 1.0f));
+    }
+
+    private static void BuildRoom()
+    {
+        Block(new Vector2(-HalfWidth - 1f, FloorTop - 1.5f), new Vector2(HalfWidth + 1f, FloorTop));
+        Block(new Vector2(-HalfWidth - 1f, CeilingBottom), new Vector2(HalfWidth + 1f, CeilingBottom + 0.3f));
+        Block(new Vector2(-HalfWidth - 1f, FloorTop), new Vector2(-HalfWidth, CeilingBottom));
+        Block(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, CeilingBottom));
+        // A pillar hanging from the ceiling: bullets rebound or burst on it, ghosts pass.
+        Block(new Vector2(-4.6f, CeilingBottom - 1.1f), new Vector2(-4.2f, CeilingBottom), Pillar);
+    }
+
+    private static void Block(Vector2 min, Vector2 max, Color? color = null)
+    {
+        var obj = new SceneObject("Wall") { Layer = GameLayers.StaticEnvironment };
+        obj.Transform.Position = (min + max) / 2f;
+        obj.AddComponent<BoxCollider2D>().size = max - min;
+        var view = obj.AddComponent<ShapeRenderer>();
+        view.Size = max - min;
+        view.FillColor = color ?? Stone;
+        view.OutlineColor = StoneEdge;
+        view.OutlineWidth = 0.04f;
+        view.SortingLayer = SortingLayers.Ground;
+    }
+}
