@@ -21,7 +21,7 @@ public static class FlyTextArt
     public static SceneObject BuildSubCrit(SceneObject parent)
     {
         var fly = Root(parent, FlyText.SubCritVal);
-        Flash(fly.SceneObject, "flash", HudSprites.Burst, HudPalette.CritFlash with { A = 0.9f }, new Vector2(112f));
+        Flash(fly.SceneObject, "flash", HudSprites.Burst, HudPalette.CritFlash, new Vector2(112f));
         fly.label = HudParts.Label(HudParts.Fill(fly.SceneObject, "label"), "", 48, HudPalette.Crit, HudPalette.CritInk, 3f);
         return fly.SceneObject;
     }

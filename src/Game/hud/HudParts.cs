@@ -46,28 +46,34 @@ public static class HudParts
         return text;
     }
 
-    /// <summary>A slider nobody presses, its fill a tinted rounded box over the whole rectangle.</summary>
-    public static Slider Bar(SceneObject parent, string name, Color fill, bool shine)
+    /// <summary>
+    /// A slider nobody presses over its parent's well, <see cref="HudSprites.BarRim"/> in from its edges:
+    /// its own image fills horizontally, so the bar costs one object.
+    /// </summary>
+    public static Slider Bar(SceneObject parent, string name, Color fill, bool shaded)
     {
-        var rect = Fill(parent, name);
+        var rect = Fill(parent, name, HudSprites.BarRim);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Type = Image.ImageType.Filled;
+        image.FillMethod = Image.FillMethodKind.Horizontal;
+        image.Sprite = shaded ? HudSprites.BarFill : null;
+        image.Color = fill;
+        image.RaycastTarget = false;
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.Transition = Selectable.TransitionKind.None;
-        var fillRect = Fill(rect.SceneObject, "Fill");
-        HudSprites.SlicedBox(fillRect.SceneObject.AddComponent<Image>(), fill);
-        if (shine)
-        {
-            var gloss = RectTransform.Create("Shine", fillRect.SceneObject);
-            gloss.AnchorMin = new Vector2(0f, 0.55f);
-            gloss.AnchorMax = Vector2.One;
-            gloss.OffsetMin = new Vector2(1f, 0f);
-            gloss.OffsetMax = new Vector2(-1f, -1f);
-            Plain(gloss, HudPalette.Shine);
-        }
-        slider.FillRect = fillRect;
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
+        slider.FillRect = rect;
         slider.Value = 1f;
         return slider;
+    }
+
+    /// <summary>A nine-sliced frame picture on <paramref name="rect"/>.</summary>
+    public static Image Frame(RectTransform rect, Sprite sprite)
+    {
+        var image = Plain(rect, Color.White);
+        image.Sprite = sprite;
+        image.Type = Image.ImageType.Sliced;
+        image.SpriteBorder = HudSprites.FrameBorder;
+        return image;
     }
 }

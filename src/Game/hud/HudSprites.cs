@@ -13,26 +13,35 @@ public static class HudSprites
 
     private const int Samples = 4;
 
-    private static Sprite? _box;
+    private static Sprite? _barFrame;
+    private static Sprite? _bossFrame;
+    private static Sprite? _barFill;
     private static Sprite? _arrow;
     private static Sprite? _burst;
     private static Sprite? _glow;
 
-    /// <summary>A white rounded box for nine-slicing with <see cref="BoxBorder"/>.</summary>
-    public static Sprite Box => _box ??= Named(Paint(BoxRadius * 2 + 2, BoxRadius * 2 + 2, (x, y) =>
-    {
-        var size = BoxRadius * 2 + 2;
-        var d = RoundedDistance(new Vector2(x, y), new Vector2(size), BoxRadius);
-        return d <= 0 ? Color.White : Color.Clear;
-    }), "hud-box");
+    /// <summary>Rounded dark rim <see cref="BarRim"/> pixels wide around the bar's dark well, for nine-slicing with <see cref="FrameBorder"/>.</summary>
+    public static Sprite BarFrame => _barFrame ??= Frame("hud-bar-frame", HudPalette.Ink, HudPalette.Ink, HudPalette.BarBack);
 
-    public static RectOffset BoxBorder => new(BoxRadius + 1, BoxRadius + 1, BoxRadius + 1, BoxRadius + 1);
+    /// <summary>The boss bar's frame: the dark rim with a gold line inside it.</summary>
+    public static Sprite BossFrame => _bossFrame ??= Frame("hud-boss-frame", HudPalette.Ink, HudPalette.BossRim, HudPalette.BarBack);
+
+    public const int BarRim = 2;
+
+    public static RectOffset FrameBorder => new(BoxRadius + 2, BoxRadius + 2, BoxRadius + 2, BoxRadius + 2);
+
+    /// <summary>A bar fill shaded from a light top to a deeper bottom, to be tinted and filled horizontally.</summary>
+    public static Sprite BarFill => _barFill ??= Named(Paint(1, 16, (_, y) =>
+    {
+        var shade = y < 6f ? 1f : 0.86f - 0.1f * (y - 6f) / 10f;
+        return new Color(shade, shade, shade);
+    }), "hud-bar-fill");
 
     /// <summary>A triangle pointing up, white inside a dark rim.</summary>
     public static Sprite Arrow => _arrow ??= Named(Paint(40, 34, (x, y) =>
     {
         var d = InsideTriangle(new Vector2(x, y), new Vector2(20, 1), new Vector2(39, 33), new Vector2(1, 33));
-        return d < 0 ? Color.Clear : d < 3.5f ? Color.Hex("#140d12") : Color.White;
+        return d < 0 ? Color.Clear : d < 3.5f ? HudPalette.Ink : Color.White;
     }), "hud-arrow");
 
     /// <summary>A ten-pointed star, bright in the middle: the flash behind a critical hit.</summary>
@@ -44,7 +53,7 @@ public static class HudSprites
         var len = p.Length();
         if (len > reach)
             return Color.Clear;
-        return Color.White with { A = 0.55f + 0.45f * (1f - len / reach) };
+        return Color.White with { A = 0.8f + 0.2f * (1f - len / reach) };
     }), "hud-burst");
 
     /// <summary>A soft white disc that fades to nothing at its rim.</summary>
@@ -54,15 +63,14 @@ public static class HudSprites
         return t >= 1 ? Color.Clear : Color.White with { A = (1f - t) * (1f - t) };
     }), "hud-glow");
 
-    /// <summary>Makes <paramref name="image"/> a tinted rounded box that keeps its corners at any size.</summary>
-    public static Image SlicedBox(Image image, Color color)
+    private static Sprite Frame(string name, Color outer, Color inner, Color well)
     {
-        image.Sprite = Box;
-        image.Type = Image.ImageType.Sliced;
-        image.SpriteBorder = BoxBorder;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
+        const int size = BoxRadius * 2 + 6;
+        return Named(Paint(size, size, (x, y) =>
+        {
+            var d = RoundedDistance(new Vector2(x, y), new Vector2(size), BoxRadius + 1);
+            return d > 0 ? Color.Clear : d > -1f ? outer : d > -BarRim ? inner : well;
+        }), name);
     }
 
     /// <summary>A texture whose pixels average <see cref="Samples"/>² samples of <paramref name="shade"/> (x right, y down, pixel units).</summary>
