@@ -72,7 +72,7 @@ public sealed class ParticleManager : Component
         follow.bio = bio;
         var effect = ParticleEffect.Instantiate(pe, transform.Position, holder);
         if (isLoop)
-            holder.AddComponent<LoopEffectWatch>().bio = bio;
+            holder.AddComponent<CheckLoopParticle>().bio = bio;
         else
             EndWith(effect, playOverCallback, holder);
         return effect;
@@ -110,29 +110,11 @@ public sealed class ParticleManager : Component
         return null;
     }
 
+    // The self-destroying effect component also calls back when the effect is cut short.
     private static void EndWith(ParticleSystem effect, Action? callback, SceneObject? owner = null)
     {
-        var target = owner ?? effect.SceneObject;
-        effect.Completed += _ =>
-        {
-            callback?.Invoke();
-            SceneObject.Destroy(target);
-        };
-    }
-
-    /// <summary>Ends a looping follow effect when the creature it belongs to is gone or dead.</summary>
-    private sealed class LoopEffectWatch : Component
-    {
-        public IHudCreature? bio;
-
-        protected override void Update()
-        {
-            if (bio != null && (bio.IsDestroyed || bio.IsDead))
-            {
-                SceneObject.SetActive(false);
-                SceneObject.Destroy(SceneObject, 1f);
-                bio = null;
-            }
-        }
+        var end = (owner ?? effect.SceneObject).AddComponent<DestructParticle>();
+        end.ps = effect;
+        end.overCallback = callback;
     }
 }

@@ -255,7 +255,7 @@ internal sealed class TestScene : IGameScene
 
     public Bio? curUseBio { get; set; }
 
-    public SceneObject? particleParent => null;
+    public ParticleManager? particleMgr => null;
 
     public SceneObject? tipArrowParent => null;
 

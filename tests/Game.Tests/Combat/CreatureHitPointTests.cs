@@ -135,14 +135,18 @@ public sealed class CreatureHitPointTests : IDisposable
     }
 
     [Fact]
-    public void A_creature_set_up_without_a_bar_template_still_takes_hits()
+    public void A_creature_takes_hits_once_it_is_set_up()
     {
-        var monster = _room.Monster(Vector2.Zero);
+        var monster = _room.Creature("dummy", Vector2.Zero, TeamType.Enemy, b => b.followBarName = "MonsterBar");
+        Assert.True(monster.InitConfig(null));
 
         monster.TransformHP(new Calc.HurtInfo { value = 25 });
+        Assert.Equal(0f, BattleRoom.Lost(monster));
+        monster.InitBio();
+        monster.TransformHP(new Calc.HurtInfo { value = 25 });
 
-        Assert.Null(monster.bar);
         Assert.Equal(25f, BattleRoom.Lost(monster));
+        Assert.NotNull(monster.bar);
     }
 
     [Fact]

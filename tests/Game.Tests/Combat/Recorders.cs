@@ -30,6 +30,10 @@ internal sealed class RecordingAnimation : Component, IBioAnimation
 
     public Action? deadAniPlayOverCallback { get; set; }
 
+    public bool IsSkeletonShown => !SkeletonHidden;
+
+    public bool isPlayJumpStartAni => false;
+
     public void PlayHurt() => Flashes++;
 
     public void PlayAtkAni(int index, Action? overCallback, float timeScale) => overCallback?.Invoke();

@@ -45,8 +45,8 @@ public interface IGameScene : IAttrBonusBags
     /// <summary>The friendly creature the player touched last.</summary>
     Bio? curUseBio { get; set; }
 
-    /// <summary>Parent of effects, coins and hearts; none lets effects sit at the scene root.</summary>
-    SceneObject? particleParent { get; }
+    /// <summary>The scene's effect player; none lets creatures use one of their own.</summary>
+    ParticleManager? particleMgr { get; }
 
     SceneObject? tipArrowParent { get; }
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
-using Engine.Rendering;
 using Engine.Storage;
-using Engine.UI;
 using VaroEngine;
 
 public partial class Bio
@@ -16,7 +14,6 @@ public partial class Bio
     /// </summary>
     public const float DeadHpMarker = -1f;
 
-    private const float BarScale = 0.01f;
     private const float ShadowLift = 0.05f;
 
     /// <summary>Finds the Bio row (by the object's name unless a row is set) and takes its id and kinds.</summary>
@@ -167,17 +164,10 @@ public partial class Bio
 
     private void CreateBar()
     {
-        followCanvas = new SceneObject("followParent", SceneObject);
-        followCanvas.Transform.LocalScale = new Vector2(BarScale, BarScale);
-        var canvas = followCanvas.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.SortingLayer = SortingLayers.Overlay;
-        var widget = CombatTemplates.TryInstantiate(CombatTemplates.WidgetFolder + followBarName + ".prefab", followCanvas);
-        bar = widget?.GetComponentInChildren<IHealthBar>(includeInactive: true);
-        if (widget != null)
-            BindWidgets(widget);
-        bar?.SetHp(attr.curHp, Calc.GetFinalHpMax(this));
-        followCanvas.SetActive(bt != BioType.Npc);
+        var followBar = FollowBarCanvas.CreateBar(SceneObject, this, followBarName);
+        followCanvas = followBar?.SceneObject.Parent ?? SceneObject.FindDirectChild(FollowBarCanvas.Name);
+        bar = followBar == null ? null : new FollowBarHealthBar(followBar);
+        followCanvas?.SetActive(bt != BioType.Npc);
     }
 
     private void CreateShadow()
@@ -199,18 +189,12 @@ public partial class Bio
 
     private void ShowShadow() => shadow?.SetActive(true);
 
+    // Arrows sit on the HUD's screen canvas; without one there is nowhere to show them.
     private void CreateTipArrow(IGameScene? scene)
     {
-        tipArrow = CombatTemplates.TryInstantiate(CombatTemplates.WidgetFolder + tipArrowName + ".prefab", scene?.tipArrowParent);
-        if (tipArrow != null)
-            BindWidgets(tipArrow);
-    }
-
-    private void BindWidgets(SceneObject widget)
-    {
-        var widgets = new List<ICreatureWidget>();
-        widget.GetComponentsInChildren(widgets, includeInactive: true);
-        foreach (var w in widgets)
-            w.Bind(this);
+        if (scene?.tipArrowParent is not { IsDestroyed: false } parent)
+            return;
+        tipArrow = HudTemplates.Instantiate(HudTemplates.WidgetPath(tipArrowName), parent);
+        tipArrow?.GetComponent<TipArrow>()?.Init(this);
     }
 }

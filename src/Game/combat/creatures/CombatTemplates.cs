@@ -2,10 +2,9 @@ using Engine;
 using Engine.Templates;
 using VaroEngine;
 
-/// <summary>Optional object templates of the battle (bars, arrows, shadows, bullets): a missing file is not an error.</summary>
+/// <summary>Optional object templates of the creatures and bullets (shadows, bullets): a missing file is not an error.</summary>
 public static class CombatTemplates
 {
-    public const string WidgetFolder = "gameother/widget/";
     public const string BulletFolder = "gameother/bullet/";
     public const string ShadowPath = "gameother/shadow.prefab";
 

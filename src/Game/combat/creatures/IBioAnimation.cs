@@ -15,4 +15,9 @@ public interface IBioAnimation
 
     /// <summary>Hides the skeleton (a monster that bursts at death).</summary>
     void HideSkeleton();
+
+    bool IsSkeletonShown { get; }
+
+    /// <summary>The player's entrance animation is running.</summary>
+    bool isPlayJumpStartAni { get; }
 }

@@ -17,8 +17,22 @@ public interface IHealthBar
     void PlayLevelUp();
 }
 
-/// <summary>A component of a creature's widget template (bar, pointer arrow) that is told its creature once made.</summary>
-public interface ICreatureWidget
+/// <summary>The HUD's bar over a creature, as the creature core shows things on it.</summary>
+public sealed class FollowBarHealthBar(FollowBar bar) : IHealthBar
 {
-    void Bind(Bio bio);
+    public FollowBar Bar { get; } = bar;
+
+    public void SetHp(float curVal, float maxValue) => Bar.SetHp(curVal, maxValue);
+
+    public void PlayAdd(string text, string preText) => Bar.PlayAdd(text, preText);
+
+    public void PlaySubNormal(string text, float scale) => Bar.PlaySubNormal(text, scale);
+
+    public void PlaySubCrit(string text) => Bar.PlaySubCrit(text);
+
+    public void PlayMiss() => Bar.PlayMiss();
+
+    public void PlayOneKill() => Bar.PlayOneKill();
+
+    public void PlayLevelUp() => Bar.PlayLevelUp();
 }

@@ -5,11 +5,11 @@ public sealed class CheckLoopParticle : Component
 {
     private const float DestroyDelay = 1f;
 
-    public Bio? bio;
+    public IHudCreature? bio;
 
     protected override void Update()
     {
-        if (bio.Exists() && !bio!.isDead)
+        if (bio.Exists() && !bio!.IsDead)
             return;
         SceneObject.SetActive(false);
         SceneObject.Destroy(SceneObject, DestroyDelay);

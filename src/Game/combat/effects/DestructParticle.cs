@@ -10,7 +10,6 @@ public sealed class DestructParticle : Component
 {
     public ParticleSystem? ps;
     public Action? overCallback;
-    public Bio? bio;
     private bool _finished;
 
     protected override void Awake()

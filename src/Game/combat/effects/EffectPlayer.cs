@@ -4,118 +4,33 @@ using Engine.Particles;
 using VaroEngine;
 
 /// <summary>
-/// Plays the named effects of content/Effects for the battle: at a point, or following an object under a
-/// holder named after the effect and a key. Effects go under the battle scene's particle parent, or under a
-/// root object of their own without a scene. A missing effect calls its end callback at once, so nobody
-/// waits for an effect that never comes.
+/// The battle's effect player as creatures and bullets reach it: the battle scene's, or one of the world's
+/// own when there is no scene (labs, tests).
 /// </summary>
 public static class EffectPlayer
 {
-    public const string HolderSeparator = "_ ";
-    private const float StopAllDestroyDelay = 2f;
-    private static ParticleEffectLibrary? _library;
-    private static SceneObject? _ownParent;
+    private static ParticleManager? _own;
 
-    public static ParticleEffectLibrary Library => _library ??= new ParticleEffectLibrary();
+    public static ParticleManager Manager =>
+        Globals.gameScene?.particleMgr is { IsDestroyed: false } sceneManager ? sceneManager : Own();
 
-    /// <summary>Forgets the cached effect files (tests point the content folder elsewhere).</summary>
-    public static void Reset()
-    {
-        _library = null;
-        _ownParent = null;
-    }
+    public static void Reset() => _own = null;
 
-    public static ParticleEffectDefinition? TryGetPE(string name)
-    {
-        try
-        {
-            if (Library.TryGet(name, out var definition))
-                return definition;
-        }
-        catch (Exception e) when (e is ParticleEffectFormatException or ArgumentException)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-        PlatformLog.Warning("Not Find " + name + " in ParticleManager");
-        return null;
-    }
+    public static ParticleEffectDefinition? TryGetPE(string name) => Manager.TryGetPE(name);
 
     public static ParticleSystem? PlayPE(string name, Vector2 pos, Action? playOverCallback = null) =>
-        PlayPE(TryGetPE(name), pos, playOverCallback);
+        Manager.PlayPE(name, pos, playOverCallback);
 
-    public static ParticleSystem? PlayPE(ParticleEffectDefinition? pe, Vector2 pos, Action? playOverCallback = null)
+    public static ParticleSystem? PlayFollowPE(string name, string key, Transform transform, Action? playOverCallback = null,
+        bool isLoop = false, IHudCreature? bio = null) =>
+        Manager.PlayFollowPE(name, key, transform, playOverCallback, isLoop, bio);
+
+    public static void StopFollowPE(string name, string key) => Manager.StopFollowPE(name, key);
+
+    private static ParticleManager Own()
     {
-        if (pe == null)
-        {
-            playOverCallback?.Invoke();
-            return null;
-        }
-        var effect = ParticleEffect.Instantiate(pe, pos, Parent());
-        effect.AddComponent<DestructParticle>().overCallback = playOverCallback;
-        return effect;
-    }
-
-    public static SceneObject? PlayFollowPE(string name, string key, Transform transform, Action? playOverCallback = null,
-        bool isLoop = false, Bio? bio = null) =>
-        PlayFollowPE(TryGetPE(name), key, transform, playOverCallback, isLoop, bio);
-
-    /// <summary>
-    /// The effect riding on <paramref name="transform"/> under a holder "name_ key". A looping one exists at
-    /// most once per name and key and ends when <paramref name="bio"/> dies; a one-shot one ends by itself.
-    /// </summary>
-    public static SceneObject? PlayFollowPE(ParticleEffectDefinition? pe, string key, Transform transform,
-        Action? playOverCallback, bool isLoop, Bio? bio)
-    {
-        if (pe == null || transform.IsDestroyed)
-        {
-            playOverCallback?.Invoke();
-            return null;
-        }
-        var parent = Parent();
-        var holderName = HolderName(pe.Name, key);
-        if (isLoop && parent.FindDirectChild(holderName) != null)
-            return null;
-        var holder = new SceneObject(holderName, parent);
-        holder.Transform.Position = transform.Position;
-        var effect = ParticleEffect.Instantiate(pe, transform.Position, holder);
-        effect.StartFollowing(transform);
-        if (isLoop)
-            holder.AddComponent<CheckLoopParticle>().bio = bio;
-        else
-            holder.AddComponent<DestructParticle>().overCallback = playOverCallback;
-        return holder;
-    }
-
-    public static void StopFollowPE(string name, string key)
-    {
-        if (Parent().FindDirectChild(HolderName(name, key)) is { } holder)
-            SceneObject.Destroy(holder);
-    }
-
-    /// <summary>Hides every effect whose holder name contains <paramref name="key"/>; they go 2 s later.</summary>
-    public static void StopAllPeByKey(string key)
-    {
-        if (Globals.gameScene?.particleParent is not { IsDestroyed: false } parent)
-            return;
-        for (var i = parent.ChildCount - 1; i >= 0; i--)
-        {
-            var child = parent.GetChild(i);
-            if (!child.Name.Contains(key, StringComparison.Ordinal))
-                continue;
-            child.SetActive(false);
-            SceneObject.Destroy(child, StopAllDestroyDelay);
-        }
-    }
-
-    public static string HolderName(string name, string key) => name + HolderSeparator + key;
-
-    private static SceneObject Parent()
-    {
-        if (Globals.gameScene?.particleParent is { IsDestroyed: false } sceneParent)
-            return sceneParent;
-        if (_ownParent is not { IsDestroyed: false } || _ownParent.World != World.Current)
-            _ownParent = new SceneObject("Effects");
-        return _ownParent;
+        if (_own is not { IsDestroyed: false } || _own.World != World.Current)
+            _own = new SceneObject("ParticleManager").AddComponent<ParticleManager>();
+        return _own;
     }
 }

@@ -16,6 +16,10 @@ public sealed class LabBodyLook : Component, IBioAnimation
 
     public Action? deadAniPlayOverCallback { get; set; }
 
+    public bool IsSkeletonShown => shape != null && shape.SceneObject.ActiveSelf;
+
+    public bool isPlayJumpStartAni => false;
+
     protected override void Update()
     {
         if (shape == null)

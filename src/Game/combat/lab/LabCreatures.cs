@@ -53,18 +53,13 @@ public static class LabCreatures
         return bio!;
     }
 
-    /// <summary>Set-up as a creature's start does it, then the lab's bar in place of the widget template.</summary>
+    /// <summary>Set-up as a creature's start does it.</summary>
     public static bool SetUp(Bio bio, AttrTypeGroup? group)
     {
+        bio.followBarName = group != null ? "PlayerBar" : "MonsterBar";
         if (!bio.InitConfig(group))
             return false;
         bio.InitBio();
-        var bar = new SceneObject("Bar", bio.SceneObject).AddComponent<LabHealthBar>();
-        bar.bio = bio;
-        if (bio.IsPlayer)
-            bar.fill = new Color(0.35f, 0.85f, 0.4f);
-        bio.bar = bar;
-        bar.SetHp(bio.attr.curHp, Calc.GetFinalHpMax(bio));
         return true;
     }
 

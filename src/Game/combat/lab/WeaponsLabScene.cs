@@ -55,7 +55,7 @@ public sealed class WeaponsLabScene : Component, IGameScene
     public GameLevelsSetting? curGameLevelConfig => null;
     public int reviveNum { get; set; } = int.MaxValue;
     public Bio? curUseBio { get; set; }
-    public SceneObject? particleParent { get; private set; }
+    public ParticleManager? particleMgr { get; private set; }
     public SceneObject? tipArrowParent => null;
 
     /// <summary>Takes over the battle-scene hooks; called when the lab is built (its creation hooks wait for the whole build).</summary>
@@ -66,7 +66,9 @@ public sealed class WeaponsLabScene : Component, IGameScene
         Prefs.Current = new PreferenceStore(_prefsFolder);
         PlayerAttr.Init();
         PlayerAttr.isResetTempAttr = true;
-        particleParent = new SceneObject("Effects");
+        var effects = new SceneObject("Effects");
+        ParticleManager.ParticleParent = () => effects;
+        particleMgr = effects.AddComponent<ParticleManager>();
         Globals.gameScene = this;
         AttrBonusBags.Source = () => Globals.gameScene;
     }
@@ -76,6 +78,7 @@ public sealed class WeaponsLabScene : Component, IGameScene
         if (Globals.gameScene == this)
             Globals.gameScene = null;
         AttrBonusBags.Source = null;
+        ParticleManager.ParticleParent = () => null;
         Prefs.Current = _realPrefs;
     }
 
