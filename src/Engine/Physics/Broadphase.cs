@@ -48,7 +48,7 @@ internal sealed class Broadphase
         }
         else
         {
-            c.Proxy = _moving.Add(c.Id, c.WorldBounds);
+            c.Proxy = _moving.Add(c.Id, c.WorldBounds, c.LayerBit);
             c.ProxyPlace = (int)Place.Moving;
         }
     }
@@ -79,6 +79,15 @@ internal sealed class Broadphase
         c.ProxyPlace = (int)Place.None;
     }
 
+    /// <summary>The collider moved to another layer.</summary>
+    public void LayerChanged(Collider c)
+    {
+        if ((Place)c.ProxyPlace == Place.Moving)
+        {
+            _moving.SetLayer(c.Proxy, c.LayerBit);
+        }
+    }
+
     /// <summary>The collider's bounds or body kind changed.</summary>
     public void Update(Collider c)
     {
@@ -99,7 +108,11 @@ internal sealed class Broadphase
         }
     }
 
-    public void Query<T>(in Aabb box, ref T visitor)
+    /// <summary>
+    /// Visits candidates meeting <paramref name="box"/>. Moving colliders off <paramref name="layerMask"/> may be
+    /// left out (whole blocks of them are); the visitor still filters by layer.
+    /// </summary>
+    public void Query<T>(in Aabb box, int layerMask, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
         for (int i = 0; i < _largeCount; i++)
@@ -113,11 +126,11 @@ internal sealed class Broadphase
 
         if (_static.Query(box, ref visitor))
         {
-            _moving.Query(box, ref visitor);
+            _moving.Query(box, layerMask, ref visitor);
         }
     }
 
-    public void RayQuery<T>(Vector2 origin, Vector2 direction, float maxDistance, Vector2 extents, ref T visitor)
+    public void RayQuery<T>(Vector2 origin, Vector2 direction, float maxDistance, Vector2 extents, int layerMask, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var segment = new SweptSegment(origin, direction, maxDistance, extents);
@@ -147,7 +160,7 @@ internal sealed class Broadphase
                 segment.Clip(maxDistance);
             }
 
-            _moving.RayQuery(ref segment, ref visitor);
+            _moving.RayQuery(ref segment, layerMask, ref visitor);
         }
     }
 }

@@ -45,7 +45,13 @@ public abstract class Collider
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layer must be 0..31.");
             }
 
+            if (_layer == value)
+            {
+                return;
+            }
+
             _layer = value;
+            World.OnColliderLayerChanged(this);
         }
     }
 

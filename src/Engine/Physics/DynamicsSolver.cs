@@ -108,7 +108,7 @@ internal sealed class DynamicsSolver
     private void PushOut(Collider self, Probe shape, ref Vector2 position, ref Vector2 velocity, CollisionTracker contacts)
     {
         var gather = new Gather(this);
-        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), ref gather);
+        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), ref gather);
         Vector2 center = shape.Center;
         for (int i = 0; i < gather.Count; i++)
         {
@@ -180,7 +180,7 @@ internal sealed class DynamicsSolver
         {
             _self = self;
             _shape = shape;
-            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, ref this);
+            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, _owner._world.LayersMetBy(self.Layer), ref this);
         }
 
         public float Visit(int item, float maxDistance)

@@ -6,7 +6,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Bounds of the colliders of moving bodies, packed in blocks of eight and scanned a block at a time
 /// with vector compares. For the few hundred creatures, bullets and drops of a room a packed scan
-/// beats a tree walk (no unpredictable branch per node) and a move is four stores.
+/// beats a tree walk (no unpredictable branch per node) and a move is four stores. Each block also
+/// knows the layers of its colliders, so a query for other layers (a wall probe among thousands of
+/// bullets) skips it whole.
 /// </summary>
 internal sealed class MovingSet
 {
@@ -17,6 +19,8 @@ internal sealed class MovingSet
 
     private float[] _blocks = new float[2 * BlockFloats];
     private int[] _ids = new int[2 * Lanes];
+    private int[] _layerBits = new int[2 * Lanes];
+    private int[] _blockLayers = new int[2];
     private int _count;
 
     public MovingSet()
@@ -24,12 +28,14 @@ internal sealed class MovingSet
         ClearFrom(0);
     }
 
-    /// <summary>Adds the collider's bounds; returns its slot.</summary>
-    public int Add(int id, in Aabb box)
+    /// <summary>Adds the collider's bounds and layer bit; returns its slot.</summary>
+    public int Add(int id, in Aabb box, int layerBit)
     {
         if (_count == _ids.Length)
         {
             Array.Resize(ref _ids, _ids.Length * 2);
+            Array.Resize(ref _layerBits, _layerBits.Length * 2);
+            Array.Resize(ref _blockLayers, _blockLayers.Length * 2);
             Array.Resize(ref _blocks, _blocks.Length * 2);
             ClearFrom(_count);
         }
@@ -37,7 +43,25 @@ internal sealed class MovingSet
         int slot = _count++;
         _ids[slot] = id;
         Set(slot, box);
+        SetLayer(slot, layerBit);
         return slot;
+    }
+
+    public void SetLayer(int slot, int layerBit)
+    {
+        _layerBits[slot] = layerBit;
+        RefreshBlockLayers(slot >> 3);
+    }
+
+    private void RefreshBlockLayers(int block)
+    {
+        int bits = 0;
+        for (int i = block * Lanes; i < (block + 1) * Lanes; i++)
+        {
+            bits |= _layerBits[i];
+        }
+
+        _blockLayers[block] = bits;
     }
 
     /// <summary>Removes a slot by moving the last entry into it; returns the id that moved (or -1).</summary>
@@ -50,9 +74,11 @@ internal sealed class MovingSet
             moved = _ids[last];
             _ids[slot] = moved;
             Set(slot, BoxAt(last));
+            SetLayer(slot, _layerBits[last]);
         }
 
         Empty(last);
+        RefreshBlockLayers(last >> 3);
         return moved;
     }
 
@@ -86,14 +112,21 @@ internal sealed class MovingSet
     {
         Set(slot, new Aabb(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity)));
         _ids[slot] = -1;
+        _layerBits[slot] = 0;
     }
 
-    public bool Query<T>(in Aabb box, ref T visitor)
+    /// <summary>Visits the colliders on a layer of <paramref name="layerMask"/> whose bounds meet <paramref name="box"/>.</summary>
+    public bool Query<T>(in Aabb box, int layerMask, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
         var test = new Test(box.Min, box.Max);
         for (int first = 0; first < _count; first += Lanes)
         {
+            if ((_blockLayers[first >> 3] & layerMask) == 0)
+            {
+                continue;
+            }
+
             uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
@@ -109,12 +142,17 @@ internal sealed class MovingSet
         return true;
     }
 
-    public float RayQuery<T>(ref SweptSegment segment, ref T visitor)
+    public float RayQuery<T>(ref SweptSegment segment, int layerMask, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var test = new Test(segment.Lo, segment.Hi);
         for (int first = 0; first < _count; first += Lanes)
         {
+            if ((_blockLayers[first >> 3] & layerMask) == 0)
+            {
+                continue;
+            }
+
             uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {

@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         CheckCast(probe, ref direction, ref distance);
         FlushPoses();
         var visitor = new CastVisitor(this, probe, direction, distance, layerMask, flags, results, clip);
-        _broadphase.RayQuery(probe.Center, direction, distance, probe.Reach, ref visitor);
+        _broadphase.RayQuery(probe.Center, direction, distance, probe.Reach, layerMask, ref visitor);
         return visitor.Count;
     }
 
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
     {
         FlushPoses();
         var visitor = new OverlapVisitor(this, probe, layerMask, flags, results, lowestOnly);
-        _broadphase.Query(Aabb.FromCenter(probe.Center, probe.Reach), ref visitor);
+        _broadphase.Query(Aabb.FromCenter(probe.Center, probe.Reach), layerMask, ref visitor);
         return visitor.Count;
     }
 

@@ -97,6 +97,17 @@ public sealed partial class PhysicsWorld
 
     internal bool LayersMeet(Collider a, Collider b) => (_layerCollides[a.Layer] & b.LayerBit) != 0;
 
+    /// <summary>The layers a collider on <paramref name="layer"/> meets in contacts.</summary>
+    internal int LayersMetBy(int layer) => _layerCollides[layer];
+
+    internal void OnColliderLayerChanged(Collider collider)
+    {
+        if (collider.Proxy >= 0)
+        {
+            _broadphase.LayerChanged(collider);
+        }
+    }
+
     private static void CheckLayer(int layer)
     {
         if ((uint)layer > 31u)

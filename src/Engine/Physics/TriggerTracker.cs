@@ -31,7 +31,7 @@ internal sealed class TriggerTracker : ContactPairs
             }
 
             var visitor = new Gather(this);
-            _world.Broadphase.Query(trigger.WorldBounds, ref visitor);
+            _world.Broadphase.Query(trigger.WorldBounds, _world.LayersMetBy(trigger.Layer), ref visitor);
             for (int k = 0; k < visitor.Count; k++)
             {
                 Collider other = _world.ColliderAt(_candidates[k])!;

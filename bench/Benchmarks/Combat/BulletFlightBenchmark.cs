@@ -1,0 +1,196 @@
+using System.Numerics;
+using AppSettings;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Physics;
+using Engine.Physics.Components;
+using Engine.Storage;
+using NinjaGame.Benchmarks.Settings;
+using VaroEngine;
+
+namespace NinjaGame.Benchmarks.Combat;
+
+/// <summary>
+/// 2,000 player bullets in a walled room with 100 monsters: every bullet steers towards a monster, probes
+/// for walls each step and rebounds off them, and meets monsters' bodies (mid-teleport, so nothing dies and
+/// the fight stays as it is). One operation is one headless frame holding exactly one physics step.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class BulletFlightBenchmark
+{
+    public const int Bullets = 2000;
+    public const int Monsters = 100;
+
+    // The bullets-per-spawner attribute stops at 100: twenty spawners of a hundred each.
+    private const int Spawners = 20;
+    private const int BulletsPerSpawner = Bullets / Spawners;
+
+    private HeadlessHost _host = null!;
+    private string _prefs = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchContent.QuietLog();
+        PlatformLog.ConsoleEnabled = false;
+        var content = BenchContent.ShippedContent();
+        AppPaths.ContentRoot = content;
+        VaroResourceModule.ContentRoot = content;
+        GameAssets.Reset();
+        SettingRegistries.ResetAll();
+        _prefs = Path.Combine(Path.GetTempPath(), "ninja-bench-bullets-" + Environment.ProcessId);
+        Prefs.Current = new PreferenceStore(_prefs);
+        GameObjectPoolManager.ResetSingleton();
+        GameRandom.SetSeed(7);
+
+        _host = new HeadlessHost();
+        var world = _host.World;
+        var physics = PhysicsSystem.Of(world).Physics;
+        physics.Gravity = Vector2.Zero;
+        GameLayers.ConfigureCollisions(physics);
+        var scene = new BenchScene();
+        Globals.gameScene = scene;
+        AttrBonusBags.Source = () => Globals.gameScene;
+        new SceneObject("BulletManager").AddComponent<BulletManager>();
+
+        Walls(new Vector2(-20f, -10f), new Vector2(20f, 10f));
+        for (var i = 0; i < Monsters; i++)
+            scene.Monsters.Add(Creature(world, "ninja_archer", new Vector2(-18f + i % 10 * 4f, -8.5f + i / 10 * 1.9f), TeamType.Enemy, bio => bio.isFlashing = true));
+        var player = Creature(world, "Player", Vector2.Zero, TeamType.Our, null);
+        scene.curPlayer = player;
+        var weapon = Weapon(player);
+        player.attr.Increased.Val = BulletsPerSpawner;
+        player.attr.Rebound.Val = 1_000_000f;
+        player.attr.BulletTracking.Val = 20f;
+        _host.Frame();
+        weapon.Shoot(null, new Vector2(10f, 3f));
+        // Out and spread over the room before anything is measured.
+        _host.Seconds(3.0);
+        if (CountFlying(world) != Bullets)
+            throw new InvalidOperationException("the bullets did not all get out");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Quit();
+        Globals.gameScene = null;
+        AttrBonusBags.Source = null;
+        Prefs.Current = null;
+        if (Directory.Exists(_prefs))
+            Directory.Delete(_prefs, true);
+    }
+
+    [Benchmark]
+    public void PhysicsStep() => _host.Frame();
+
+    private static int CountFlying(World world)
+    {
+        var found = new List<Bullet>();
+        foreach (var scene in world.Scenes)
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(found);
+        return found.Count(b => b.isRun);
+    }
+
+    private static void Walls(Vector2 min, Vector2 max)
+    {
+        Block(new Vector2(min.X - 1f, min.Y - 1f), new Vector2(max.X + 1f, min.Y));
+        Block(new Vector2(min.X - 1f, max.Y), new Vector2(max.X + 1f, max.Y + 1f));
+        Block(new Vector2(min.X - 1f, min.Y), new Vector2(min.X, max.Y));
+        Block(new Vector2(max.X, min.Y), new Vector2(max.X + 1f, max.Y));
+    }
+
+    private static void Block(Vector2 min, Vector2 max)
+    {
+        var obj = new SceneObject("wall") { Layer = GameLayers.StaticEnvironment };
+        obj.Transform.Position = (min + max) / 2f;
+        obj.AddComponent<BoxCollider2D>().size = max - min;
+    }
+
+    private static Bio Creature(World world, string name, Vector2 position, TeamType team, Action<Bio>? configure)
+    {
+        Bio? bio = null;
+        world.Build(() =>
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = position;
+            bio = obj.AddComponent<Bio>();
+            bio.tt = team;
+            var body = new SceneObject("Body", obj);
+            body.AddComponent<Body2D>().bodyType = BodyType.Kinematic;
+            var box = body.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(0.5f, 0.9f);
+            box.isTrigger = true;
+            body.AddComponent<BioBody>();
+            return obj;
+        });
+        bio!.InitConfig(team == TeamType.Our ? ((BenchScene)Globals.gameScene!).PlayerAttr : null);
+        bio.InitBio();
+        configure?.Invoke(bio);
+        return bio;
+    }
+
+    private static RangedWeapon Weapon(Bio player)
+    {
+        var obj = new SceneObject("Shuriken", player.SceneObject);
+        var weapon = obj.AddComponent<RangedWeapon>();
+        weapon.curWeaponType = WeaponType.bullet_shuriken;
+        weapon.isRand = false;
+        weapon.isAim = false;
+        for (var i = 0; i < Spawners; i++)
+        {
+            var spawner = new SceneObject("Spawner", obj).AddComponent<BulletControl>();
+            spawner.speed = 700f;
+            spawner.lifeTime = 1_000_000f;
+            spawner.selfRotation = i * 360f / Spawners;
+            spawner.angle = 360f / Bullets;
+        }
+        player.rangedWeapon = [weapon];
+        weapon.Init(player);
+        return weapon;
+    }
+
+    private sealed class BenchScene : IGameScene
+    {
+        public List<Bio> Monsters { get; } = [];
+        public AttrTypeGroup PlayerAttr { get; } = NewGroup();
+        public int sel => GameLayers.StaticEnvironmentMask;
+        public int bioLayer => GameLayers.BioMask;
+        public Bio? curPlayer { get; set; }
+        public IReadOnlyList<Bio> curMonsterList => Monsters;
+        public IReadOnlyList<Skill> curSkillBag => [];
+        public IReadOnlyList<IAttrBonusHolder>? SkillBag => null;
+        public IReadOnlyList<IAttrBonusHolder>? SealBag => null;
+        public Aabb? mapArea => new Aabb(new Vector2(-20f, -10f), new Vector2(20f, 10f));
+        public bool isPassClear => false;
+        public int curPassDropCoin { get; set; }
+        public int curNormalCoinMin => 1;
+        public int curNormalCoinMax => 1;
+        public int curBossCoinMin => 1;
+        public int curBossCoinMax => 1;
+        public GameLevelsSetting? curGameLevelConfig => null;
+        public int reviveNum { get; set; }
+        public Bio? curUseBio { get; set; }
+        public ParticleManager? particleMgr => null;
+        public SceneObject? tipArrowParent => null;
+        public IReadOnlyDictionary<int, float>? FindMapAttr(int bioId) => null;
+        public Bio? AddBio(int id, Vector2 pos) => null;
+        public void PrepareDrops(Bio bio) { }
+        public void ScanGroundSite(Bio bio, float range, List<Vector2> results) { }
+        public void PlayHurtBox() { }
+        public void GameOver() { }
+        public void ShowReviveUI(bool testMode) { }
+        public void ShowHealthUI() { }
+        public void ShowSealUI() { }
+
+        private static AttrTypeGroup NewGroup()
+        {
+            var group = new AttrTypeGroup();
+            group.Init();
+            group.isResetTempAttr = true;
+            return group;
+        }
+    }
+}
