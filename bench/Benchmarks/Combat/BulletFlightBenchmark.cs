@@ -39,6 +39,9 @@ public class BulletFlightBenchmark
         VaroResourceModule.ContentRoot = content;
         GameAssets.Reset();
         SettingRegistries.ResetAll();
+        // Rebounds without end, so the room keeps its two thousand bullets however long the run.
+        var bullets = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
+        BulletSettings._ReloadAll(true, bullets.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
         _prefs = Path.Combine(Path.GetTempPath(), "ninja-bench-bullets-" + Environment.ProcessId);
         Prefs.Current = new PreferenceStore(_prefs);
         GameObjectPoolManager.ResetSingleton();
@@ -61,7 +64,6 @@ public class BulletFlightBenchmark
         scene.curPlayer = player;
         var weapon = Weapon(player);
         player.attr.Increased.Val = BulletsPerSpawner;
-        player.attr.Rebound.Val = 1_000_000f;
         player.attr.BulletTracking.Val = 20f;
         _host.Frame();
         weapon.Shoot(null, new Vector2(10f, 3f));
@@ -74,6 +76,8 @@ public class BulletFlightBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (CountFlying(_host.World) != Bullets)
+            throw new InvalidOperationException("bullets were lost during the run");
         _host.Quit();
         Globals.gameScene = null;
         AttrBonusBags.Source = null;
