@@ -16,12 +16,6 @@ public static class Vectors
     /// <summary>Degrees of <paramref name="v"/> counter-clockwise from +x.</summary>
     public static float Angle(Vector2 v) => MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
 
-    public static Vector2 FromAngle(float degrees)
-    {
-        var r = degrees * (MathF.PI / 180f);
-        return new Vector2(MathF.Cos(r), MathF.Sin(r));
-    }
-
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
         var r = degrees * (MathF.PI / 180f);

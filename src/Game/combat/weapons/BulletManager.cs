@@ -21,9 +21,6 @@ public sealed class BulletManager : Component
 
     public static BulletManager? Instance { get; private set; }
 
-    /// <summary>Bullets laid out and not yet released.</summary>
-    public int PendingCount => _pending.Count;
-
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
