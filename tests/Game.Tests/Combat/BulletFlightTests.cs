@@ -80,6 +80,10 @@ public sealed class BulletFlightTests : IDisposable
         _room.Until(() => BattleRoom.Lost(first) > 0f, 120);
         _room.Steps(1);
         var flying = _room.FlyingBullets().Select(b => (b.Transform.LocalScale, b.bd!.target)).ToList();
+        var original = _room.FlyingBullets().Single(b => b.Transform.LocalScale == Vector2.One);
+        _room.Steps(1);
+        // It passed first as a pass-through does: the nearest monster, but not one to turn back to.
+        Assert.NotSame(first, original.bd!.target);
         _room.Seconds(2.0);
 
         Assert.Equal(2, flying.Count);
@@ -194,7 +198,7 @@ public sealed class BulletFlightTests : IDisposable
     {
         var player = _room.Player(Vector2.Zero);
         var a = _room.Monster(new Vector2(2f, 0f));
-        var b = _room.Monster(new Vector2(2.05f, 0f));
+        var b = _room.Monster(new Vector2(2f, 0f));
 
         Kunai(player).Shoot(a, a.GetPos());
         _room.Seconds(1.0);
