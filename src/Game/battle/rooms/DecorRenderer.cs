@@ -54,8 +54,7 @@ public sealed class DecorRenderer : Renderer
         var dark = RoomView.Shade(stone, 0.72f);
         var flicker = 0.85f + 0.15f * MathF.Sin(time * 9f) * MathF.Sin(time * 5.3f);
         context.Blend = BlendMode.Additive;
-        context.FillCircle(new Vector2(0, 0.62f), 0.55f, palette.LanternLight.WithAlpha(0.12f * flicker));
-        context.FillCircle(new Vector2(0, 0.62f), 0.3f, palette.LanternLight.WithAlpha(0.18f * flicker));
+        RoomView.Glow(context, new Vector2(0, 0.62f), 0.7f, palette.LanternLight, 0.4f * flicker);
         context.Blend = BlendMode.Alpha;
         context.FillRect(new Vector2(-0.2f, 0), new Vector2(0.2f, 0.08f), dark);
         context.FillRect(new Vector2(-0.06f, 0.08f), new Vector2(0.06f, 0.45f), stone);

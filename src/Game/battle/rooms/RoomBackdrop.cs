@@ -63,9 +63,7 @@ public sealed class RoomBackdrop : Renderer
         var at = c + new Vector2(h.X * 0.45f, h.Y * 0.42f) - (c - anchor) * 0.03f;
         var radius = palette.Stars ? 0.42f : 0.6f;
         var glow = palette.Celestial;
-        context.FillCircle(at, radius * 3.2f, glow.WithAlpha(0.06f));
-        context.FillCircle(at, radius * 2.1f, glow.WithAlpha(0.1f));
-        context.FillCircle(at, radius * 1.4f, glow.WithAlpha(0.18f));
+        RoomView.Glow(context, at, radius * 3.4f, glow, 0.45f, 10);
         context.FillCircle(at, radius, glow);
         if (palette.Stars)
         {
@@ -107,18 +105,21 @@ public sealed class RoomBackdrop : Renderer
         // Far away: carried almost all the way with the camera, and drifting.
         var carried = c.X * 0.96f + time * 0.12f;
         var firstCloud = (int)MathF.Floor((min.X - carried) / spacing) - 1;
-        var color = Color.Lerp(palette.Horizon, Color.White, 0.3f).WithAlpha(0.28f);
         for (var i = firstCloud; i <= firstCloud + (int)(2 * h.X / spacing) + 3; i++)
         {
             var x = i * spacing + RoomNoise.Hash(i, 0, 61) * 3f + carried;
             var y = c.Y + h.Y * (0.2f + 0.55f * RoomNoise.Hash(i, 1, 62)) - (c.Y - anchor.Y) * 0.04f;
-            var w = 1.2f + RoomNoise.Hash(i, 2, 63) * 1.4f;
+            var w = 1.0f + RoomNoise.Hash(i, 2, 63) * 1.2f;
+            // Opaque, so overlapping puffs merge into one shape, and only a little lighter than the sky behind.
+            var sky = Color.Lerp(palette.SkyBottom, palette.SkyTop, Math.Clamp((y - min.Y) / (max.Y - min.Y), 0, 1));
+            var color = Color.Lerp(sky, palette.Horizon, 0.3f);
             for (var k = 0; k < 5; k++)
             {
                 var dx = (k - 2) * w * 0.42f;
                 var r = w * (0.38f - MathF.Abs(k - 2) * 0.08f);
-                context.FillCircle(new Vector2(x + dx, y + (k % 2) * 0.08f), r, color, 20);
+                context.FillCircle(new Vector2(x + dx, y + r * 0.35f + (k % 2) * 0.08f), r, color, 20);
             }
+            context.FillRect(new Vector2(x - w * 1.05f, y), new Vector2(x + w * 1.05f, y + w * 0.2f), color);
         }
     }
 

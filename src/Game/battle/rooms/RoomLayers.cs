@@ -16,3 +16,16 @@ public static class RoomLayers
     /// <summary>The level geometry, for the battle scene's <c>sel</c> mask and the motors' environment masks.</summary>
     public const int LevelGeometryMask = (1 << StaticEnvironment) | (1 << MovingPlatform);
 }
+
+/// <summary>Which room layers meet: volumes answer creatures only, and the area polygon meets nothing.</summary>
+public static class RoomCollisions
+{
+    public static void Configure(Engine.Physics.PhysicsWorld physics)
+    {
+        physics.SetLayerCollision(RoomLayers.Volume, RoomLayers.StaticEnvironment, false);
+        physics.SetLayerCollision(RoomLayers.Volume, RoomLayers.MovingPlatform, false);
+        physics.SetLayerCollision(RoomLayers.Volume, RoomLayers.Volume, false);
+        for (var layer = 0; layer < 32; layer++)
+            physics.SetLayerCollision(RoomLayers.Area, layer, false);
+    }
+}

@@ -23,4 +23,14 @@ public static class RoomView
         max.X >= viewMin.X && min.X <= viewMax.X && max.Y >= viewMin.Y && min.Y <= viewMax.Y;
 
     public static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    /// <summary>A soft round glow: stacked discs, faint at the rim and adding up towards the centre.</summary>
+    public static void Glow(DrawContext context, Vector2 centre, float radius, Color color, float alpha, int rings = 16)
+    {
+        for (var i = 0; i < rings; i++)
+        {
+            var t = 1 - i / (float)rings;
+            context.FillCircle(centre, radius * t, color.WithAlpha(alpha / rings), 24);
+        }
+    }
 }
