@@ -15,7 +15,9 @@ internal sealed class RoomTextReader
         _file = file;
         if (text.Length > 0 && text[0] == '\uFEFF')
             text = text[1..];
-        _lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        text = text.Replace("\r\n", "\n").Replace('\r', '\n');
+        // A final line end closes the last line; it does not start another.
+        _lines = (text.EndsWith('\n') ? text[..^1] : text).Split('\n');
     }
 
     public string File => _file;
@@ -116,22 +118,21 @@ internal sealed class RoomLine
         return _words[_at++];
     }
 
-    public RoomWord Peek() => _words[_at];
-
-    public int Int(string what)
-    {
-        var word = Word(what);
-        if (!int.TryParse(word.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            throw ErrorAt(word, "expected " + what + " (a whole number), got '" + word.Text + "'");
-        return value;
-    }
+    public int Int(string what) => ParseInt(Word(what), what);
 
     public int Positive(string what)
     {
-        var word = Peek();
-        var value = Int(what);
+        var word = Word(what);
+        var value = ParseInt(word, what);
         if (value <= 0)
             throw ErrorAt(word, what + " must be 1 or more, got " + value.ToString(CultureInfo.InvariantCulture));
+        return value;
+    }
+
+    private int ParseInt(RoomWord word, string what)
+    {
+        if (!int.TryParse(word.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw ErrorAt(word, "expected " + what + " (a whole number), got '" + word.Text + "'");
         return value;
     }
 
