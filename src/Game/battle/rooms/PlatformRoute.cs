@@ -16,9 +16,6 @@ public sealed class PlatformRoute : Component
     private int _next = 1;
     private int _step = 1;
 
-    /// <summary>The stop the platform is heading for.</summary>
-    public int NextStop => _next;
-
     protected override void Start()
     {
         _platform = GetComponent<MovingPlatform>();
