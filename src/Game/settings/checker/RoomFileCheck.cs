@@ -17,6 +17,7 @@ internal static class RoomFileCheck
             return;
         var library = new RoomLibrary(context.Source.Read);
         var checkedMaps = new Dictionary<string, RoomDefinition?>(StringComparer.Ordinal);
+        var reported = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < groups.All.Count; i++)
         {
             var group = groups.All[i];
@@ -26,14 +27,14 @@ internal static class RoomFileCheck
                 if (RoomNames.ChapterOf(map) is not { } chapter)
                     continue;
                 if (!checkedMaps.TryGetValue(map, out var room))
-                    checkedMaps[map] = room = Load(context, library, map, chapter, where);
+                    checkedMaps[map] = room = Load(context, library, map, chapter, where, reported);
                 if (room != null)
                     CheckPurpose(context, group, room, i);
             }
         }
     }
 
-    private static RoomDefinition? Load(CheckContext context, RoomLibrary library, string map, int chapter, ContentLocation where)
+    private static RoomDefinition? Load(CheckContext context, RoomLibrary library, string map, int chapter, ContentLocation where, HashSet<string> reported)
     {
         var path = RoomLibrary.RoomFileFor(ContentKeys.MapTemplatePath(chapter, map));
         if (!context.Source.Exists(path))
@@ -48,11 +49,15 @@ internal static class RoomFileCheck
         }
         catch (RoomFormatException e)
         {
-            context.Report(At(e.Where), e.Reason);
+            // A broken base room fails every room derived from it with the same fault.
+            if (reported.Add(e.Message))
+                context.Report(At(e.Where), e.Reason);
             return null;
         }
+        // A derived room shares its base's layout and its problems: report each once.
         foreach (var problem in RoomValidator.Validate(room, name => Creature(context, name)))
-            context.Report(At(problem.Where), problem.Reason);
+            if (reported.Add(problem.ToString()))
+                context.Report(At(problem.Where), problem.Reason);
         CheckBuild(context, room);
         return room;
     }
