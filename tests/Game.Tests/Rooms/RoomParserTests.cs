@@ -52,7 +52,7 @@ public sealed class RoomParserTests
         { Room(Rows, "spawn ab ninja_swordsman"), 16, 7, "a creature's letter is one of a to z, got 'ab'" },
         { Room(Rows, "spawn a ninja/swordsman"), 16, 9, "'ninja/swordsman' is not a creature name" },
         { Room("portal at 3 3"), 17, 1, "unknown line 'portal'" },
-        { Room("mood calm"), 17, 6, "unknown mood 'calm'; use field, rest or boss" },
+        { Room("mood calm"), 17, 6, "unknown mood 'calm'; use field, rest, boss or cave" },
         { Room("mover at 3 4 width 3 speed 1"), 17, 29, "a mover needs at X Y, width W, speed S and at least one to X Y" },
         { Room("mover at 3 4 width 3 speed 0 to 8 4"), 17, 28, "the speed in units per second must be above 0, got '0'" },
         { Room("mover at 3 4 width 3 width 2 speed 1 to 8 4"), 17, 22, "'width' is given twice" },

@@ -28,6 +28,11 @@ public sealed class RoomBackdrop : Renderer
         var min = c - h;
         var max = c + h;
         var time = (float)World.Clock.Time;
+        if (palette.Cave)
+        {
+            DrawCave(context, c, min, max, time);
+            return;
+        }
         DrawSky(context, min, max, time);
         DrawCelestial(context, c, h);
         if (palette.Stars)
@@ -39,6 +44,53 @@ public sealed class RoomBackdrop : Renderer
         Haze(context, c, min, max, parallax: 0.14f, baseline: -1.4f);
         TreeLine(context, c, min, max, parallax: 0.3f, baseline: -1.6f);
         Mountains(context, c, min, max, parallax: 0.5f, baseline: -2.9f, height: 0.7f, frequency: 0.9f, palette.Foliage, 4);
+    }
+
+    /// <summary>Under the ground: rock hanging from above and rising from below, mist between, glowing motes.</summary>
+    private void DrawCave(DrawContext context, Vector2 c, Vector2 min, Vector2 max, float time)
+    {
+        context.FillRectGradient(min, max, palette.SkyBottom, palette.SkyTop);
+        Hanging(context, c, min, max, parallax: 0.08f, depth: 1.6f, frequency: 0.5f, palette.Far, 5);
+        Mountains(context, c, min, max, parallax: 0.08f, baseline: -1.6f, height: 1.2f, frequency: 0.35f, palette.Far, 6);
+        Haze(context, c, min, max, parallax: 0.2f, baseline: -1.2f);
+        Hanging(context, c, min, max, parallax: 0.25f, depth: 1.1f, frequency: 0.9f, palette.Mid, 7);
+        Mountains(context, c, min, max, parallax: 0.25f, baseline: -2.7f, height: 0.9f, frequency: 0.7f, palette.Mid, 8);
+        Motes(context, min, max, time);
+    }
+
+    /// <summary>Spikes of rock hanging from the top of the view, carried with the camera like the mountains.</summary>
+    private void Hanging(DrawContext context, Vector2 c, Vector2 min, Vector2 max, float parallax, float depth, float frequency, Color color, int layer)
+    {
+        var offset = Offset(c, parallax);
+        var top = max.Y + 0.1f;
+        var start = MathF.Floor(min.X / Step) * Step;
+        for (var x = start; x < max.X; x += Step)
+        {
+            var a = Tip(x, offset, frequency, depth, layer, top);
+            var b = Tip(x + Step, offset, frequency, depth, layer, top);
+            context.FillQuad(new Vector2(x, top), new Vector2(x + Step, top), new Vector2(x + Step, b), new Vector2(x, a), color);
+        }
+    }
+
+    private float Tip(float worldX, Vector2 offset, float frequency, float depth, int layer, float top)
+    {
+        var n = RoomNoise.Ridge((worldX - offset.X) * frequency, seed * 7 + layer, 3);
+        return top - depth * (0.3f + MathF.Pow(n, 2.2f) * 2.2f);
+    }
+
+    private void Motes(DrawContext context, Vector2 min, Vector2 max, float time)
+    {
+        context.Blend = BlendMode.Additive;
+        for (var i = 0; i < 24; i++)
+        {
+            var span = max - min;
+            var x = min.X + ((RoomNoise.Hash(i, 1, 111) * span.X + time * 0.1f * (RoomNoise.Hash(i, 2, 112) - 0.5f)) % span.X + span.X) % span.X;
+            var y = min.Y + ((RoomNoise.Hash(i, 3, 113) * span.Y + time * 0.15f) % span.Y);
+            var glow = 0.5f + 0.5f * MathF.Sin(time * 2 + i);
+            RoomView.Glow(context, new Vector2(x, y), 0.16f, palette.Celestial, 0.35f * glow, 4);
+            context.FillCircle(new Vector2(x, y), 0.035f, palette.Celestial.WithAlpha(0.8f * glow), 8);
+        }
+        context.Blend = BlendMode.Alpha;
     }
 
     private void DrawSky(DrawContext context, Vector2 min, Vector2 max, float time)
@@ -63,7 +115,7 @@ public sealed class RoomBackdrop : Renderer
         var at = c + new Vector2(h.X * 0.45f, h.Y * 0.42f) - (c - anchor) * 0.03f;
         var radius = palette.Stars ? 0.42f : 0.6f;
         var glow = palette.Celestial;
-        RoomView.Glow(context, at, radius * 3.4f, glow, 0.45f, 10);
+        RoomView.Glow(context, at, radius * 3.4f, glow, 0.3f);
         context.FillCircle(at, radius, glow);
         if (palette.Stars)
         {

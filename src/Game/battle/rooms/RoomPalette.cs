@@ -11,6 +11,9 @@ public sealed record RoomPalette
     public required Color Celestial { get; init; }
     public bool Stars { get; init; }
 
+    /// <summary>Under the ground: rock hangs from above, glowing motes drift, no sky.</summary>
+    public bool Cave { get; init; }
+
     /// <summary>Far mountains, nearer mountains, the tree line, the near foliage.</summary>
     public required Color Far { get; init; }
     public required Color Mid { get; init; }
@@ -133,8 +136,25 @@ public static class RoomPalettes
         PortalOuter = H("#b07aff"),
     };
 
+    public static readonly RoomPalette Cavern = Dusk with
+    {
+        Name = "cavern", Cave = true,
+        SkyTop = H("#120c16"), SkyBottom = H("#2e2030"), Horizon = H("#5a3a4e"), Celestial = H("#9affc8"),
+        Far = H("#2a1e2c"), Mid = H("#221824"), Trees = H("#1a121c"), Foliage = H("#140e16"),
+        Grass = H("#4e8a6a"), GrassLight = H("#8ad0a0"),
+    };
+
+    public static readonly RoomPalette DeepCavern = Night with
+    {
+        Name = "deepcavern", Cave = true, Stars = false,
+        SkyTop = H("#070a14"), SkyBottom = H("#141e30"), Horizon = H("#2a3e5a"), Celestial = H("#8ae8ff"),
+        Far = H("#141c2c"), Mid = H("#0f1624"), Trees = H("#0b101c"), Foliage = H("#080c16"),
+    };
+
     public static RoomPalette For(int chapter, RoomMood mood) => (chapter, mood) switch
     {
+        (0 or 1, RoomMood.Cave) => Cavern,
+        (_, RoomMood.Cave) => DeepCavern,
         (0, RoomMood.Boss) => Ember,
         (0, _) => Dawn,
         (1, RoomMood.Rest) => Shrine,

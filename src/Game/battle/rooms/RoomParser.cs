@@ -85,14 +85,15 @@ public static class RoomParser
     private static void ReadMood(RoomLine line, RoomParts parts)
     {
         line.Word("mood");
-        var word = line.Word("a mood (field, rest or boss)");
+        var word = line.Word("a mood (field, rest, boss or cave)");
         line.End();
         parts.Mood = word.Text switch
         {
             "field" => RoomMood.Field,
             "rest" => RoomMood.Rest,
             "boss" => RoomMood.Boss,
-            _ => throw line.ErrorAt(word, "unknown mood '" + word.Text + "'; use field, rest or boss"),
+            "cave" => RoomMood.Cave,
+            _ => throw line.ErrorAt(word, "unknown mood '" + word.Text + "'; use field, rest, boss or cave"),
         };
     }
 

@@ -11,6 +11,9 @@ public enum RoomMood
 
     /// <summary>A boss arena.</summary>
     Boss,
+
+    /// <summary>Under the ground: a rock ceiling instead of the sky.</summary>
+    Cave,
 }
 
 /// <summary>A rectangle of whole cells, (X, Y) its bottom-left cell.</summary>

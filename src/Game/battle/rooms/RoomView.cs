@@ -30,7 +30,7 @@ public static class RoomView
         for (var i = 0; i < rings; i++)
         {
             var t = 1 - i / (float)rings;
-            context.FillCircle(centre, radius * t, color.WithAlpha(alpha / rings), 24);
+            context.FillCircle(centre, radius * t, color.WithAlpha(alpha / rings), radius < 0.3f ? 10 : 24);
         }
     }
 }
