@@ -101,6 +101,34 @@ public sealed class RoomLibraryTests
     }
 
     [Fact]
+    public void Replaced_files_are_read_again_after_the_library_is_cleared()
+    {
+        var files = new Dictionary<string, string> { ["Map/Map1/Map1_3.room"] = Base };
+        var library = new RoomLibrary(path => files.TryGetValue(path, out var t) ? Encoding.UTF8.GetBytes(t) : null);
+        var first = library.LoadMap("Map1_3");
+        files["Map/Map1/Map1_3.room"] = Base.Replace("spawn b ninja_archer wave 2", "spawn b ninja_archer wave 1", StringComparison.Ordinal);
+
+        Assert.Same(first, library.LoadMap("Map1_3"));
+        library.Clear();
+
+        Assert.Equal(1, library.LoadMap("Map1_3").WaveCount);
+    }
+
+    [Fact]
+    public void Instantiating_a_map_template_path_builds_its_room_under_the_parent()
+    {
+        var host = new global::Engine.HeadlessHost();
+        var parent = new global::Engine.SceneObject("mapParent");
+
+        var map = new RoomFiles().Add("Map1_3", Base).Library().Instantiate("Map/Map1/Map1_3.prefab", parent, MarkerPopulator.Instance);
+
+        Assert.Same(parent, map.Parent);
+        Assert.Equal("Map1_3", map.Name);
+        Assert.NotNull(map.Find("bio/wave2/ninja_archer"));
+        host.Frame();
+    }
+
+    [Fact]
     public void Files_are_found_when_their_letter_case_differs()
     {
         using var folder = new TempFolder();

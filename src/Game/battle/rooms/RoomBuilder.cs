@@ -51,7 +51,6 @@ public static class RoomBuilder
         {
             var map = root.AddComponent<RoomMap>();
             map.definition = room;
-            map.palette = _palette;
             var area = root.AddComponent<PolygonCollider2D>();
             area.isTrigger = true;
             area.SetPoints(RoomMap.AreaOf(room));

@@ -5,7 +5,6 @@ using Engine;
 public sealed class RoomMap : Component
 {
     public RoomDefinition? definition;
-    public RoomPalette palette = RoomPalettes.Dusk;
 
     /// <summary>The area the camera may show, in the root's space: the grid's rectangle, counter-clockwise.</summary>
     public static Vector2[] AreaOf(RoomDefinition room)

@@ -23,8 +23,6 @@ public readonly record struct CellRect(int X, int Y, int Width, int Height)
 
     public int Top => Y + Height;
 
-    public bool Contains(int x, int y) => x >= X && x < Right && y >= Y && y < Top;
-
     /// <summary>Bottom-left corner and size in room units.</summary>
     public Vector2 Min => RoomGrid.CellCorner(X, Y);
 
