@@ -107,7 +107,7 @@ public sealed class RoomBuilderTests
         Assert.Equal(RoomLayers.MovingPlatform, mover.Layer);
         Assert.NotNull(mover.GetComponent<MovingPlatform>());
         Assert.True(mover.GetComponent<BoxCollider2D>()!.isOneWay);
-        Assert.Equal(new Vector2(2.5f, 3.5f - MoverSpec.Thickness / 2), mover.Transform.Position);
+        Assert.Equal(new Vector2(2.5f, 3.5f - RoomMover.Thickness / 2), mover.Transform.Position);
         Assert.Equal([new Vector2(2.5f, 3.35f), new Vector2(2.5f, 4.85f)], mover.GetComponent<PlatformRoute>()!.stops);
         var wind = root.Find("volumes/wind1")!;
         Assert.NotNull(wind.Find("area")!.GetComponent<WindArea>());

@@ -139,6 +139,6 @@ public sealed class RoomParserTests
 
         var room = RoomFiles.Parse("Map1_7", text);
 
-        Assert.Equal(new DecorSpec(DecorKind.Rock, new Cell(3, 1), false, new RoomSource(File, 20, 1)), room.Decorations.Single());
+        Assert.Equal(new RoomDecoration(DecorKind.Rock, new Cell(3, 1), false, new RoomSource(File, 20, 1)), room.Decorations.Single());
     }
 }

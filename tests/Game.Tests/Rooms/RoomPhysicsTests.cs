@@ -65,17 +65,17 @@ public sealed class RoomPhysicsTests
         Build("mover at 17 3 width 3 speed 2 to 17 7 to 20 7");
         var mover = SceneObject.FindLoaded(_room.World, "Map1_1/movers/mover1")!;
         var start = mover.Transform.Position;
-        var motor = _room.Motor(start + new Vector2(0, MoverSpec.Thickness / 2 + 0.5f));
+        var motor = _room.Motor(start + new Vector2(0, RoomMover.Thickness / 2 + 0.5f));
         _room.StepUntil(motor.IsOnGround);
 
         var far = start + new Vector2(1.5f, 2f);
         _room.StepUntil(() => Vector2.Distance(mover.Transform.Position, far) < 1e-4f, 300);
         Assert.Same(mover.GetComponent<MovingPlatform>(), motor.connectedPlatform);
-        Assert.InRange(MotorRoom.Bottom(motor) - (far.Y + MoverSpec.Thickness / 2), 0f, 0.04f);
+        Assert.InRange(MotorRoom.Bottom(motor) - (far.Y + RoomMover.Thickness / 2), 0f, 0.04f);
         Assert.InRange(motor.Box.Center.X - far.X, -0.01f, 0.01f);
 
         _room.StepUntil(() => Vector2.Distance(mover.Transform.Position, start) < 1e-4f, 300);
-        Assert.InRange(MotorRoom.Bottom(motor) - (start.Y + MoverSpec.Thickness / 2), 0f, 0.04f);
+        Assert.InRange(MotorRoom.Bottom(motor) - (start.Y + RoomMover.Thickness / 2), 0f, 0.04f);
         _room.Steps(10);
         Assert.True(mover.Transform.Position.Y > start.Y + 0.2f, "the mover turned back up at its first stop");
         Assert.Equal(start.X, mover.Transform.Position.X, 4);

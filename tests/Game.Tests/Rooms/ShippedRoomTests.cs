@@ -76,11 +76,11 @@ public sealed class ShippedRoomTests
         var pass = trigger.Split('_')[1];
         var room = ShippedRooms.Library.LoadMap("Map0_" + pass);
 
-        var spec = Assert.Single(room.Triggers, t => t.Name == trigger);
+        var item = Assert.Single(room.Triggers, t => t.Name == trigger);
 
         // Reachable from the start without passing the portal first.
-        Assert.True(spec.Area.X < room.Portal.X);
-        Assert.Equal(RoomTile.Empty, room.Grid[spec.Area.X, spec.Area.Y]);
+        Assert.True(item.Area.X < room.Portal.X);
+        Assert.Equal(RoomTile.Empty, room.Grid[item.Area.X, item.Area.Y]);
     }
 
     [Fact]

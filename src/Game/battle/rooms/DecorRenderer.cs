@@ -7,7 +7,7 @@ public sealed class DecorRenderer : Renderer
 {
     private const float Reach = 3f;
 
-    public DecorSpec[] decorations = [];
+    public RoomDecoration[] decorations = [];
     public RoomPalette palette = RoomPalettes.Dusk;
 
     public override void Draw(DrawContext context)

@@ -5,7 +5,7 @@ using Engine.Rendering;
 /// <summary>A moving platform: a slate slab with a bright trim, glowing runes and a glow underneath, so it never reads as ground.</summary>
 public sealed class MovingPlatformRenderer : Renderer
 {
-    public Vector2 size = new(1.5f, MoverSpec.Thickness);
+    public Vector2 size = new(1.5f, RoomMover.Thickness);
     public bool oneWay;
     public RoomPalette palette = RoomPalettes.Dusk;
 

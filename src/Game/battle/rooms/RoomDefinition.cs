@@ -61,15 +61,15 @@ public sealed class RoomDefinition
     /// <summary>Waves 1 to this number each hold at least one creature.</summary>
     public int WaveCount { get; }
 
-    public IReadOnlyList<MoverSpec> Movers { get; }
+    public IReadOnlyList<RoomMover> Movers { get; }
 
-    public IReadOnlyList<WindSpec> Winds { get; }
+    public IReadOnlyList<RoomWind> Winds { get; }
 
-    public IReadOnlyList<AirWallSpec> AirWalls { get; }
+    public IReadOnlyList<RoomAirWall> AirWalls { get; }
 
-    public IReadOnlyList<TriggerSpec> Triggers { get; }
+    public IReadOnlyList<RoomTrigger> Triggers { get; }
 
-    public IReadOnlyList<DecorSpec> Decorations { get; }
+    public IReadOnlyList<RoomDecoration> Decorations { get; }
 
     internal IReadOnlyList<RoomLetter> Letters { get; }
 

@@ -49,11 +49,11 @@ public static class RoomParser
                     break;
                 case "wind":
                     line.Word("wind");
-                    parts.Winds.Add(new WindSpec(ReadArea(line, parts), line.Source));
+                    parts.Winds.Add(new RoomWind(ReadArea(line, parts), line.Source));
                     break;
                 case "airwall":
                     line.Word("airwall");
-                    parts.AirWalls.Add(new AirWallSpec(ReadArea(line, parts), line.Source));
+                    parts.AirWalls.Add(new RoomAirWall(ReadArea(line, parts), line.Source));
                     break;
                 case "trigger":
                     parts.Triggers.Add(ReadTrigger(line, parts));
@@ -128,7 +128,7 @@ public static class RoomParser
         parts.Bindings[letter] = new SpawnBinding(creature.Text, wave, line.At(letterWord));
     }
 
-    private static MoverSpec ReadMover(RoomLine line)
+    private static RoomMover ReadMover(RoomLine line)
     {
         line.Word("mover");
         Cell? at = null;
@@ -165,19 +165,19 @@ public static class RoomParser
         if (at == null || width == null || speed == null || stops.Count == 0)
             throw line.Error("a mover needs at X Y, width W, speed S and at least one to X Y");
         stops.Insert(0, at.Value);
-        return new MoverSpec(stops, width.Value, speed.Value, oneWay, line.Source);
+        return new RoomMover(stops, width.Value, speed.Value, oneWay, line.Source);
     }
 
-    private static TriggerSpec ReadTrigger(RoomLine line, RoomParts parts)
+    private static RoomTrigger ReadTrigger(RoomLine line, RoomParts parts)
     {
         line.Word("trigger");
         var name = line.Word("the trigger's name");
         if (!RoomNames.IsCreatureName(name.Text))
             throw line.ErrorAt(name, "'" + name.Text + "' is not a name (letters, digits and '_')");
-        return new TriggerSpec(name.Text, ReadArea(line, parts), line.Source);
+        return new RoomTrigger(name.Text, ReadArea(line, parts), line.Source);
     }
 
-    private static DecorSpec ReadDecoration(RoomLine line, RoomParts parts)
+    private static RoomDecoration ReadDecoration(RoomLine line, RoomParts parts)
     {
         line.Word("deco");
         var kindWord = line.Word("the decoration (" + DecorNames + ")");
@@ -206,7 +206,7 @@ public static class RoomParser
         }
         if (at == null)
             throw line.Error("a decoration needs at X Y");
-        return new DecorSpec(kind, at.Value, flip, line.Source);
+        return new RoomDecoration(kind, at.Value, flip, line.Source);
     }
 
     /// <summary>"at X Y size W H", inside the grid.</summary>

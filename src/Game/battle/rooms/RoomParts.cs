@@ -18,11 +18,11 @@ internal sealed class RoomParts
     public PlacedMarker? Portal { get; set; }
     public List<RoomLetter> Letters { get; } = [];
     public Dictionary<char, SpawnBinding> Bindings { get; } = [];
-    public List<MoverSpec> Movers { get; } = [];
-    public List<WindSpec> Winds { get; } = [];
-    public List<AirWallSpec> AirWalls { get; } = [];
-    public List<TriggerSpec> Triggers { get; } = [];
-    public List<DecorSpec> Decorations { get; } = [];
+    public List<RoomMover> Movers { get; } = [];
+    public List<RoomWind> Winds { get; } = [];
+    public List<RoomAirWall> AirWalls { get; } = [];
+    public List<RoomTrigger> Triggers { get; } = [];
+    public List<RoomDecoration> Decorations { get; } = [];
 
     /// <summary>Takes everything of <paramref name="baseRoom"/>; this room's own lines then replace or add.</summary>
     public void DeriveFrom(RoomDefinition baseRoom)

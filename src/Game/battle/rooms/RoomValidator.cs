@@ -79,7 +79,7 @@ public static class RoomValidator
     }
 
     // The slab at every point of its way, a quarter cell apart, must cover only air.
-    private static void CheckMover(RoomGrid grid, MoverSpec mover, List<RoomProblem> problems)
+    private static void CheckMover(RoomGrid grid, RoomMover mover, List<RoomProblem> problems)
     {
         for (var leg = 0; leg + 1 < mover.Stops.Count; leg++)
         {
@@ -104,7 +104,7 @@ public static class RoomValidator
         }
     }
 
-    private static void CheckAirWall(RoomGrid grid, AirWallSpec wall, List<RoomProblem> problems)
+    private static void CheckAirWall(RoomGrid grid, RoomAirWall wall, List<RoomProblem> problems)
     {
         var area = wall.Area;
         var floored = area.Y == 0 || Row(grid, area.X, area.Right, area.Y - 1, RoomTile.Solid);

@@ -42,7 +42,7 @@ public sealed record SpawnPoint(char Letter, string CreatureName, int Wave, Cell
 /// A moving platform <see cref="Width"/> cells wide whose top is the top of its row; it travels from its
 /// first stop through the others and back, at <see cref="Speed"/> units per second. Stops are its left cell.
 /// </summary>
-public sealed record MoverSpec(IReadOnlyList<Cell> Stops, int Width, float Speed, bool OneWay, RoomSource Source)
+public sealed record RoomMover(IReadOnlyList<Cell> Stops, int Width, float Speed, bool OneWay, RoomSource Source)
 {
     /// <summary>Thickness of the slab in units; its top is flush with the top of its row.</summary>
     public const float Thickness = 0.3f;
@@ -55,13 +55,13 @@ public sealed record MoverSpec(IReadOnlyList<Cell> Stops, int Width, float Speed
 }
 
 /// <summary>A wind column: inside it the player floats and steers freely, held within the column's sides.</summary>
-public sealed record WindSpec(CellRect Area, RoomSource Source);
+public sealed record RoomWind(CellRect Area, RoomSource Source);
 
 /// <summary>An invisible wall that keeps the room closed until it is cleared.</summary>
-public sealed record AirWallSpec(CellRect Area, RoomSource Source);
+public sealed record RoomAirWall(CellRect Area, RoomSource Source);
 
 /// <summary>A named trigger area (the tutorial's step triggers).</summary>
-public sealed record TriggerSpec(string Name, CellRect Area, RoomSource Source);
+public sealed record RoomTrigger(string Name, CellRect Area, RoomSource Source);
 
 public enum DecorKind
 {
@@ -77,4 +77,4 @@ public enum DecorKind
 }
 
 /// <summary>A decoration standing in a cell (drawn only, no collision).</summary>
-public sealed record DecorSpec(DecorKind Kind, Cell Cell, bool Flip, RoomSource Source);
+public sealed record RoomDecoration(DecorKind Kind, Cell Cell, bool Flip, RoomSource Source);
