@@ -124,23 +124,23 @@ public static class RoomBuilder
             var tracks = new Vector2[room.Movers.Count][];
             for (var i = 0; i < room.Movers.Count; i++)
             {
-                var item = room.Movers[i];
-                var stops = new Vector2[item.Stops.Count];
+                var mover = room.Movers[i];
+                var stops = new Vector2[mover.Stops.Count];
                 for (var s = 0; s < stops.Length; s++)
-                    stops[s] = item.CenterAt(item.Stops[s]);
+                    stops[s] = mover.CenterAt(mover.Stops[s]);
                 tracks[i] = stops;
                 var platform = Child("mover" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), RoomLayers.MovingPlatform, movers);
                 platform.Transform.LocalPosition = stops[0];
                 var box = platform.AddComponent<BoxCollider2D>();
-                box.size = item.Size;
-                box.isOneWay = item.OneWay;
+                box.size = mover.Size;
+                box.isOneWay = mover.OneWay;
                 platform.AddComponent<MovingPlatform>();
                 var route = platform.AddComponent<PlatformRoute>();
                 route.stops = stops;
-                route.speed = item.Speed;
+                route.speed = mover.Speed;
                 var view = platform.AddComponent<MovingPlatformRenderer>();
-                view.size = item.Size;
-                view.oneWay = item.OneWay;
+                view.size = mover.Size;
+                view.oneWay = mover.OneWay;
                 view.palette = _palette;
                 view.SortingLayer = SortingLayers.Ground;
                 view.OrderInLayer = 5;
@@ -251,13 +251,13 @@ public static class RoomBuilder
             if (room.Triggers.Count == 0)
                 return;
             var novice = Child(RoomPaths.Novice, RoomLayers.Volume);
-            foreach (var item in room.Triggers)
+            foreach (var placed in room.Triggers)
             {
-                var trigger = Child(item.Name, RoomLayers.Volume, novice);
-                trigger.Transform.LocalPosition = item.Area.Center;
+                var trigger = Child(placed.Name, RoomLayers.Volume, novice);
+                trigger.Transform.LocalPosition = placed.Area.Center;
                 var box = trigger.AddComponent<BoxCollider2D>();
                 box.isTrigger = true;
-                box.size = item.Area.Size;
+                box.size = placed.Area.Size;
             }
         }
 
