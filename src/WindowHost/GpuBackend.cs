@@ -20,6 +20,14 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
         AlphaDestinationBlend = Blend.One,
     };
 
+    private static readonly BlendState AdditiveOverOpaque = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
@@ -55,10 +63,14 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
         _device.RasterizerState = Scissored;
     }
 
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices)
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) =>
+        DrawTriangles(texture, vertices, BlendMode.Alpha);
+
+    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
     {
         if (vertices.Length == 0)
             return;
+        _device.BlendState = blend == BlendMode.Additive ? AdditiveOverOpaque : StraightAlphaOverOpaque;
         if (_buffer.Length < vertices.Length)
             _buffer = new VertexPositionColorTexture[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)

@@ -39,6 +39,7 @@ public sealed class DrawContext
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private int _count;
     private object _texture = Texture.White;
+    private BlendMode _blend;
     private Vector2[] _scratch = new Vector2[64];
     private PixelRect[] _clips = new PixelRect[8];
     private int _clipDepth;
@@ -58,6 +59,19 @@ public sealed class DrawContext
     public float ViewScale => new Vector2(View.M11, View.M12).Length();
 
     public int TriangleCount { get; private set; }
+
+    /// <summary>Blending of what is drawn from now on; a change ends the current batch.</summary>
+    public BlendMode Blend
+    {
+        get => _blend;
+        set
+        {
+            if (_blend == value)
+                return;
+            Flush();
+            _blend = value;
+        }
+    }
 
     public void ResetStats() => TriangleCount = 0;
 
@@ -278,7 +292,7 @@ public sealed class DrawContext
     {
         if (_count == 0)
             return;
-        _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _count));
+        _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _count), _blend);
         TriangleCount += _count / 3;
         _count = 0;
     }

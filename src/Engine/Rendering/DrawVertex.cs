@@ -17,6 +17,10 @@ public interface IDrawBackend
 {
     /// <summary><paramref name="texture"/> is an engine <see cref="Texture"/> or a host-native texture from text.</summary>
     void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices);
+
+    /// <summary>Blend-aware form; a backend that cannot blend additively draws everything with alpha.</summary>
+    void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend) =>
+        DrawTriangles(texture, vertices);
 }
 
 /// <summary>What a host supplies to lay out and rasterise text; sizes are target pixels.</summary>

@@ -5,5 +5,12 @@ public static class GameScreens
 {
     public static void RegisterAll()
     {
+        StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
+        StartScreens.Register("motor-lab", world => MotorLab.Build(world));
+        for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
+        {
+            var index = page;
+            StartScreens.Register("gallery-" + GalleryScreen.PageNames[page], world => GalleryScreen.Build(world, index));
+        }
     }
 }

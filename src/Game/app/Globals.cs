@@ -18,6 +18,7 @@ public static partial class Globals
     public static string langId = "zh";
     public static bool testMode;
     public static AudioManager? audioMgr;
+    public static CameraAdapter? cameraAdapter;
     public static string? currentScene;
     public static string channel = "test";
 

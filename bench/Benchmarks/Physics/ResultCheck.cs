@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace NinjaGame.Benchmarks.Physics;
+
+/// <summary>Refuses to benchmark worlds whose answers differ: the comparison is only fair if the queries agree.</summary>
+internal static class ResultCheck
+{
+    public static void RequireAgreement(BenchLayout layout, PhysicsWorld grid, PhysicsWorld boxes, AetherWorld aether)
+    {
+        int rayMismatch = 0;
+        int boxMismatch = 0;
+        int overlapMismatch = 0;
+        Vector2 half = BenchLayout.AreaSize * 0.5f;
+        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        {
+            Vector2 o = layout.RayOrigin[i];
+            Vector2 d = layout.RayDirection[i];
+            float ours = grid.Raycast(o, d, BenchLayout.RayLength, -1, out CastHit g) ? g.Distance : -1f;
+            float tiles = boxes.Raycast(o, d, BenchLayout.RayLength, -1, out CastHit b) ? b.Distance : -1f;
+            float reference = aether.Raycast(o, d, BenchLayout.RayLength);
+            bool startsInside = ours == 0f;
+            if (MathF.Abs(ours - tiles) > 1e-3f || (!startsInside && MathF.Abs(ours - reference) > 1e-3f))
+            {
+                rayMismatch++;
+            }
+
+            float oursBox = grid.BoxCast(o, BenchLayout.MoverSize, d, BenchLayout.BoxCastLength, -1, out CastHit gb) ? gb.Distance : -1f;
+            float refBox = aether.BoxCast(o, d, BenchLayout.BoxCastLength);
+            // The reference keeps a skin around its shapes: it stops about 0.005 short of contact and counts
+            // shapes passing within that skin as hits, where ours, being exact, misses them.
+            if ((oursBox < 0f) != (refBox < 0f) || MathF.Abs(oursBox - refBox) > 0.03f)
+            {
+                boxMismatch++;
+            }
+
+            Vector2 c = layout.AreaCenter[i];
+            bool oursOverlap = grid.OverlapArea(c - half, c + half, -1) is not null;
+            // Its overlap test also counts shapes within its 0.02 skin.
+            if (oursOverlap != aether.Overlap(c))
+            {
+                overlapMismatch++;
+            }
+        }
+
+        Console.WriteLine($"// result check over {BenchLayout.QueryCount} queries: ray mismatches {rayMismatch}, box-cast mismatches {boxMismatch}, overlap mismatches {overlapMismatch}");
+        if (rayMismatch > 0 || boxMismatch > BenchLayout.QueryCount / 50 || overlapMismatch > BenchLayout.QueryCount / 50)
+        {
+            throw new InvalidOperationException("Benchmark worlds disagree; the comparison would be meaningless.");
+        }
+    }
+}

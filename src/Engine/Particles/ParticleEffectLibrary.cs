@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// The effect templates of a folder ("content/Effects" by default): "&lt;name&gt;.json" each, read on first use
+/// and cached. A missing template is remembered too, so asking again does not touch the disk.
+/// </summary>
+public sealed class ParticleEffectLibrary
+{
+    private readonly Dictionary<string, ParticleEffectDefinition?> _cache = new(StringComparer.Ordinal);
+    private string[]? _names;
+
+    public ParticleEffectLibrary(string? folder = null) =>
+        Folder = folder ?? Path.Combine(AppPaths.ContentRoot, "Effects");
+
+    public string Folder { get; }
+
+    /// <summary>Every template name in the folder, sorted.</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            if (_names == null)
+            {
+                var names = Directory.Exists(Folder)
+                    ? Directory.GetFiles(Folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToArray()
+                    : [];
+                Array.Sort(names, StringComparer.Ordinal);
+                _names = names;
+            }
+            return _names;
+        }
+    }
+
+    public string PathOf(string name) => Path.Combine(Folder, CheckName(name) + ".json");
+
+    /// <summary>The template, or false when there is no such file.</summary>
+    /// <exception cref="ParticleEffectFormatException">The file exists but cannot be used.</exception>
+    public bool TryGet(string name, out ParticleEffectDefinition definition)
+    {
+        if (!_cache.TryGetValue(name, out var cached))
+        {
+            cached = Load(name);
+            _cache[name] = cached;
+        }
+        definition = cached!;
+        return cached != null;
+    }
+
+    /// <exception cref="FileNotFoundException">No such template.</exception>
+    /// <exception cref="ParticleEffectFormatException">The file cannot be used.</exception>
+    public ParticleEffectDefinition Get(string name) =>
+        TryGet(name, out var definition)
+            ? definition
+            : throw new FileNotFoundException($"no effect template '{name}' in {Folder}", PathOf(name));
+
+    /// <summary>Makes the named effect at <paramref name="position"/>; see <see cref="ParticleEffect.Instantiate"/>.</summary>
+    public ParticleSystem Instantiate(string name, Vector2 position, SceneObject? parent = null) =>
+        ParticleEffect.Instantiate(Get(name), position, parent);
+
+    /// <summary>Forgets every cached template and the folder listing; the next use reads the files again.</summary>
+    public void Clear()
+    {
+        _cache.Clear();
+        _names = null;
+    }
+
+    private ParticleEffectDefinition? Load(string name)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path))
+            return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ParticleEffectFormatException(path, "", "cannot be read: " + e.Message, e);
+        }
+        return ParticleEffectReader.Read(path, text, name);
+    }
+
+    private static string CheckName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..")
+            || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException($"'{name}' is not an effect name", nameof(name));
+        return name;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds every pair of a trigger and another collider that overlap (closed: touching counts), of
+/// any body kinds, skipping colliders of the same body and layer pairs switched off in the world.
+/// Pair keys are (lower id, higher id); callbacks go to the lower-id collider first.
+/// </summary>
+internal sealed class TriggerTracker : ContactPairs
+{
+    private readonly PhysicsWorld _world;
+    private int[] _candidates = new int[32];
+
+    public TriggerTracker(PhysicsWorld world)
+        : base(world)
+    {
+        _world = world;
+    }
+
+    protected override bool RaisesStay => true;
+
+    public void Update()
+    {
+        BeginStep();
+        int slots = _world.SlotCount;
+        for (int id = 0; id < slots; id++)
+        {
+            Collider? trigger = _world.ColliderAt(id);
+            if (trigger is null || !trigger.IsTrigger || !trigger.IsActive)
+            {
+                continue;
+            }
+
+            var visitor = new Gather(this);
+            _world.Broadphase.Query(trigger.WorldBounds, ref visitor);
+            for (int k = 0; k < visitor.Count; k++)
+            {
+                Collider other = _world.ColliderAt(_candidates[k])!;
+                if (other == trigger || other.Body == trigger.Body || (other.IsTrigger && other.Id < trigger.Id)
+                    || !_world.LayersMeet(trigger, other) || !ShapeOverlap.Test(trigger, other))
+                {
+                    continue;
+                }
+
+                Add(Math.Min(id, other.Id), Math.Max(id, other.Id));
+            }
+        }
+    }
+
+    protected override void RaiseEnter(Collider a, Collider b)
+    {
+        a.RaiseTriggerEntered(b);
+        b.RaiseTriggerEntered(a);
+    }
+
+    protected override void RaiseStay(Collider a, Collider b)
+    {
+        a.RaiseTriggerStayed(b);
+        b.RaiseTriggerStayed(a);
+    }
+
+    protected override void RaiseExit(Collider a, Collider b)
+    {
+        a.RaiseTriggerExited(b);
+        b.RaiseTriggerExited(a);
+    }
+
+    private struct Gather : ITreeVisitor
+    {
+        private readonly TriggerTracker _owner;
+        public int Count;
+
+        public Gather(TriggerTracker owner)
+        {
+            _owner = owner;
+            Count = 0;
+        }
+
+        public bool Visit(int item)
+        {
+            if (Count == _owner._candidates.Length)
+            {
+                Array.Resize(ref _owner._candidates, Count * 2);
+            }
+
+            _owner._candidates[Count++] = item;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Physics;
+
+public sealed partial class Fsm2d
+{
+    /// <summary>
+    /// One engine physics step: timers, then up to <see cref="numOfIterations"/> sub-steps spending the step's
+    /// time (a blocked move hands its unused share to the next one), then the ladder zone. The step length is
+    /// the engine's fixed step whatever the global time scale; the motor's own scale enters through dt.
+    /// </summary>
+    private void PhysicsStep()
+    {
+        if (_frozen || _timeScale == 0f)
+            return;
+        UpdateTimers();
+        _collisionMask = staticEnvLayerMask | movingPlatformLayerMask;
+        var remaining = World.Clock.FixedDeltaTime;
+        _iterationsUsed = 0;
+        for (var i = 0; i < numOfIterations && remaining > 0f; i++)
+        {
+            remaining = UpdateFsm(remaining);
+            _iterationsUsed++;
+            if (iterationDebug && i < _iterationBounds.Length)
+                _iterationBounds[i] = Box;
+        }
+        UpdateLadderZone();
+    }
+
+    /// <summary>One sub-step; returns the time it did not use.</summary>
+    private float UpdateFsm(float deltaTime)
+    {
+        _currentDeltaTime = deltaTime;
+        if (angleAllowedForMoving != _currentSlopeDegreeAllowed)
+            SetSlopeDegreeAllowed();
+        var box = Box;
+        if (box.Size != _prevColliderBounds.Size)
+            _distanceToBoundsCorner = box.Extents.Length();
+        _toTransform = Transform.Position - box.Center;
+        // Something else moved or resized the creature since the last sub-step.
+        if (!BoxEquals(box, _prevColliderBounds))
+            UpdateState(true);
+        if (UpdateMovingPlatform())
+            UpdateState(true);
+        UpdateVelocity();
+        var unused = Move();
+        HandleFalling();
+        UpdateState(movingPlatformLayerMask != 0);
+        _prevColliderBounds = Box;
+        return unused;
+    }
+
+    private static bool BoxEquals(in Aabb a, in Aabb b) => VecEquals(a.Min, b.Min) && VecEquals(a.Max, b.Max);
+
+    private void UpdateVelocity()
+    {
+        if (enableDashes && ((_dashing.pressed && _dashing.cooldownFrames < 0 && _state != State.Dashing) || _dashing.force))
+            StartDash();
+        // Dash requests never stay pending.
+        _dashing.pressed = false;
+        if (_state == State.Dashing)
+            return;
+        SetFacing();
+        ApplyMovement();
+        if (IsForceSlipping())
+            SlipDownSlope();
+        HandlePreJumping();
+        HandlePreWallInteraction();
+    }
+
+    private void SlipDownSlope()
+    {
+        var d = GetDownSlopeDir();
+        var m = fallFast ? fastFallGravityMultiplier : gravityMultiplier;
+        _velocity += d * m * -d.Y * MathF.Abs(Gravity) * GetDeltaTime();
+        if (Vector2.Dot(d, GetMovementDir(_velocity.X)) > NEAR_ZERO)
+        {
+            var limit = (fallFast ? fastFallSpeed : fallSpeed) * -d.Y;
+            var length = _velocity.Length();
+            if (length > limit)
+                _velocity *= limit / length;
+        }
+    }
+
+    /// <summary>Integrates the velocity into a collision-tested move; returns the sub-step time left unused.</summary>
+    private float Move()
+    {
+        if (_state == State.Dashing)
+        {
+            DashMove();
+            return 0f;
+        }
+        var start = Box.Center;
+        var target = start + _velocity * GetDeltaTime();
+        if (iterationDebug && _currentDeltaTime == World.Clock.FixedDeltaTime && _iterationBounds.Length >= 2)
+        {
+            var box = Box;
+            _iterationBounds[^2] = box;
+            _iterationBounds[^1] = Aabb.FromCenter(target, box.Extents);
+        }
+        MovePosition(target);
+        if (numOfIterations == 1)
+            return 0f;
+        var end = Box.Center;
+        if (Vector2.DistanceSquared(target, end) < 1.0000001e-6f)
+            return 0f;
+        var wanted = Vector2.Distance(target, start);
+        if (!(wanted > 0f))
+            return 0f;
+        var moved = Math.Clamp(Vector2.Distance(end, start) / wanted, 0f, 1f);
+        return _currentDeltaTime * (1f - moved);
+    }
+}

@@ -1,0 +1,50 @@
+using Engine;
+using Engine.Audio;
+using VaroEngine;
+using Xunit;
+
+namespace NinjaGame.Tests.App;
+
+public sealed class StartScreenTests
+{
+    public static TheoryData<string> Screens()
+    {
+        GameScreens.RegisterAll();
+        var data = new TheoryData<string>();
+        foreach (var name in StartScreens.Names)
+            data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_start_screen_runs_without_errors(string screen)
+    {
+        AppEngine.ResetStatics();
+        AudioDevice.Current = new SilentAudioDevice();
+        AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("screen").FullName;
+        var problems = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+                problems.Add(text + "\n" + stack);
+        }
+        PlatformLog.ConsoleEnabled = false;
+        PlatformLog.MessageReceived += Record;
+        try
+        {
+            var host = new HeadlessHost();
+            Bootstrap.CreateFirstScene(host.World, showFps: true, start: screen);
+            host.Frames(180);
+            host.Quit();
+        }
+        finally
+        {
+            PlatformLog.MessageReceived -= Record;
+            PlatformLog.ConsoleEnabled = true;
+            AppEngine.ResetStatics();
+            LogFileManager.Destory();
+        }
+        Assert.Empty(problems);
+    }
+}
