@@ -171,6 +171,34 @@ public class RigAnimationTests
     }
 
     [Fact]
+    public void A_rig_loaded_after_start_still_finds_its_aim_bone()
+    {
+        var host = new HeadlessHost();
+        global::Engine.Rig.RigRenderer? skeleton = null;
+        RigAnimation? rig = null;
+        host.World.Build(() =>
+        {
+            var obj = new SceneObject("Late");
+            skeleton = obj.AddComponent<global::Engine.Rig.RigRenderer>();
+            rig = obj.AddComponent<RigAnimation>();
+            rig.aimBoneName = "aimTarget";
+            return obj;
+        });
+        host.Frame();
+
+        skeleton!.SetData(AnimationKit.Rig());
+        host.Frame();
+        var target = new SceneObject("Target").Transform;
+        target.Position = new System.Numerics.Vector2(1.5f, 2f);
+        rig!.Aim(target);
+        host.Frame();
+
+        Assert.NotNull(rig.aimBone);
+        Assert.Equal(1.5f, skeleton.BoneWorldPosition(rig.aimBone!).X, 3);
+        Assert.Equal(2f, skeleton.BoneWorldPosition(rig.aimBone!).Y, 3);
+    }
+
+    [Fact]
     public void The_players_entrance_has_no_mix_out_of_idle()
     {
         var c = AnimationChoiceTests.Standing(Who.Player);

@@ -41,7 +41,7 @@ public sealed partial class RigAnimation : Component
     // The scene point the aim bone sits on, re-applied after this frame's flips; none when not aiming.
     private Vector2? _aimPoint;
     private bool _mixesChecked;
-    private RigRenderer? _subscribed;
+    private AnimationState? _subscribed;
 
     /// <summary>The skeleton is there and loaded.</summary>
     public bool HasSkeleton => bone is { HasRig: true, IsDestroyed: false };
@@ -50,27 +50,39 @@ public sealed partial class RigAnimation : Component
     {
         bone ??= GetComponent<RigRenderer>();
         bio ??= SceneObject.GetComponentInParent<IAnimatedBio>();
-        if (!HasSkeleton)
-            return;
-        if (aimBoneName.Length > 0 && bone!.Skeleton.FindBone(aimBoneName) is { } found)
-        {
-            aimBone = found;
-            aimBoneDefault = new Vector2(found.X, found.Y);
-        }
-        bone!.State.Event += HandleEvent;
-        _subscribed = bone;
+        Bind();
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed is { HasRig: true })
-            _subscribed.State.Event -= HandleEvent;
+        if (_subscribed != null)
+            _subscribed.Event -= HandleEvent;
         _subscribed = null;
+    }
+
+    // A rig loaded (or replaced) after start gets its aim bone and event handler here.
+    private void Bind()
+    {
+        if (!HasSkeleton || ReferenceEquals(_subscribed, bone!.State))
+            return;
+        if (_subscribed != null)
+            _subscribed.Event -= HandleEvent;
+        aimBone = null;
+        if (aimBoneName.Length > 0 && bone.Skeleton.FindBone(aimBoneName) is { } found)
+        {
+            aimBone = found;
+            aimBoneDefault = new Vector2(found.X, found.Y);
+        }
+        bone.State.Event += HandleEvent;
+        _subscribed = bone.State;
+        if (_mixesChecked && bio?.bt == BioType.player)
+            SetPlayerMixes();
     }
 
     // After every Update: the mirror set this frame is in place before the aim point is turned into bone space.
     protected override void LateUpdate()
     {
+        Bind();
         if (!_mixesChecked)
         {
             // The creature learns that it is the player in its own start, so this waits for the first frame.
