@@ -8,7 +8,7 @@ public static partial class Globals
 
     public static void OpenGameScene()
     {
-        RandomStop("bgMain", true);
+        RandomStop("bgMain");
         Log.Info("OpenGameScene");
         SetFixLoadingUIStart(0.55f, 1);
         SceneLoader.Load(GameScenePath, ok =>
@@ -28,7 +28,7 @@ public static partial class Globals
 
     public static void OpenGameSceneDirect()
     {
-        RandomStop("bgMain", true);
+        RandomStop("bgMain");
         Log.Info("OpenGameSceneDirect");
         SceneLoader.Load(GameScenePath, null, LoaderMode.Async);
         currentScene = "Game";
@@ -42,7 +42,7 @@ public static partial class Globals
 
     public static void OpenMainScene()
     {
-        RandomPlay("bgMain", true, true);
+        RandomPlay("bgMain");
         Log.Info("OpenMainScene");
         SceneLoader.UnloadPreScene();
         currentScene = "Main";

@@ -14,6 +14,8 @@ public sealed class SceneSwitchTests : IDisposable
 
     public SceneSwitchTests()
     {
+        // The music table comes from the shipped content; only the scene template lives in the scratch folder.
+        AppSettings.MusicEffectSettings.GetInstance();
         AppPaths.ContentRoot = _content;
         GameAssets.Reset();
         AudioDevice.Current = new SilentAudioDevice();
