@@ -50,7 +50,7 @@ public static class Program
 
     private static int RunWindow(CommandLine line)
     {
-        var options = new WindowOptions { QuitAfterFrames = line.Frames, ScreenshotPath = line.Screenshot };
+        var options = new WindowOptions { QuitAfterFrames = line.Frames, ScreenshotPath = line.Screenshot, UnlockedFrameRate = line.UnlockFps };
         using var window = new WindowHost(options, host =>
         {
             AppPlatform.GraphicsDeviceVersion = host.GraphicsDevice.Adapter.Description;

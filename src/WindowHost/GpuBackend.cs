@@ -80,6 +80,9 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
                 new XnaColor(v.Color), new Vector2(v.Uv.X, v.Uv.Y));
         }
         _effect.Texture = Resolve(texture);
+        // Uploading a texture (ours or a new glyph page) binds it behind the device's back; forget the cached
+        // binding so the pass really binds this batch's texture.
+        _device.Textures[0] = null;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();

@@ -22,6 +22,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _fullscreenKeyHeld;
     private bool _quitHandled;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private int _drawn;
 
     public WindowHost(WindowOptions options, Action<WindowHost> start)
     {
@@ -31,9 +33,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.UnlockedFrameRate,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.UnlockedFrameRate;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -76,6 +78,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_drawn++ == 0)
+            _clock.Start();
         var width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         var height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
         if (_target == null || _target.Width != width || _target.Height != height)
@@ -116,6 +120,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_quitHandled)
             return;
         _quitHandled = true;
+        if (_drawn > 1)
+            PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "window: {0} frames drawn in {1:0.00} s, {2:0.0} frames per second", _drawn, _clock.Elapsed.TotalSeconds,
+                (_drawn - 1) / _clock.Elapsed.TotalSeconds));
         if (_options.ScreenshotPath != null && _target != null)
         {
             try

@@ -9,6 +9,9 @@ public sealed class WindowOptions
     /// <summary>Quit by the normal path after this many frames (0 = run until closed).</summary>
     public int QuitAfterFrames { get; init; }
 
+    /// <summary>Draw as fast as possible (no 60 Hz lock, no vsync), for measuring frame rates.</summary>
+    public bool UnlockedFrameRate { get; init; }
+
     /// <summary>PNG of the last drawn frame, written when the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 }

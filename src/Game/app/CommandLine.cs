@@ -14,6 +14,7 @@ public sealed class CommandLine
           --seed N           seed of the shared random generator
           --show-fps         show the frame-rate overlay
           --start NAME       open a screen straight away (see the list below)
+          --unlock-fps       draw as fast as possible and report the frame rate at quit (window only)
           --check-content    verify every table, language file and reference, then exit (1 on problems)
           --help             print this text
         """;
@@ -25,6 +26,7 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public bool ShowFps { get; private set; }
     public string? Start { get; private set; }
+    public bool UnlockFps { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Help { get; private set; }
 
@@ -52,6 +54,7 @@ public sealed class CommandLine
                     case "--seed": line.Seed = Int(arg, Value()); break;
                     case "--show-fps": line.ShowFps = true; break;
                     case "--start": line.Start = Value(); break;
+                    case "--unlock-fps": line.UnlockFps = true; break;
                     case "--check-content": line.CheckContent = true; break;
                     case "--help" or "-h": line.Help = true; break;
                     default: return (null, $"unknown option '{arg}'");

@@ -7,6 +7,10 @@ public static class GameScreens
     {
         StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
         StartScreens.Register("motor-lab", world => MotorLab.Build(world));
+        StartScreens.Register("rigs", world => RigGallery.Build(world));
+        StartScreens.Register("rooms", world => RoomViewer.Build(world, null));
+        StartScreens.Register("crowd-rigs", world => CrowdScreen.Build(world, rigs: true));
+        StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
         StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {

@@ -13,6 +13,7 @@ internal static class RoomCheck
         CheckChapters(context);
         CheckRooms(context);
         CheckMapGroups(context);
+        RoomFileCheck.Run(context);
     }
 
     private static void CheckChapters(CheckContext context)
@@ -184,12 +185,8 @@ internal static class RoomCheck
         }
     }
 
-    /// <summary>The digit just before the first "_" of a map name, as in "Map1_3".</summary>
-    private static int? ChapterDigit(string map)
-    {
-        var underscore = map.IndexOf('_');
-        return underscore > 0 && char.IsAsciiDigit(map[underscore - 1]) ? map[underscore - 1] - '0' : null;
-    }
+    /// <summary>The chapter number between "Map" and the first "_", as in "Map1_3".</summary>
+    private static int? ChapterDigit(string map) => RoomNames.ChapterOf(map);
 
     private static void CheckMapGroups(CheckContext context)
     {
@@ -214,7 +211,7 @@ internal static class RoomCheck
                 var digit = ChapterDigit(map);
                 if (digit == null)
                 {
-                    context.Report(groups.At(i, MapGroupSetting.Col.Prefab), "map name " + CheckContext.Quote(map) + " needs its chapter digit before the first '_'");
+                    context.Report(groups.At(i, MapGroupSetting.Col.Prefab), "map name " + CheckContext.Quote(map) + " needs its chapter number between 'Map' and the first '_'");
                 }
                 else
                 {
