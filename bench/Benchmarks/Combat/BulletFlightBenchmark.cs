@@ -169,6 +169,7 @@ public class BulletFlightBenchmark
         public IReadOnlyList<IAttrBonusHolder>? SealBag => null;
         public Aabb? mapArea => new Aabb(new Vector2(-20f, -10f), new Vector2(20f, 10f));
         public bool isPassClear => false;
+        public bool hasAirJump => true;
         public int curPassDropCoin { get; set; }
         public int curNormalCoinMin => 1;
         public int curNormalCoinMax => 1;

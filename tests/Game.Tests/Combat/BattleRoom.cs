@@ -239,6 +239,8 @@ internal sealed class TestScene : IGameScene
 
     public bool isPassClear { get; set; }
 
+    public bool hasAirJump => true;
+
     public int curPassDropCoin { get; set; }
 
     public int curNormalCoinMin { get; set; } = 2;

@@ -29,6 +29,9 @@ public interface IGameScene : IAttrBonusBags
 
     bool isPassClear { get; }
 
+    /// <summary>The player may jump in the air (the tutorial withholds it at first).</summary>
+    bool hasAirJump { get; }
+
     /// <summary>Coins earned by kills in this room, not yet banked.</summary>
     int curPassDropCoin { get; set; }
 

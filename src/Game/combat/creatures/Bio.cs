@@ -11,20 +11,23 @@ using VaroEngine;
 /// runs the fire, poison and thunder effects and the shield, fires its weapons, and answers the AI's
 /// geometry questions. Set up in order: creation, <see cref="InitConfig"/>, <see cref="InitBio"/>.
 /// </summary>
-public partial class Bio : Component, ICreature
+public partial class Bio : Component, ICreature, IAnimatedBio
 {
     public const int ResultsSize = 100;
 
     public Bio? target;
     public bool visibleTarget;
     public IHealthBar? bar;
-    public Fsm2d? fsm;
+    public Fsm2d? fsm { get; private set; }
     public IBioAnimation? ani;
     public SceneObject? shadow;
     public SceneObject? tipArrow;
-    public bool isAtking;
-    public bool isAiming;
-    public int curJumpNum;
+    public bool isAtking { get; set; }
+
+    public bool isAiming { get; set; }
+
+    public int curJumpNum { get; set; }
+
     public bool isOpenDooring;
     public bool isOpenShiled;
 
@@ -35,7 +38,7 @@ public partial class Bio : Component, ICreature
     public int MoveMode;
 
     /// <summary>The mirrored visual part (child "Filp").</summary>
-    public SceneObject? Filp;
+    public SceneObject? Filp { get; private set; }
 
     /// <summary>The body collider that bullets and contacts must touch; by default the one with a <see cref="BioBody"/>.</summary>
     public Collider2D? displayCollider;
@@ -59,7 +62,7 @@ public partial class Bio : Component, ICreature
 
     public float attackDifficulty = 1f;
     public float hpDifficulty = 1f;
-    public bool isDead;
+    public bool isDead { get; private set; }
 
     /// <summary>Invulnerability after a hit, seconds; −1 = always invulnerable.</summary>
     public float godTime;
@@ -116,7 +119,8 @@ public partial class Bio : Component, ICreature
         displayCollider ??= SceneObject.GetComponentInChildren<BioBody>(includeInactive: true)?.Collider;
         if (displayCollider != null)
             displayCollider.SceneObject.Layer = GameLayers.Bio;
-        ani = GetComponent<IBioAnimation>();
+        ani = GetComponent<IBioAnimation>()
+              ?? (GetComponent<BioAnimation>() is { } rigAnimation ? new BioAnimationView(rigAnimation) : null);
         fsm = GetComponent<Fsm2d>();
         ray = SceneObject.GetComponentInChildren<AimRay>(includeInactive: true);
         if (ray != null)

@@ -8,7 +8,7 @@ using VaroEngine;
 
 /// <summary>
 /// The weapons lab (<c>--start weapons-lab</c>): a closed room with a training dummy of every monster kind,
-/// a player (a plain shape) that auto-attacks the nearest one with the chosen weapon, and keys for the weapon
+/// a player that auto-attacks the nearest one with the chosen weapon, and keys for the weapon
 /// and the attribute switches, so every kind can be seen firing and hitting. Damage goes to the log and to
 /// the screen.
 /// </summary>
@@ -42,7 +42,7 @@ public static class WeaponsLab
             Log.Error("weapons lab: the Bio table has no Player row");
             return scene;
         }
-        var player = LabCreatures.Build(world, playerRow, new Vector2(-6.5f, FloorTop), TeamType.Our, new Color(0.3f, 0.4f, 0.75f));
+        var player = LabCreatures.Build(world, playerRow, new Vector2(-6.5f, FloorTop), TeamType.Our);
         player.godTime = 1f;
         AddShootPoint(player);
         LabArsenal.Arm(player);
@@ -77,9 +77,9 @@ public static class WeaponsLab
         for (var i = 0; i < ground.Count; i++)
             scene.AddDummy(ground[i], new Vector2(-3.6f + i * 1.15f, FloorTop));
         for (var i = 0; i < air.Count; i++)
-            scene.AddDummy(air[i], new Vector2(-2.5f + i * 2.2f, 0.4f + i % 2 * 0.9f));
+            scene.AddDummy(air[i], new Vector2(-2.5f + i * 2.2f, 0.2f + i % 2 * 0.5f));
         for (var i = 0; i < bosses.Count; i++)
-            scene.AddDummy(bosses[i], new Vector2(6.9f, i == 0 ? FloorTop : 1.0f));
+            scene.AddDummy(bosses[i], new Vector2(6.9f, i == 0 ? FloorTop : -0.6f));
     }
 
     private static void BuildRoom()

@@ -47,6 +47,7 @@ public sealed class WeaponsLabScene : Component, IGameScene
     public IReadOnlyList<IAttrBonusHolder>? SealBag => null;
     public Aabb? mapArea => Room;
     public bool isPassClear => false;
+    public bool hasAirJump => true;
     public int curPassDropCoin { get; set; }
     public int curNormalCoinMin => 2;
     public int curNormalCoinMax => 5;
@@ -106,7 +107,7 @@ public sealed class WeaponsLabScene : Component, IGameScene
 
     private Bio Spawn(BioSetting row, Vector2 position)
     {
-        var bio = LabCreatures.Build(World, row, position, TeamType.Enemy, LabCreatures.ColorOf(row.Id));
+        var bio = LabCreatures.Build(World, row, position, TeamType.Enemy);
         _monsters.Add(bio);
         return bio;
     }
@@ -132,7 +133,7 @@ public sealed class WeaponsLabScene : Component, IGameScene
         var from = MathF.Max(Room.Min.X + 0.5f, bio.GetPos().X - range);
         var to = MathF.Min(Room.Max.X - 0.5f, bio.GetPos().X + range);
         for (var x = from; x <= to; x += SiteSpacing)
-            results.Add(new Vector2(x, FloorY + LabCreatures.GroundBody.Y / 2f));
+            results.Add(new Vector2(x, FloorY + bio.MotorBox.Size.Y / 2f));
     }
 
     public void PlayHurtBox() { }
