@@ -8,6 +8,7 @@ public static class GameScreens
         StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
         StartScreens.Register("motor-lab", world => MotorLab.Build(world));
         StartScreens.Register("rigs", world => RigGallery.Build(world));
+        StartScreens.Register("ninja", world => RigStrip.Build(world, "Player"));
         StartScreens.Register("rooms", world => RoomViewer.Build(world, null));
         StartScreens.Register("crowd-rigs", world => CrowdScreen.Build(world, rigs: true));
         StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
