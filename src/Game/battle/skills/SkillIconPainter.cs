@@ -47,7 +47,7 @@ public static class SkillIconPainter
     {
         var d = Pictogram(pictogram, p);
         for (var i = 0; i < pips; i++)
-            d = MathF.Min(d, Circle(p, new Vector2((i - (pips - 1) / 2f) * 0.16f, 0.7f), 0.055f));
+            d = MathF.Min(d, Circle(p, new Vector2((i - (pips - 1) / 2f) * 0.16f, 0.74f), 0.055f));
         return d;
     }
 
@@ -86,7 +86,7 @@ public static class SkillIconPainter
             case SkillPictogram.Defense:
                 return MathF.Max(Shield(p, new Vector2(0, -0.02f), 0.52f), -Shield(p, new Vector2(0, -0.02f), 0.32f));
             case SkillPictogram.Shield:
-                return MathF.Min(Shield(p, new Vector2(0, -0.02f), 0.52f), Ring(p, Vector2.Zero, 0.66f, 0.035f));
+                return MathF.Min(Shield(p, new Vector2(0, -0.02f), 0.46f), Ring(p, Vector2.Zero, 0.6f, 0.035f));
             case SkillPictogram.Crit:
                 return Star(p, new Vector2(0, 0.02f), 5, 0.58f, 0.25f);
             case SkillPictogram.AttackSpeed:
