@@ -4,6 +4,7 @@ using Engine;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
+using NinjaGame.Battle.Skills;
 using VaroEngine;
 
 /// <summary>
@@ -19,7 +20,7 @@ public sealed class GalleryScreen : Component
     private SceneObject[][] _pages = [];
     private int _page;
 
-    public static readonly string[] PageNames = ["widgets", "effects", "sounds"];
+    public static readonly string[] PageNames = ["widgets", "effects", "sounds", "skills"];
 
     public static void Build(World world, int page)
     {
@@ -41,8 +42,9 @@ public sealed class GalleryScreen : Component
         }
         var effects = BuildEffectsPage();
         var sounds = BuildSoundsPage(audio);
-        _pages = [[widgets.Canvas.SceneObject, widgets.WorldCanvas.SceneObject], [effects], [sounds]];
-        BuildTabs(["Widgets", "Effects", "Sounds"]);
+        var skills = BuildSkillsPage();
+        _pages = [[widgets.Canvas.SceneObject, widgets.WorldCanvas.SceneObject], [effects], [sounds], [skills]];
+        BuildTabs(["Widgets", "Effects", "Sounds", "Skills"]);
         Show(page);
     }
 
@@ -91,11 +93,30 @@ public sealed class GalleryScreen : Component
         return canvas.SceneObject;
     }
 
+    private static SceneObject BuildSkillsPage()
+    {
+        SkillIcons.RegisterAll();
+        var canvas = new SceneObject("SkillsPage").AddComponent<Canvas>();
+        canvas.SortingOrder = 5;
+        var grid = RectTransform.Create("Grid", canvas.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1060, 520));
+        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(96, 96);
+        layout.Spacing = new Vector2(10, 8);
+        foreach (var skill in AppSettings.NinjutsuSettings.GetAll())
+        {
+            var cell = RectTransform.Create(skill.Id.ToString(CultureInfo.InvariantCulture), grid.SceneObject);
+            var icon = RectTransform.Create("Icon", cell.SceneObject).Stretch(8);
+            var image = icon.SceneObject.AddComponent<Image>();
+            Globals.SetSprite(image, SkillIcons.PicturePath(skill.Icon));
+        }
+        return canvas.SceneObject;
+    }
+
     private void BuildTabs(string[] titles)
     {
         var canvas = new SceneObject("Tabs").AddComponent<Canvas>();
         canvas.SortingOrder = 50;
-        var bar = RectTransform.Create("Bar", canvas.SceneObject).Place(new Vector2(1, 1), new Vector2(-16, -12), new Vector2(420, 40));
+        var bar = RectTransform.Create("Bar", canvas.SceneObject).Place(new Vector2(1, 1), new Vector2(-16, -12), new Vector2(560, 40));
         bar.Pivot = new Vector2(1, 1);
         var layout = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8;
