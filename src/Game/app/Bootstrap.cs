@@ -11,6 +11,15 @@ public static class Bootstrap
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
 
+    /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
+    public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen());
+
+    private static void AddStartupScreen()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera2D>();
+        new SceneObject("StartupScreen").AddComponent<StartupScreen>();
+    }
+
     /// <summary>
     /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
     /// </summary>
@@ -24,10 +33,7 @@ public static class Bootstrap
             entryObject.AddComponent<AudioManager>();
             entry = entryObject.AddComponent<Game>();
             if (start == null)
-            {
-                new SceneObject("Main Camera").AddComponent<Camera2D>();
-                new SceneObject("StartupScreen").AddComponent<StartupScreen>();
-            }
+                AddStartupScreen();
         });
         AppEngine.EngineInstance!.ShowFps = showFps;
         if (start != null && StartScreens.TryGet(start, out var build))

@@ -51,6 +51,9 @@ public sealed class Game : NimboGame
     {
         if (Globals.loadingUI != null)
             Globals.loadingUI.Tick();
+        // Escape leaves a tool screen for the start-up menu.
+        if (Input.GetKeyDown(Key.Escape) && StartScreens.TryGet(World.ActiveScene.Name, out _))
+            Bootstrap.ShowStartupScreen(World);
     }
 
     protected override void OnDestroy() => Reporter?.Unhook();

@@ -3,13 +3,33 @@ using Engine;
 using Engine.Rendering;
 using VaroEngine;
 
-/// <summary>What the window shows while the game starts: the title and the start-up progress.</summary>
+/// <summary>
+/// What the window shows while the game starts: the title and the start-up progress, then a list of the
+/// screens that can be opened with the number keys.
+/// </summary>
 public sealed class StartupScreen : Renderer
 {
     private static readonly Color Ink = Color.Hex("#f2e9d8");
     private static readonly Color Accent = Color.Hex("#d9443a");
 
+    /// <summary>The screens offered once start-up is done, in key order 1, 2, 3…</summary>
+    public static readonly string[] Offered = ["weapons-lab", "motor-lab", "rooms", "ninja", "rigs", "gallery"];
+
     public StartupScreen() => Space = RenderSpace.Screen;
+
+    protected override void Update()
+    {
+        if (AppEngine.EngineInstance is not { IsInited: true })
+            return;
+        for (var i = 0; i < Offered.Length && i < 9; i++)
+        {
+            if (!Input.GetKeyDown(Key.D1 + i) || !StartScreens.TryGet(Offered[i], out var build))
+                continue;
+            var world = World;
+            world.LoadScene(Offered[i], _ => build(world));
+            return;
+        }
+    }
 
     public override void Draw(DrawContext context)
     {
@@ -27,13 +47,17 @@ public sealed class StartupScreen : Renderer
             return;
         context.DrawText(font, "忍者 · NINJA", new Vector2(w * 0.5f, h * 0.5f + 90), 64, Ink, TextAnchor.MiddleCenter);
         context.DrawText(font, Progress(), new Vector2(w * 0.5f, h * 0.5f - 30), 22, Ink.WithAlpha(0.85f), TextAnchor.MiddleCenter);
+        if (AppEngine.EngineInstance is not { IsInited: true })
+            return;
+        for (var i = 0; i < Offered.Length; i++)
+            context.DrawText(font, $"{i + 1}  {Offered[i]}", new Vector2(w * 0.5f - 90, h * 0.5f - 70 - i * 28), 20, Ink.WithAlpha(0.9f), TextAnchor.MiddleLeft);
     }
 
     private static string Progress()
     {
         var engine = AppEngine.EngineInstance;
         if (engine == null) return "…";
-        if (engine.IsInited) return "Ready";
+        if (engine.IsInited) return "Ready — press a number to open a screen";
         if (engine.IsStartGame) return "Starting the game…";
         if (engine.IsOnInit) return "Starting modules…";
         return engine.IsBeforeInit ? "Checking content…" : "Loading…";

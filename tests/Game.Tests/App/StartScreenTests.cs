@@ -47,4 +47,41 @@ public sealed class StartScreenTests
         }
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void After_start_up_a_number_key_opens_its_screen()
+    {
+        AppEngine.ResetStatics();
+        GameScreens.RegisterAll();
+        AudioDevice.Current = new SilentAudioDevice();
+        AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("menu").FullName;
+        PlatformLog.ConsoleEnabled = false;
+        try
+        {
+            var host = new HeadlessHost();
+            Bootstrap.CreateFirstScene(host.World, showFps: false);
+            Assert.True(host.Until(() => AppEngine.EngineInstance!.IsInited, 600));
+            host.Input[Key.D3] = true;
+            host.Frame();
+            host.Input[Key.D3] = false;
+            host.Frames(2);
+            Assert.NotNull(host.World.GetScene(StartupScreen.Offered[2]));
+            Assert.Null(host.World.GetScene("Startup"));
+            Assert.NotNull(SceneObject.FindLoaded("Game"));
+
+            host.Input[Key.Escape] = true;
+            host.Frame();
+            host.Input[Key.Escape] = false;
+            host.Frames(2);
+            Assert.NotNull(host.World.GetScene("Startup"));
+            Assert.NotNull(SceneObject.FindLoaded("StartupScreen"));
+            host.Quit();
+        }
+        finally
+        {
+            PlatformLog.ConsoleEnabled = true;
+            AppEngine.ResetStatics();
+            LogFileManager.Destory();
+        }
+    }
 }
