@@ -75,3 +75,35 @@ internal static class SmallRoom
         spawn a ninja_swordsman wave 1
         """;
 }
+
+/// <summary>A 23×13 room with a player start, a portal, one creature and a plank, written as room-file text.</summary>
+internal static class GridRoom
+{
+    // In a file made by <see cref="Text"/>, line 1 is "grid", the rows are lines 2 to 14, "end" is line 15.
+    public static string[] Rows =>
+    [
+        "#######################",
+        "#.....................#",
+        "#.....................#",
+        "#.....................#",
+        "#.....................#",
+        "#.....................#",
+        "#.....................#",
+        "#.....................#",
+        "#.........=====.......#",
+        "#.....................#",
+        "#.....................#",
+        "#..P.......a.......D..#",
+        "#######################",
+    ];
+
+    public static string Text(string[] rows, params string[] lines) =>
+        "grid\n" + string.Join('\n', rows) + "\nend\n" + string.Join('\n', lines) + "\n";
+
+    public static string[] WithRow(int index, string row)
+    {
+        var rows = Rows;
+        rows[index] = row;
+        return rows;
+    }
+}

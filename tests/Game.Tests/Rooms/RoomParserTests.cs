@@ -7,34 +7,13 @@ public sealed class RoomParserTests
     private const string File = "Map/Map1/Map1_7.room";
 
     // Line 1 is "grid", the rows are lines 2 to 14, "end" is line 15, extra lines start at 16.
-    private static readonly string[] Rows =
-    [
-        "#######################",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.........=====.......#",
-        "#.....................#",
-        "#.....................#",
-        "#..P.......a.......D..#",
-        "#######################",
-    ];
+    private static string[] Rows => GridRoom.Rows;
 
-    private static string Room(string[] rows, params string[] lines) =>
-        "grid\n" + string.Join('\n', rows) + "\nend\n" + string.Join('\n', lines) + "\n";
+    private static string Room(string[] rows, params string[] lines) => GridRoom.Text(rows, lines);
 
     private static string Room(params string[] lines) => Room(Rows, ["spawn a ninja_swordsman", .. lines]);
 
-    private static string[] WithRow(int index, string row)
-    {
-        var rows = (string[])Rows.Clone();
-        rows[index] = row;
-        return rows;
-    }
+    private static string[] WithRow(int index, string row) => GridRoom.WithRow(index, row);
 
     public static TheoryData<string, int, int, string> Faults => new()
     {

@@ -5,22 +5,7 @@ namespace NinjaGame.Tests.Rooms;
 public sealed class RoomValidatorTests
 {
     // The rows are lines 2 to 14 of the file; extra lines start at 16 (line 15 is "end").
-    private static readonly string[] Rows =
-    [
-        "#######################",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.....................#",
-        "#.........=====.......#",
-        "#.....................#",
-        "#.....................#",
-        "#..P.......a.......D..#",
-        "#######################",
-    ];
+    private static string[] Rows => GridRoom.Rows;
 
     private static RoomCreature? Creatures(string name) => name switch
     {
@@ -30,15 +15,9 @@ public sealed class RoomValidatorTests
         _ => null,
     };
 
-    private static string Room(string[] rows, params string[] lines) =>
-        "grid\n" + string.Join('\n', rows) + "\nend\n" + string.Join('\n', lines) + "\n";
+    private static string Room(string[] rows, params string[] lines) => GridRoom.Text(rows, lines);
 
-    private static string[] WithRow(int index, string row)
-    {
-        var rows = (string[])Rows.Clone();
-        rows[index] = row;
-        return rows;
-    }
+    private static string[] WithRow(int index, string row) => GridRoom.WithRow(index, row);
 
     public static TheoryData<string, int, int, string> Problems => new()
     {
