@@ -44,6 +44,7 @@ public sealed class FpsWatcher
     {
         Frames++;
         _frameCounter++;
+        var changed = false;
         var now = _realTime();
         if (now > LastInterval + UpdateInterval)
         {
@@ -51,13 +52,17 @@ public sealed class FpsWatcher
             Frames = 0;
             LastInterval = now;
             cacheFPSStr = "FPS: " + FPS.ToString(CultureInfo.InvariantCulture);
+            changed = true;
         }
         if (_frameCounter % 30 == 0 || cacheMemoryStr == null || cacheFPSStr == null)
         {
             cacheMemoryStr = string.Format(CultureInfo.InvariantCulture, "(mem:{0:F1}MB)", Log.GetMonoUseMemory());
             cacheFPSStr ??= "FPS: " + FPS.ToString(CultureInfo.InvariantCulture);
+            changed = true;
         }
-        CacheText.Text = cacheFPSStr + " " + cacheMemoryStr;
+        // Only when a part changed: composing the line every frame would allocate every frame.
+        if (changed)
+            CacheText.Text = cacheFPSStr + " " + cacheMemoryStr;
     }
 
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
