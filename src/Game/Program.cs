@@ -29,6 +29,11 @@ public static class Program
             AppPaths.PersistentDataPath = Path.GetFullPath(line.DataFolder);
         if (line.Seed is { } seed)
             GameRandom.SetSeed(seed);
+        if (line.Room != null && !RoomLibrary.Exists(AppPaths.ContentRoot, line.Room))
+        {
+            Console.Error.WriteLine($"error: no room file for map '{line.Room}' ({RoomNames.FileOf(line.Room)})");
+            return 2;
+        }
         if (line.CheckContent)
             return AppSettings.Checker.ContentChecker.Run(Console.Out);
         // The log file opens before anything else, so the whole start-up is in it.
@@ -37,12 +42,17 @@ public static class Program
         return line.Headless ? RunHeadless(line) : RunWindow(line);
     }
 
+    // Until the menus exist, playing means the battle.
+    private static string StartOf(CommandLine line) => line.Start ?? BattleStart.ScreenName;
+
+    private static BattleStart BattleOf(CommandLine line) => new(line.Chapter, line.Pass, line.Room);
+
     private static int RunHeadless(CommandLine line)
     {
         var host = new HeadlessHost();
         Bootstrap.LoadFonts();
         VaroTool.QuitHandler = host.Quit;
-        Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
+        Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), BattleOf(line));
         host.Frames(line.Frames);
         host.Quit();
         return 0;
@@ -56,7 +66,7 @@ public static class Program
             AppPlatform.GraphicsDeviceVersion = host.GraphicsDevice.Adapter.Description;
             Bootstrap.LoadFonts();
             VaroTool.QuitHandler = host.RequestQuit;
-            Bootstrap.CreateFirstScene(host.World, line.ShowFps, line.Start);
+            Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), BattleOf(line));
         });
         window.Run();
         return 0;

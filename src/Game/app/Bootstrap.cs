@@ -14,7 +14,7 @@ public static class Bootstrap
     /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
     public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen());
 
-    private static void AddStartupScreen()
+    public static void AddStartupScreen()
     {
         new SceneObject("Main Camera").AddComponent<Camera2D>();
         new SceneObject("StartupScreen").AddComponent<StartupScreen>();
@@ -23,9 +23,11 @@ public static class Bootstrap
     /// <summary>
     /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
     /// </summary>
-    public static Game CreateFirstScene(World world, bool showFps, string? start = null)
+    public static Game CreateFirstScene(World world, bool showFps, string? start = null, BattleStart? battle = null)
     {
         Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
+        if (start == BattleStart.ScreenName)
+            (battle ?? new BattleStart(null, null, null)).Apply();
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {

@@ -15,6 +15,9 @@ public sealed class CommandLine
           --show-fps         show the frame-rate overlay
           --start NAME       open a screen straight away (see the list below)
           --unlock-fps       draw as fast as possible and report the frame rate at quit (window only)
+          --chapter N        with the battle: play chapter N (0 is the tutorial; default 1)
+          --pass N           with the battle: start at room N of the chapter, dropping the stored run
+          --room NAME        open the battle on one map (e.g. Map1_3), for trying a room
           --check-content    verify every table, language file and reference, then exit (1 on problems)
           --help             print this text
         """;
@@ -29,6 +32,9 @@ public sealed class CommandLine
     public bool UnlockFps { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Help { get; private set; }
+    public int? Chapter { get; private set; }
+    public int? Pass { get; private set; }
+    public string? Room { get; private set; }
 
     /// <summary>Parses; an unknown option or a bad value gives an error text instead.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
@@ -56,6 +62,9 @@ public sealed class CommandLine
                     case "--start": line.Start = Value(); break;
                     case "--unlock-fps": line.UnlockFps = true; break;
                     case "--check-content": line.CheckContent = true; break;
+                    case "--chapter": line.Chapter = NonNegativeInt(arg, Value()); break;
+                    case "--pass": line.Pass = NonNegativeInt(arg, Value()); break;
+                    case "--room": line.Room = Value(); break;
                     case "--help" or "-h": line.Help = true; break;
                     default: return (null, $"unknown option '{arg}'");
                 }
@@ -67,6 +76,10 @@ public sealed class CommandLine
         }
         if (line.Headless && line.Screenshot != null)
             return (null, "--screenshot needs the window; drop --headless");
+        if (line.Room != null && RoomNames.ChapterOf(line.Room) == null)
+            return (null, $"--room expects a map name like Map1_3, got '{line.Room}'");
+        if ((line.Chapter != null || line.Pass != null || line.Room != null) && line.Start is not (null or BattleStart.ScreenName))
+            return (null, "--chapter, --pass and --room open the battle; they cannot go with --start " + line.Start);
         if (line.Headless && line.Frames == 0)
             line.Frames = 600;
         return (line, null);
@@ -76,6 +89,12 @@ public sealed class CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new FormatException($"{option} expects an integer, got '{text}'");
+
+    private static int NonNegativeInt(string option, string text)
+    {
+        var v = Int(option, text);
+        return v >= 0 ? v : throw new FormatException($"{option} expects 0 or more, got '{text}'");
+    }
 
     private static int PositiveInt(string option, string text)
     {

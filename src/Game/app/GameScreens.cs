@@ -5,6 +5,8 @@ public static class GameScreens
 {
     public static void RegisterAll()
     {
+        StartScreens.Register(BattleStart.ScreenName, BattleStart.Build);
+        StartScreens.Register(StartupScreen.ScreenName, _ => Bootstrap.AddStartupScreen());
         StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
         StartScreens.Register("motor-lab", world => MotorLab.Build(world));
         StartScreens.Register("rigs", world => RigGallery.Build(world));

@@ -15,6 +15,9 @@ public sealed class StartupScreen : Renderer
     /// <summary>The screens offered once start-up is done, in key order 1, 2, 3…</summary>
     public static readonly string[] Offered = ["weapons-lab", "motor-lab", "rooms", "ninja", "rigs", "gallery"];
 
+    /// <summary>The screen's name for <c>--start</c>: the menu of tool screens.</summary>
+    public const string ScreenName = "tools";
+
     public StartupScreen() => Space = RenderSpace.Screen;
 
     protected override void Update()

@@ -31,6 +31,10 @@ public sealed class RoomLibrary
             ? path[..^TemplateExtension.Length] + FileExtension
             : path;
 
+    /// <summary>Whether the map named <paramref name="mapName"/> has its room file under <paramref name="contentRoot"/>.</summary>
+    public static bool Exists(string contentRoot, string mapName) =>
+        RoomNames.ChapterOf(mapName) != null && ContentPath.Find(contentRoot, RoomNames.FileOf(mapName)) != null;
+
     /// <summary>The room of a map name ("Map1_3").</summary>
     public RoomDefinition LoadMap(string mapName) => Load(RoomNames.FileOf(mapName));
 
