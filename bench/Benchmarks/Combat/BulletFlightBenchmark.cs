@@ -189,6 +189,8 @@ public class BulletFlightBenchmark
         public void ShowReviveUI(bool testMode) { }
         public void ShowHealthUI() { }
         public void ShowSealUI() { }
+        public void AddMonster(Bio monster) => Monsters.Add(monster);
+        public void UpdateWaveBar() { }
 
         private static AttrTypeGroup NewGroup()
         {

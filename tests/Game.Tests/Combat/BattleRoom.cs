@@ -287,6 +287,12 @@ internal sealed class TestScene : IGameScene
 
     public void ShowSealUI() => Calls.Add("ShowSealUI");
 
+    public int WaveBarUpdates { get; private set; }
+
+    public void AddMonster(Bio monster) => Monsters.Add(monster);
+
+    public void UpdateWaveBar() => WaveBarUpdates++;
+
     private static AttrTypeGroup NewGroup()
     {
         var group = new AttrTypeGroup();

@@ -74,4 +74,10 @@ public interface IGameScene : IAttrBonusBags
     void ShowHealthUI();
 
     void ShowSealUI();
+
+    /// <summary>Lists <paramref name="monster"/> among the room's monsters (<see cref="curMonsterList"/>), as the wave spawner loads it.</summary>
+    void AddMonster(Bio monster);
+
+    /// <summary>Refreshes the wave bar from the room's wave spawner; the spawner calls it every frame while it counts.</summary>
+    void UpdateWaveBar();
 }

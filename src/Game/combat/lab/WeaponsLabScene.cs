@@ -146,6 +146,10 @@ public sealed class WeaponsLabScene : Component, IGameScene
 
     public void ShowSealUI() { }
 
+    public void AddMonster(Bio monster) => _monsters.Add(monster);
+
+    public void UpdateWaveBar() { }
+
     private void ReviveSoon() => Globals.DelayAction(this, () => curPlayer?.Revive(), 1f);
 }
 
