@@ -9,9 +9,5 @@ public sealed class BattlePopulator : IRoomPopulator
     public SceneObject CreateCreature(string creatureName, SceneObject parent, Vector2 footPoint) =>
         CreatureTemplates.Instantiate(creatureName, parent, footPoint);
 
-    public void WavesBuilt(SceneObject bio, IReadOnlyList<SceneObject> groups)
-    {
-        var spawner = bio.AddComponent<BioWave>();
-        spawner.wave = [.. groups];
-    }
+    public void WavesBuilt(SceneObject bio, IReadOnlyList<SceneObject> groups) => BioWave.Attach(bio, groups);
 }

@@ -57,24 +57,15 @@ public partial class GameScene
 
     private void CollectCoins()
     {
-        var coins = drops.curDropCoin;
-        var allLanded = true;
-        var collected = 0;
-        foreach (var coin in coins)
-        {
-            allLanded &= coin.isLand;
-            if (coin.isBomb)
-                collected++;
-        }
-        if (allLanded)
-            foreach (var coin in coins)
-                coin.isCanBomb = true;
+        if (drops.AllCoinsLanded())
+            drops.LetCoinsFly();
+        var collected = drops.CollectedCoins();
         if (collected > 0 && !isStartCoinRolling)
         {
             isStartCoinRolling = true;
             cnCoinText?.ChangeTo(dropCoin, 1f, 0.5f);
         }
-        if (collected == coins.Count && !isDropClear)
+        if (collected == drops.curDropCoin.Count && !isDropClear)
         {
             Log.Info("已回收全部金币");
             isDropClear = true;

@@ -78,7 +78,7 @@ public partial class GameScene
             curPlayerAttr.ResetAll();
             curPlayerAttr.isResetTempAttr = true;
         }
-        drops.ClearRoom(this);
+        drops.ClearRoom();
         isDropClear = false;
         StopGo();
         selCollider2DList.Clear();
