@@ -8,16 +8,8 @@ namespace NinjaGame.Tests.Battle;
 
 public sealed class DropSettingTests
 {
-    private static string GameLevels(string mobsCoin, string bossCoin = "10", string loveDrop = "0") =>
-        "Id\tChapter\tNumber\tType\tAttackDifficulty\tHpDifficulty\tMonsterMaxNumber\tMobsCoin\tBossCoin\tLoveDrop\tExp\tWave\tSpecialMaps\tMapGroup\n" +
-        "int\tint\tint\tint\tint\tint\tstring\tstring\tstring\tstring\tint\tint\tstring\tstring\n" +
-        $"10001\t1\t1\t2\t100\t100\t2\t{mobsCoin}\t{bossCoin}\t{loveDrop}\t10\t1\t0\t0\n";
-
-    private static GameLevelsSetting Row(string mobsCoin, string bossCoin = "10", string loveDrop = "0")
-    {
-        GameLevelsSettings._ReloadAll(true, GameLevels(mobsCoin, bossCoin, loveDrop));
-        return GameLevelsSettings.Get(10001)!;
-    }
+    private static GameLevelsSetting Row(string mobsCoin, string bossCoin = "10", string loveDrop = "0") =>
+        FightRoom.RoomRow(mobsCoin, bossCoin, loveDrop);
 
     /// <summary>A bare creature of <paramref name="kind"/> as the drops see it: its kind, its Bio id, whether it came from a split.</summary>
     private static Bio Creature(BioType kind, int id = 20001, bool split = false)
@@ -157,11 +149,7 @@ public sealed class DropFlightTests
     private static FightRoom Room(string loveDrop = "0")
     {
         var room = new FightRoom();
-        GameLevelsSettings._ReloadAll(true,
-            "Id\tChapter\tNumber\tType\tAttackDifficulty\tHpDifficulty\tMonsterMaxNumber\tMobsCoin\tBossCoin\tLoveDrop\tExp\tWave\tSpecialMaps\tMapGroup\n" +
-            "int\tint\tint\tint\tint\tint\tstring\tstring\tstring\tstring\tint\tint\tstring\tstring\n" +
-            $"10001\t1\t1\t2\t100\t100\t2\t2|5\t10\t{loveDrop}\t10\t1\t0\t0\n");
-        room.Drops.Load(GameLevelsSettings.Get(10001));
+        room.Drops.Load(FightRoom.RoomRow("2|5", "10", loveDrop));
         return room;
     }
 

@@ -100,6 +100,16 @@ internal sealed class FightRoom : IDisposable
         $"5\t{firstDelayMs}\t{betweenMs}\t0\t0\t0\t0\t0\t0\t0\t0\n" +
         $"8\t{coinObjects}\t0\t0\t0\t0\t0\t0\n";
 
+    /// <summary>A GameLevels row 10001 with these drop columns, loaded as the only row of the table.</summary>
+    public static GameLevelsSetting RoomRow(string mobsCoin, string bossCoin, string loveDrop)
+    {
+        GameLevelsSettings._ReloadAll(true,
+            "Id\tChapter\tNumber\tType\tAttackDifficulty\tHpDifficulty\tMonsterMaxNumber\tMobsCoin\tBossCoin\tLoveDrop\tExp\tWave\tSpecialMaps\tMapGroup\n" +
+            "int\tint\tint\tint\tint\tint\tstring\tstring\tstring\tstring\tint\tint\tstring\tstring\n" +
+            $"10001\t1\t1\t2\t100\t100\t2\t{mobsCoin}\t{bossCoin}\t{loveDrop}\t10\t1\t0\t0\n");
+        return GameLevelsSettings.Get(10001)!;
+    }
+
     /// <summary>The creatures of wave <paramref name="number"/> (1 first).</summary>
     public List<Bio> Wave(int number)
     {
