@@ -273,7 +273,14 @@ internal sealed class TestScene : IGameScene
         return bio;
     }
 
-    public void PrepareDrops(Bio bio) => Calls.Add("PrepareDrops " + bio.Name);
+    /// <summary>Makes a monster's drops when set (the room's drop settings); otherwise the call is only recorded.</summary>
+    public Action<Bio>? Drops { get; set; }
+
+    public void PrepareDrops(Bio bio)
+    {
+        Calls.Add("PrepareDrops " + bio.Name);
+        Drops?.Invoke(bio);
+    }
 
     public void ScanGroundSite(Bio bio, float range, List<Vector2> results) => results.AddRange(GroundSites);
 

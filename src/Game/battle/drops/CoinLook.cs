@@ -24,6 +24,9 @@ public sealed class CoinLook : Renderer
 
     public CoinLook() => SortingLayer = SortingLayers.Props;
 
+    // Coins of one spill do not spin in step.
+    protected override void Awake() => _phase = GameRandom.Value();
+
     protected override void Update() => _phase += Time.deltaTime * spinSpeed;
 
     public override void Draw(DrawContext context)
