@@ -38,7 +38,7 @@ public static class CreatureTemplates
     public static SceneObject Instantiate(string bioName, SceneObject parent, Vector2 footPoint)
     {
         var obj = GameAssets.Templates.Instantiate(PathOf(bioName), parent);
-        obj.Transform.LocalPosition = footPoint - new Vector2(0f, FeetBelowPivot(obj));
+        obj.Transform.LocalPosition = footPoint + new Vector2(0f, FeetBelowPivot(obj));
         return obj;
     }
 
