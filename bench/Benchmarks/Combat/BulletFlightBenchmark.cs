@@ -191,6 +191,16 @@ public class BulletFlightBenchmark
         public void ShowSealUI() { }
         public void AddMonster(Bio monster) => Monsters.Add(monster);
         public void UpdateWaveBar() { }
+        public bool IsCloseControl() => false;
+        public void GotoNextPass() { }
+        public void TryNoviceNext() { }
+        public void NoviceClose() { }
+        public int chapter => 1;
+        public int pass => 1;
+        public int noviceID => 0;
+        public bool curNoviceOK => false;
+        public void PlayLevelBarAni() { }
+        public AttrTypeGroup? curPlayerAttr => null;
 
         private static AttrTypeGroup NewGroup()
         {

@@ -59,6 +59,23 @@ public sealed class RigRenderer : Renderer
     /// <summary>Raised after the animations were applied each frame: the place to aim bones.</summary>
     public event Action<RigRenderer>? AfterApply;
 
+    /// <summary>A rig of the rig library shown from the moment the object wakes (what templates name); empty for none.</summary>
+    public string rigName = "";
+
+    protected internal override void Awake()
+    {
+        if (rigName.Length == 0 || _skeleton != null)
+            return;
+        try
+        {
+            Load(rigName);
+        }
+        catch (RigLoadException e)
+        {
+            PlatformLog.Error($"rig renderer on '{SceneObject.Name}': {e.Message}");
+        }
+    }
+
     /// <summary>Shows the rig of that name from the rig library (see <see cref="RigLibrary"/>).</summary>
     public void Load(string rigName) => SetData(RigLibrary.Get(rigName));
 

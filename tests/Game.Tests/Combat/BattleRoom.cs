@@ -239,7 +239,7 @@ internal sealed class TestScene : IGameScene
 
     public bool isPassClear { get; set; }
 
-    public bool hasAirJump => true;
+    public bool hasAirJump { get; set; } = true;
 
     public int curPassDropCoin { get; set; }
 
@@ -299,6 +299,26 @@ internal sealed class TestScene : IGameScene
     public void AddMonster(Bio monster) => Monsters.Add(monster);
 
     public void UpdateWaveBar() => WaveBarUpdates++;
+    /// <summary>What <see cref="IsCloseControl"/> answers.</summary>
+    public bool ControlClosed { get; set; }
+
+    public bool IsCloseControl() => ControlClosed;
+
+    public void GotoNextPass() => Calls.Add("GotoNextPass");
+
+    public void TryNoviceNext() => Calls.Add("TryNoviceNext");
+
+    public void NoviceClose() => Calls.Add("NoviceClose");
+
+    public int chapter { get; set; } = 1;
+
+    public int pass { get; set; } = 1;
+
+    public int noviceID { get; set; }
+
+    public bool curNoviceOK { get; set; }
+
+    public void PlayLevelBarAni() => Calls.Add("PlayLevelBarAni");
 
     private static AttrTypeGroup NewGroup()
     {

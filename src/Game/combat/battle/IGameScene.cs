@@ -80,4 +80,34 @@ public interface IGameScene : IAttrBonusBags
 
     /// <summary>Refreshes the wave bar from the room's wave spawner; the spawner calls it every frame while it counts.</summary>
     void UpdateWaveBar();
+
+    /// <summary>The player and the monsters do not act: a blocking panel is open or the player's entrance is running.</summary>
+    bool IsCloseControl();
+
+    /// <summary>The player entered the open portal: go on to the next room.</summary>
+    void GotoNextPass();
+
+    /// <summary>Shows the tutorial step of the current room and <see cref="noviceID"/>, when there is one.</summary>
+    void TryNoviceNext();
+
+    /// <summary>Closes the tutorial step that is shown and moves on to the next one.</summary>
+    void NoviceClose();
+
+    /// <summary>The chapter being played; 0 is the tutorial.</summary>
+    int chapter { get; }
+
+    /// <summary>The room (pass) of the chapter being played.</summary>
+    int pass { get; }
+
+    /// <summary>The tutorial step counter.</summary>
+    int noviceID { get; }
+
+    /// <summary>The current tutorial step has been closed.</summary>
+    bool curNoviceOK { get; }
+
+    /// <summary>The player's attribute group, kept across rooms; the player creature adopts it when it starts.</summary>
+    AttrTypeGroup? curPlayerAttr { get; }
+
+    /// <summary>The level bar's animation, played with the player's level-up.</summary>
+    void PlayLevelBarAni();
 }

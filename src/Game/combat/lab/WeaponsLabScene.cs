@@ -151,6 +151,26 @@ public sealed class WeaponsLabScene : Component, IGameScene
     public void UpdateWaveBar() { }
 
     private void ReviveSoon() => Globals.DelayAction(this, () => curPlayer?.Revive(), 1f);
+
+    public bool IsCloseControl() => false;
+
+    public void GotoNextPass() { }
+
+    public void TryNoviceNext() { }
+
+    public void NoviceClose() { }
+
+    public int chapter => 1;
+
+    public int pass => 1;
+
+    public int noviceID => 0;
+
+    public bool curNoviceOK => false;
+
+    public AttrTypeGroup? curPlayerAttr => PlayerAttr;
+
+    public void PlayLevelBarAni() { }
 }
 
 /// <summary>Sets up a creature made hidden (a split) the first time it is shown.</summary>
