@@ -94,8 +94,9 @@ public static class BattleHudArt
         hud.RightBar = bar.SceneObject;
         BattleHudStyle.Coin(bar.SceneObject, "coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), 36f);
         var text = BattleHudStyle.Box(bar.SceneObject, "cnCoinText", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(116f, 40f));
-        BattleHudStyle.Outlined(text, "0", 26, HudPalette.Gold, TextAnchor.MiddleRight);
+        var coins = BattleHudStyle.Outlined(text, "0", 26, HudPalette.Gold, TextAnchor.MiddleRight);
         hud.cnCoinText = text.SceneObject.AddComponent<CountingNumber>();
+        hud.cnCoinText.num = coins;
     }
 
     private static void BuildPauseButton(BattleHud hud, SceneObject canvas)

@@ -95,7 +95,7 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
         var canvas = new SceneObject("Backdrop", SceneObject).AddComponent<Canvas>();
         canvas.SortingOrder = 0;
         var sky = RectTransform.Create("sky", canvas.SceneObject).Stretch().SceneObject.AddComponent<RawImage>();
-        sky.Texture = WidgetArt.Dusk(128);
+        sky.Texture = WidgetArt.Dusk(512);
         sky.Color = new Color(0.45f, 0.45f, 0.55f);
         sky.RaycastTarget = false;
         var floor = RectTransform.Create("floor", canvas.SceneObject).Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1136f, 90f));

@@ -88,7 +88,7 @@ public static class BattleHudSprites
     }), "battle-heart");
 
     /// <summary>A dark switch track with its knob resting on the left.</summary>
-    public static Sprite SwitchOff => _switchOff ??= Named(Switch(Color.Hex("#0d0e18"), Color.Hex("#8a8aa0"), 20f), "battle-switch-off");
+    public static Sprite SwitchOff => _switchOff ??= Named(Switch(Color.Hex("#3a3d52"), Color.Hex("#9a9ab0"), 20f), "battle-switch-off");
 
     /// <summary>A lit switch track with its knob on the right.</summary>
     public static Sprite SwitchOn => _switchOn ??= Named(Switch(Color.Hex("#3b8a86"), Color.Hex("#f2e9d8"), 64f), "battle-switch-on");

@@ -138,9 +138,11 @@ public static class BattleHudStyle
     /// <summary>An invisible full-size touch target on <paramref name="obj"/>.</summary>
     public static Button TouchArea(SceneObject obj)
     {
-        var image = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
-        if (image.Sprite == null && image.Color.A == 0f)
+        if (obj.GetComponent<Image>() is not { } image)
+        {
+            image = obj.AddComponent<Image>();
             image.Color = Color.Clear;
+        }
         image.RaycastTarget = true;
         var button = obj.AddComponent<Button>();
         button.Transition = Selectable.TransitionKind.None;

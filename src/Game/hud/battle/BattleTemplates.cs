@@ -11,7 +11,7 @@ public static class BattleTemplates
 {
     public const string Folder = "gameother/battle/";
 
-    public static readonly Vector2 SmallItemSize = new(92f, 112f);
+    public static readonly Vector2 SmallItemSize = new(88f, 100f);
     public static readonly Vector2 BigItemSize = new(228f, 318f);
     public static readonly Vector2 ToastSize = new(460f, 76f);
 
@@ -29,12 +29,13 @@ public static class BattleTemplates
         root.SizeDelta = SmallItemSize;
         var item = root.SceneObject.AddComponent<SmallSkillItem>();
         BattleHudStyle.TouchArea(root.SceneObject).OnClick.AddListener(item.OnSelfClick);
-        var frame = BattleHudStyle.Box(root.SceneObject, "frame", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(76f, 76f));
+        var frame = BattleHudStyle.Box(root.SceneObject, "frame", new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(70f, 70f));
         BattleHudStyle.Soft(frame, BattleHudStyle.Well);
         item.ico = BattleHudStyle.Picture(BattleHudStyle.Fill(frame.SceneObject, "ico", 6f), null, Color.White);
         item.ico.PreserveAspect = true;
-        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(SmallItemSize.X + 8f, 26f));
-        item.title = BattleHudStyle.Outlined(title, "", 16, BattleHudStyle.Body);
+        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(SmallItemSize.X + 8f, 24f));
+        item.title = BattleHudStyle.Label(title, "", 15, BattleHudStyle.Body);
+        item.title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return root.SceneObject;
     }
 

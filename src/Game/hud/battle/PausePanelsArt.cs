@@ -31,7 +31,8 @@ public static class PausePanelsArt
         hud.musicToggle = Switch(switches.SceneObject, "music", "音乐", new Vector2(-150f, 0f));
         hud.soundToggle = Switch(switches.SceneObject, "sound", "音效", new Vector2(150f, 0f));
 
-        var buttons = BattleHudStyle.Box(window, "buttom", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(600f, 56f));
+        // Over the window's foot but a child of the panel itself, where the scene looks for "buttom/Home".
+        var buttons = BattleHudStyle.Centre(root, "buttom", new Vector2(0f, -185f), new Vector2(600f, 56f));
         BattleHudStyle.Button(buttons.SceneObject, "Home", "返回主页", BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 56f));
         BattleHudStyle.Button(buttons.SceneObject, "Continue", "继续战斗", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(130f, 0f), new Vector2(210f, 56f));
 

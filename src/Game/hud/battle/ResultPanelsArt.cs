@@ -160,7 +160,8 @@ public static class ResultPanelsArt
         var list = BattleHudStyle.Fill(mid.SceneObject, "ItemList");
         var coin = Item(list.SceneObject, "DropItemCoin", new Vector2(-130f, 0f));
         BattleHudStyle.Coin(coin, "icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), 40f);
-        coin.Find("Text")!.AddComponent<CountingNumber>();
+        var coinText = coin.Find("Text")!;
+        coinText.AddComponent<CountingNumber>().num = coinText.GetComponent<Text>();
         var up = BattleHudStyle.Box(coin, "upTag", new Vector2(1f, 1f), new Vector2(-6f, 20f), new Vector2(90f, 28f));
         BattleHudStyle.Soft(up, HudPalette.PlayerFill);
         BattleHudStyle.Outlined(BattleHudStyle.Fill(up.SceneObject, "Text"), "+ 0%", 16, Color.White);
