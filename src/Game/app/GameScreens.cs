@@ -16,6 +16,7 @@ public static class GameScreens
         StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
         StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
         StartScreens.Register("drops-lab", world => DropsLab.Build(world));
+        BattleHudScreen.Register();
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;
