@@ -1,6 +1,7 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Physics.Components;
 using Engine.Storage;
@@ -286,6 +287,14 @@ internal sealed class TestScene : IGameScene
     public void ShowHealthUI() => Calls.Add("ShowHealthUI");
 
     public void ShowSealUI() => Calls.Add("ShowSealUI");
+
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    public GridPathService astar { get; set; } = new();
+
+    public bool isCloseControl { get; set; }
+
+    public bool IsCloseControl() => isCloseControl;
 
     private static AttrTypeGroup NewGroup()
     {

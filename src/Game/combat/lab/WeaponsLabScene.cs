@@ -1,6 +1,7 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Storage;
 using VaroEngine;
@@ -145,6 +146,13 @@ public sealed class WeaponsLabScene : Component, IGameScene
     public void ShowHealthUI() { }
 
     public void ShowSealUI() { }
+
+    /// <summary>The lab's dummies stand still: nothing wires a map into it.</summary>
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    public GridPathService astar => GridPathService.Of(World);
+
+    public bool IsCloseControl() => false;
 
     private void ReviveSoon() => Globals.DelayAction(this, () => curPlayer?.Revive(), 1f);
 }
