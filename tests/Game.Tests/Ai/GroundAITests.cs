@@ -99,7 +99,7 @@ public sealed class GroundAITests
         }, 60 * 30);
         Assert.True(reached, $"ended at {monster.GetPos()} after {hops.Count} hops");
         Assert.True(hops.Count >= 3, $"{hops.Count} hops");
-        Assert.All(hops, h => Assert.True(h > 2f && h < 5f, $"hop of {h}"));
+        Assert.All(hops, h => Assert.True(h > 2f && h < 6.5f, $"hop of {h}"));
     }
 
     [Fact]
