@@ -184,6 +184,12 @@ public class BulletFlightBenchmark
         public Bio? AddBio(int id, Vector2 pos) => null;
         public void PrepareDrops(Bio bio) { }
         public void ScanGroundSite(Bio bio, float range, List<Vector2> results) { }
+
+        public GroundSiteGraph groundSiteGraph { get; } = new();
+
+        public global::Engine.Navigation.GridPathService astar { get; } = new();
+
+        public bool IsCloseControl() => false;
         public void PlayHurtBox() { }
         public void GameOver() { }
         public void ShowReviveUI(bool testMode) { }

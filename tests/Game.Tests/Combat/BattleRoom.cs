@@ -1,6 +1,7 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Physics.Components;
 using Engine.Storage;
@@ -319,6 +320,13 @@ internal sealed class TestScene : IGameScene
     public bool curNoviceOK { get; set; }
 
     public void PlayLevelBarAni() => Calls.Add("PlayLevelBarAni");
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    public GridPathService astar { get; set; } = new();
+
+    public bool isCloseControl { get; set; }
+
+    public bool IsCloseControl() => isCloseControl;
 
     private static AttrTypeGroup NewGroup()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 
 /// <summary>
@@ -110,4 +111,16 @@ public interface IGameScene : IAttrBonusBags
 
     /// <summary>The level bar's animation, played with the player's level-up.</summary>
     void PlayLevelBarAni();
+
+    /// <summary>
+    /// The ground sites of the wired map and the teleport routes between them (walking monsters). The scene
+    /// owns it and calls its <c>Scan</c> whenever it wires a map.
+    /// </summary>
+    GroundSiteGraph groundSiteGraph { get; }
+
+    /// <summary>Grid route finding for flyers, scanned from the level geometry whenever a map is wired.</summary>
+    GridPathService astar { get; }
+
+    /// <summary>A panel or the player's entrance holds the fight: the player's controls and the monsters do nothing.</summary>
+    bool IsCloseControl();
 }
