@@ -197,7 +197,6 @@ public class BulletFlightBenchmark
         public void ShowSealUI() { }
         public void AddMonster(Bio monster) => Monsters.Add(monster);
         public void UpdateWaveBar() { }
-        public bool IsCloseControl() => false;
         public void GotoNextPass() { }
         public void TryNoviceNext() { }
         public void NoviceClose() { }

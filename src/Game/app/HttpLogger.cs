@@ -11,6 +11,11 @@ public static class HttpLogger
 
     public static event Action<string>? ErrorReported;
 
+    /// <summary>A room entered (1), its portal entered (2) or the run lost in it (3); the tutorial uses gate 99.</summary>
+    public static void Checkpoint(int gateid, int status) =>
+        Log.LogToFile("[report] /guide/gate user_id={0} channel={1} gate_id={2} state={3} time={4}",
+            Globals.baseInfo.userid, Globals.channel, gateid, status, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
     public static void Error(string text)
     {
         Log.LogToFile("[report] {0}", text);

@@ -300,6 +300,7 @@ internal sealed class TestScene : IGameScene
     public void AddMonster(Bio monster) => Monsters.Add(monster);
 
     public void UpdateWaveBar() => WaveBarUpdates++;
+
     /// <summary>What <see cref="IsCloseControl"/> answers.</summary>
     public bool ControlClosed { get; set; }
 
@@ -320,13 +321,16 @@ internal sealed class TestScene : IGameScene
     public bool curNoviceOK { get; set; }
 
     public void PlayLevelBarAni() => Calls.Add("PlayLevelBarAni");
+
     public GroundSiteGraph groundSiteGraph { get; } = new();
 
     public GridPathService astar { get; set; } = new();
 
-    public bool isCloseControl { get; set; }
-
-    public bool IsCloseControl() => isCloseControl;
+    public bool isCloseControl
+    {
+        get => ControlClosed;
+        set => ControlClosed = value;
+    }
 
     private static AttrTypeGroup NewGroup()
     {

@@ -105,4 +105,28 @@ public sealed class DropsLabScene : Component, IGameScene
     public void AddMonster(Bio monster) => _monsters.Add(monster);
 
     public void UpdateWaveBar() { }
+
+    public bool IsCloseControl() => false;
+
+    public void GotoNextPass() { }
+
+    public void TryNoviceNext() { }
+
+    public void NoviceClose() { }
+
+    public int chapter => 1;
+
+    public int pass => 1;
+
+    public int noviceID => 0;
+
+    public bool curNoviceOK => false;
+
+    public AttrTypeGroup? curPlayerAttr => null;
+
+    public void PlayLevelBarAni() { }
+
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    public Engine.Navigation.GridPathService astar => Engine.Navigation.GridPathService.Of(World);
 }

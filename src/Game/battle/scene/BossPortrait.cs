@@ -1,3 +1,4 @@
+using NimboFramework;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -15,7 +16,7 @@ public static class BossPortrait
         emblem.SceneObject.AddComponent<Image>().Sprite = _emblem ??= WidgetArt.Ring(128, 10f, Color.Hex("#e0483c"));
         var label = RectTransform.Create("Name", card.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(420, 50))
             .SceneObject.AddComponent<Text>();
-        label.Value = I18N.Get("bio_" + bossName);
+        label.Value = I18N.Get("bio_" + bossName) ?? "";
         label.FontSize = 34;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.Hex("#ffe7c2");

@@ -94,7 +94,7 @@ public partial class GameScene
             return;
         }
         reviveTime -= Time.unscaledDeltaTime;
-        ReviveUI!.Find("panel/ring")?.GetComponent<RingProcess>()?.SetValue(reviveTime / 5f);
+        ReviveUI!.Find("panel/ring")?.GetComponent<RingProcess>()?.SetProcess(reviveTime / 5f);
         ShowDigit(ReviveUI.Find("panel/num"), (int)MathF.Ceiling(reviveTime), "countdown");
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using NimboFramework;
 using VaroEngine;
 
 public partial class GameScene
@@ -39,14 +40,14 @@ public partial class GameScene
             return;
         for (var i = 0; i < curSkillBag.Count; i++)
         {
-            var obj = i < PauseUIParent.ChildCount
-                ? PauseUIParent.GetChild(i)
-                : GameAssets.Templates.Instantiate(SmallSkillItem, PauseUIParent);
+            var obj = i < PauseUIParent.ChildCount ? PauseUIParent.GetChild(i) : SmallSkillItem?.Instantiate(PauseUIParent);
+            if (obj == null)
+                return;
             obj.SetActive(true);
             var item = obj.GetComponent<SmallSkillItem>();
             if (item == null)
                 continue;
-            item.Init(curSkillBag[i], ShowSkillTip);
+            item.Init(curSkillBag[i], _ => ShowSkillTip(item));
         }
         for (var i = curSkillBag.Count; i < PauseUIParent.ChildCount; i++)
             PauseUIParent.GetChild(i).SetActive(false);
@@ -56,8 +57,9 @@ public partial class GameScene
     {
         if (skillTip == null || item.skill?.config is not { } row)
             return;
-        skillTip.Find("bg/title")?.GetComponent<Text>().SetText(I18N.Get(row.Name));
-        skillTip.Find("bg/dsc")?.GetComponent<Text>().SetText(I18N.Get(row.Dsc));
+        skillTip.SetActive(true);
+        skillTip.Find("bg/title")?.GetComponent<Text>().SetText(I18N.Get(row.Name) ?? "");
+        skillTip.Find("bg/dsc")?.GetComponent<Text>().SetText(I18N.Get(row.Description) ?? "");
         skillTip.Transform.Position = item.Transform.Position + new Vector2(0f, 0.8f);
         skillTip.SetActive(true);
         if (skillTip.GetComponent<RectTransform>() is { } rect)
@@ -149,7 +151,9 @@ public partial class GameScene
         if (levelSgAni == null)
             return;
         levelSgAni.SceneObject.SetActive(true);
-        levelSgAni.Play("zengjia", () => levelSgAni.SceneObject.SetActive(false));
+        levelSgAni.SetToSetupPose();
+        levelSgAni.ClearTracks();
+        levelSgAni.Play("zengjia", onEnd: () => levelSgAni.SceneObject.SetActive(false));
     }
 
     public void PlayTip(string title, string dsc)

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
+using NimboFramework;
 using VaroEngine;
 
 public partial class GameScene
@@ -33,13 +34,13 @@ public partial class GameScene
         WaveBar.SetActive(groups > 1);
         if (bioWave.curWaveNum >= groups)
         {
-            waveText.SetText(I18N.Get("battle_5"));
+            waveText.SetText(I18N.Get("battle_5") ?? "");
             coolText?.SceneObject.SetActive(false);
             return;
         }
-        waveText.SetText(I18N.Get("battle_3", bioWave.curWaveNum, groups));
+        waveText.SetText(I18N.Get("battle_3", bioWave.curWaveNum, groups) ?? "");
         coolText?.SceneObject.SetActive(true);
-        coolText.SetText(I18N.Get("battle_4", (int)MathF.Ceiling(bioWave.curTime)));
+        coolText.SetText(I18N.Get("battle_4", (int)MathF.Ceiling(bioWave.curTime)) ?? "");
     }
 
     /// <summary>Enters the room: the drop-in at the chapter's start, otherwise straight to the fight.</summary>
@@ -55,7 +56,7 @@ public partial class GameScene
             curPlayer.PlayJumpDownRigAni(0.5f, BioStartWave, () => TryShowWakeUI(false));
             return;
         }
-        curPlayer.StartAniState();
+        curPlayer.GetComponent<BioAnimation>()?.StartAniState();
         BioStartWave();
         if (curGameLevelConfig?.Type != 1)
             TryShowWakeUI(false);

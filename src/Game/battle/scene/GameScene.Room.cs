@@ -5,6 +5,8 @@ using Engine;
 using Engine.Physics.Components;
 using Engine.Templates;
 using Engine.Tweening;
+using Engine.UI;
+using NimboFramework;
 using VaroEngine;
 
 public partial class GameScene
@@ -131,8 +133,8 @@ public partial class GameScene
         var chapterNode = ChapterAndPassBar.Find("Chapter");
         if (chapterNode != null)
             chapterNode.Transform.LocalScale = Vector2.One;
-        chapterText.SetText(I18N.Get("battle_1", chapter));
-        passText.SetText(I18N.Get("battle_2", pass, passAll));
+        chapterText.SetText(I18N.Get("battle_1", chapter) ?? "");
+        passText.SetText(I18N.Get("battle_2", pass, passAll) ?? "");
         var group = ChapterAndPassBar.GetComponent<CanvasGroup>();
         if (group == null)
             return;
@@ -153,14 +155,13 @@ public partial class GameScene
             Log.Error("{0} 没有找到地图区域多边形碰撞体 (area polygon collider not found)", mapName);
             return;
         }
-        cvc?.SetConfiner(box.WorldPoints());
+        cvc?.SetConfiner(map.GetComponent<RoomMap>()?.WorldArea() ?? []);
         chuansongmen = map.Find("outdoor/chuansongmen");
         chuansongmen?.SetActive(false);
         airwall = map.Find("scenes_airwall");
+        map.GetComponentsInChildren(selCollider2DList, includeInactive: true);
+        selCollider2DList.RemoveAll(c => !IsInLayerMask(c.SceneObject, sel));
         ScanNavigation();
-        foreach (var collider in map.GetComponentsInChildren<Collider2D>(includeInactive: true))
-            if (IsInLayerMask(collider.SceneObject, sel))
-                selCollider2DList.Add(collider);
         curPlayer = map.Find("bio/PlayerParent/Player")?.GetComponent<Player>();
         if (cvc != null && curPlayer != null)
             cvc.target = curPlayer.Transform;

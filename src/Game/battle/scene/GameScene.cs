@@ -3,8 +3,10 @@ using System.Numerics;
 using AppSettings;
 using Engine;
 using Engine.Physics;
+using Engine.Navigation;
 using Engine.Physics.Components;
 using Engine.Storage;
+using Engine.Tweening;
 using Engine.UI;
 using VaroEngine;
 
@@ -28,12 +30,12 @@ public partial class GameScene : Component, IGameScene
     public ToastManager? toastMgr;
     public Toggle? musicToggle, soundToggle;
     public ParticleManager? particleMgr;
-    public string SmallSkillItem = "", BigSkillItem = "", SealItem = "";
-    public SceneObject? tip, skillTip;
+    public HudTemplate? SmallSkillItem, BigSkillItem, SealItem, tip;
+    public SceneObject? skillTip;
     public Text? exp, expData, level, chapterText, passText, waveText, coolText;
     public Slider? levelBar;
     public CountingNumber? cnCoinText;
-    public LevelUpFlash? levelSgAni;
+    public HudAnimation? levelSgAni;
     public BossBar? bossBar;
     public SceneObject? PauseBtn, leftBar, RightBar, WaveBar, ChapterAndPassBar;
 
@@ -97,6 +99,7 @@ public partial class GameScene : Component, IGameScene
     {
         Globals.gameScene = this;
         AttrBonusBags.Source = () => Globals.gameScene;
+        BuildHud();
         Log.Info("server chapter {0}", Globals.baseInfo.chapterid);
         curPlayerAttr.Init();
         curPlayerAttr.isResetTempAttr = true;
@@ -238,6 +241,30 @@ public partial class GameScene : Component, IGameScene
             if (entry.id == bioId)
                 return entry.attr;
         return null;
+    }
+
+    int IGameScene.chapter => chapter;
+    int IGameScene.pass => pass;
+    int IGameScene.noviceID => noviceID;
+    bool IGameScene.curNoviceOK => curNoviceOK;
+    AttrTypeGroup? IGameScene.curPlayerAttr => curPlayerAttr;
+
+    /// <summary>Where walking monsters can stand in the wired map, and the routes between those places.</summary>
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    /// <summary>Grid routes for flyers, over the wired map.</summary>
+    public GridPathService astar => GridPathService.Of(World);
+
+    public void ScanGroundSite(Bio bio, float range, List<Vector2> results) => groundSiteGraph.ScanGroundSite(bio, range, results);
+
+    // The level geometry changed: walking sites and flying grid are scanned anew.
+    private void ScanNavigation()
+    {
+        if (box == null)
+            return;
+        var physics = PhysicsSystem.Of(World).Physics;
+        astar.Scan(physics, sel, box.Bounds);
+        groundSiteGraph.Scan(physics, sel, selCollider2DList, box.Bounds);
     }
 
     public void PrepareDrops(Bio bio)

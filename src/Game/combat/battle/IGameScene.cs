@@ -120,7 +120,4 @@ public interface IGameScene : IAttrBonusBags
 
     /// <summary>Grid route finding for flyers, scanned from the level geometry whenever a map is wired.</summary>
     GridPathService astar { get; }
-
-    /// <summary>A panel or the player's entrance holds the fight: the player's controls and the monsters do nothing.</summary>
-    bool IsCloseControl();
 }

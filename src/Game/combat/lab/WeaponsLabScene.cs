@@ -150,12 +150,11 @@ public sealed class WeaponsLabScene : Component, IGameScene
     public void AddMonster(Bio monster) => _monsters.Add(monster);
 
     public void UpdateWaveBar() { }
+
     /// <summary>The lab's dummies stand still: nothing wires a map into it.</summary>
     public GroundSiteGraph groundSiteGraph { get; } = new();
 
     public GridPathService astar => GridPathService.Of(World);
-
-    public bool IsCloseControl() => false;
 
     private void ReviveSoon() => Globals.DelayAction(this, () => curPlayer?.Revive(), 1f);
 

@@ -1,0 +1,64 @@
+// The HUD is drawn by code: the scene builds it and takes every panel, text and button from it.
+public partial class GameScene
+{
+    public BattleHud? hud;
+
+    private void BuildHud()
+    {
+        var built = hud = BattleHud.Build(SceneObject);
+        PauseUI = built.PauseUI;
+        ResultUI = built.ResultUI;
+        ReviveUI = built.ReviveUI;
+        PauseCool = built.PauseCool;
+        AwardUI = built.AwardUI;
+        WakeUI = built.WakeUI;
+        LevelWakeUI = built.LevelWakeUI;
+        HealthUI = built.HealthUI;
+        SealUI = built.SealUI;
+        BoxUI = built.BoxUI;
+        ExitUI = built.ExitUI;
+        NoviceResultUI = built.NoviceResultUI;
+        NoviceUI = built.NoviceUI;
+        BossUI = built.BossUI;
+        HurtBox = built.HurtBox;
+        gogogo = built.gogogo;
+        tipArrowParent = built.tipArrowParent;
+        tipParent = built.tipParent;
+        PauseUIParent = built.PauseUIParent;
+        toastMgr = built.toastMgr;
+        musicToggle = built.musicToggle;
+        soundToggle = built.soundToggle;
+        maskSwitch = built.maskSwitch;
+        SmallSkillItem = built.SmallSkillItem;
+        BigSkillItem = built.BigSkillItem;
+        SealItem = built.SealItem;
+        tip = built.tip;
+        skillTip = built.skillTip;
+        exp = built.exp;
+        expData = built.expData;
+        level = built.level;
+        chapterText = built.chapterText;
+        passText = built.passText;
+        waveText = built.waveText;
+        coolText = built.coolText;
+        levelBar = built.levelBar;
+        cnCoinText = built.cnCoinText;
+        levelSgAni = built.levelSgAni;
+        bossBar = built.bossBar;
+        PauseBtn = built.PauseBtn;
+        leftBar = built.leftBar;
+        RightBar = built.RightBar;
+        WaveBar = built.WaveBar;
+        ChapterAndPassBar = built.ChapterAndPassBar;
+        built.Pause += Pause;
+        built.PauseClose += PauseClose;
+        built.HideSkillTip += HideSkillTip;
+        built.MusicSwitch += MusicSwitch;
+        built.SoundSwitch += SoundSwitch;
+        built.OnBackHomeClick += OnBackHomeClick;
+        built.ShowExitUI += ShowExitUI;
+        built.CloseExitUI += CloseExitUI;
+        built.CloseReviveUI += () => CloseReviveUI(false);
+        (joy, jumpButton) = BattleControls.Build(built.SceneObject);
+    }
+}
