@@ -178,7 +178,8 @@ public static class BattleHudArt
 
     private static void BuildToasts(BattleHud hud, SceneObject canvas)
     {
-        var rect = BattleHudStyle.Centre(canvas, "tipParent", new Vector2(0f, -60f), Vector2.Zero);
+        // Toasts rise from below the middle, clear of the chapter banner and the lower corners.
+        var rect = BattleHudStyle.Centre(canvas, "tipParent", new Vector2(0f, -220f), Vector2.Zero);
         hud.tipParent = rect.SceneObject;
         hud.toastMgr = rect.SceneObject.AddComponent<ToastManager>();
     }

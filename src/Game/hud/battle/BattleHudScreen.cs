@@ -82,7 +82,10 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
         _hud.cnCoinText.JumpTo(1280);
         _hud.chapterText.Value = I18N.Get("battle_1", 1) ?? "";
         _hud.passText.Value = I18N.Get("battle_2", 3, 20) ?? "";
-        _hud.ChapterAndPassBar.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        // As a room starts: the banner shows for 2 s, then fades.
+        var banner = _hud.ChapterAndPassBar.GetComponent<CanvasGroup>()!;
+        banner.Alpha = 1f;
+        banner.FadeTo(0f, 0.5f).SetDelay(2f).SetUnscaled();
         _hud.WaveBar.SetActive(true);
         _hud.waveText.Value = I18N.Get("battle_3", 2, 3) ?? "";
         _hud.coolText.Value = I18N.Get("battle_4", 7) ?? "";

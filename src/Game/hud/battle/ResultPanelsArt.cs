@@ -189,15 +189,15 @@ public static class ResultPanelsArt
     /// <summary>Gold rays behind a result title; its clip "animation" opens them.</summary>
     private static void Fan(SceneObject ui, Vector2 position)
     {
-        var fan = BattleHudStyle.Centre(ui, "fan", position, new Vector2(460f, 460f));
-        var rays = BattleHudStyle.Picture(fan, HudSprites.Burst, BattleHudStyle.Headline with { A = 0.28f });
+        var fan = BattleHudStyle.Centre(ui, "fan", position, new Vector2(400f, 400f));
+        var rays = BattleHudStyle.Picture(fan, HudSprites.Burst, BattleHudStyle.Headline with { A = 0.18f });
         var clips = fan.SceneObject.AddComponent<HudAnimation>();
         clips.AddClip("animation", 0.7f, t =>
         {
             var open = 1f - (1f - t) * (1f - t);
             fan.SceneObject.Transform.LocalScale = new Vector2(0.2f + 0.8f * open);
             fan.SceneObject.Transform.LocalRotation = -40f * (1f - open);
-            rays.Color = BattleHudStyle.Headline with { A = 0.28f * open };
+            rays.Color = BattleHudStyle.Headline with { A = 0.18f * open };
         });
     }
 

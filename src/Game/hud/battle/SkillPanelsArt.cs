@@ -58,8 +58,8 @@ public static class SkillPanelsArt
         BattleHudStyle.Picture(BattleHudStyle.Fill(well.SceneObject, "heart", 16f), BattleHudSprites.Heart, Color.White).PreserveAspect = true;
         var title = BattleHudStyle.Box(cure.SceneObject, "title", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(200f, 34f));
         BattleHudStyle.Outlined(title, "疗伤", 24, BattleHudStyle.Headline);
-        var dsc = BattleHudStyle.Box(cure.SceneObject, "dsc", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(200f, 74f));
-        BattleHudStyle.Label(dsc, "恢复30%最大生命值。", 17, BattleHudStyle.Body);
+        var dsc = BattleHudStyle.Box(cure.SceneObject, "dsc", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(BattleTemplates.BigItemSize.X - 28f, 74f));
+        BattleHudStyle.Label(dsc, "恢复30%最大生命值。", 17, BattleHudStyle.Body, TextAnchor.TopLeft);
         var take = BattleHudStyle.Box(cure.SceneObject, "take", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
         BattleHudStyle.Soft(take, HudPalette.PlayerFill with { A = 0.85f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(take.SceneObject, "Text"), "治疗", 20, BattleHudStyle.Body);
