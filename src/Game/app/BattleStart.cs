@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.Storage;
 using VaroEngine;
 
@@ -14,24 +15,30 @@ public sealed record BattleStart(int? Chapter, int? Pass, string? Room)
         var chapter = Room != null ? RoomNames.ChapterOf(Room) ?? DefaultChapter : Chapter ?? DefaultChapter;
         Globals.baseInfo.chapterid = chapter;
         GameScene.forcedMapName = Room;
-        if (Pass is not { } pass && Room == null)
+        if (Pass == null && Room == null)
             return;
         Globals.ClearGameSceneHistory(false);
         Prefs.SetInt(RunStateKeys.Pass, Pass ?? 1);
         Prefs.Save();
     }
 
-    /// <summary>Builds the battle scene's template into the scene being loaded.</summary>
+    /// <summary>The start-up screen, then the battle once the game has started (as the menus' play button opens it).</summary>
     public static void Build(World world)
     {
-        try
-        {
-            GameAssets.Templates.Instantiate(Globals.GameScenePath + ".prefab");
-            Globals.currentScene = "Game";
-        }
-        catch (Engine.Templates.TemplateException e)
-        {
-            Log.Error("the battle scene could not be built: {0}", e.Message);
-        }
+        new SceneObject("Main Camera").AddComponent<Camera2D>();
+        new SceneObject("StartupScreen").AddComponent<StartupScreen>().showMenu = false;
+        new SceneObject("BattleLauncher").AddComponent<BattleLauncher>();
+    }
+}
+
+/// <summary>Opens the battle scene as soon as the game's start-up is done.</summary>
+public sealed class BattleLauncher : Component
+{
+    protected override void Update()
+    {
+        if (AppEngine.EngineInstance is not { IsInited: true })
+            return;
+        Enabled = false;
+        Globals.OpenGameScene();
     }
 }

@@ -18,11 +18,14 @@ public sealed class StartupScreen : Renderer
     /// <summary>The screen's name for <c>--start</c>: the menu of tool screens.</summary>
     public const string ScreenName = "tools";
 
+    /// <summary>Offer the tool screens once start-up is done (off while the battle is about to open).</summary>
+    public bool showMenu = true;
+
     public StartupScreen() => Space = RenderSpace.Screen;
 
     protected override void Update()
     {
-        if (AppEngine.EngineInstance is not { IsInited: true })
+        if (!showMenu || AppEngine.EngineInstance is not { IsInited: true })
             return;
         for (var i = 0; i < Offered.Length && i < 9; i++)
         {
@@ -50,7 +53,7 @@ public sealed class StartupScreen : Renderer
             return;
         context.DrawText(font, "忍者 · NINJA", new Vector2(w * 0.5f, h * 0.5f + 90), 64, Ink, TextAnchor.MiddleCenter);
         context.DrawText(font, Progress(), new Vector2(w * 0.5f, h * 0.5f - 30), 22, Ink.WithAlpha(0.85f), TextAnchor.MiddleCenter);
-        if (AppEngine.EngineInstance is not { IsInited: true })
+        if (!showMenu || AppEngine.EngineInstance is not { IsInited: true })
             return;
         for (var i = 0; i < Offered.Length; i++)
             context.DrawText(font, $"{i + 1}  {Offered[i]}", new Vector2(w * 0.5f - 90, h * 0.5f - 70 - i * 28), 20, Ink.WithAlpha(0.9f), TextAnchor.MiddleLeft);

@@ -20,10 +20,9 @@ public sealed class BattleSceneTests
         Assert.NotEmpty(scene.curMonsterList);
         var coinsBefore = scene.dropCoin;
         game.KillRoom();
-        var earned = scene.curPassDropCoin;
+        var earned = scene.curMonsterList.Sum(m => m.killCoin);
         Assert.True(earned > 0, "the kills earned no coins");
-        game.Host.Frames(2);
-        Assert.True(scene.isPassClear);
+        Assert.Equal(0, scene.curPassDropCoin);
         Assert.True(scene.chuansongmen.ActiveSelf);
         Assert.Equal(coinsBefore + earned, scene.dropCoin);
         Assert.Equal(scene.mapGroup!.BattleExp, scene.curBattleExp);
@@ -50,9 +49,7 @@ public sealed class BattleSceneTests
             var candidates = MapChoice.Candidates(scene.curGameLevelConfig!).Select(c => c.id);
             Assert.Contains(scene.mapGroup.GroupId, candidates);
             game.KillRoom();
-            game.Host.Frames(2);
-            game.EnterPortal();
-            Assert.True(game.Host.Until(() => game.Scene.pass == pass + 1 && !game.Scene.isLoadedMap || game.Scene.pass == pass + 1, 120));
+            game.GoToNextRoom();
         }
         Assert.Equal(groups.Count, groups.Distinct().Count());
         Assert.Empty(game.Errors);
@@ -69,9 +66,7 @@ public sealed class BattleSceneTests
         {
             game.UntilFighting();
             game.KillRoom();
-            game.Host.Frames(2);
-            game.EnterPortal();
-            Assert.True(game.Host.Until(() => game.Scene.pass == 2 && game.Scene.isLoadedMap, 300));
+            game.GoToNextRoom();
             game.UntilFighting();
             game.Player.TransformHP(new Calc.HurtInfo { fire = game.Player, target = game.Player, realVal = 123, value = 123, isForce = true });
             game.Host.Frames(30);
@@ -102,7 +97,6 @@ public sealed class BattleSceneTests
         {
             game.UntilFighting();
             game.KillRoom();
-            game.Host.Frames(2);
             coins = game.Scene.dropCoin;
             experience = game.Scene.curBattleExp;
         }

@@ -25,7 +25,7 @@ internal sealed class BattleSession : IDisposable
         PlatformLog.MessageReceived += Record;
         Host = new HeadlessHost();
         Bootstrap.CreateFirstScene(Host.World, showFps: false, BattleStart.ScreenName, start);
-        Host.Frames(2);
+        Assert.True(Host.Until(() => Globals.gameScene is GameScene, 600), "the battle scene never opened");
     }
 
     public HeadlessHost Host { get; }
@@ -38,19 +38,28 @@ internal sealed class BattleSession : IDisposable
     public IReadOnlyList<string> Errors => _errors;
 
     /// <summary>Steps until the room's map is wired and the player has dropped in.</summary>
-    public void UntilFighting(int maxFrames = 600) =>
-        Assert.True(Host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true } s && !s.IsCloseControl(), maxFrames),
-            "the room never became playable");
-
-    /// <summary>Every listed monster dies at once, as if the player had shot them all.</summary>
-    public void KillRoom()
+    public void UntilFighting(int maxFrames = 600)
     {
-        foreach (var monster in Scene.curMonsterList.ToArray())
-            if (!monster.isDead)
-            {
-                monster.SceneObject.SetActive(true);
-                monster.SetHP(0f, Player);
-            }
+        if (Host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true } s && !s.IsCloseControl(), maxFrames))
+            return;
+        var scene = Scene;
+        var panels = new[] { scene.PauseUI, scene.ResultUI, scene.ReviveUI, scene.PauseCool, scene.AwardUI, scene.WakeUI,
+            scene.LevelWakeUI, scene.HealthUI, scene.SealUI, scene.BoxUI }.Where(p => p is { ActiveSelf: true }).Select(p => p!.Name);
+        Assert.Fail($"the room never became playable: loaded {scene.isLoadedMap}, panels [{string.Join(", ", panels)}], " +
+                    $"entrance {scene.curPlayer?.IsPlayingEntrance}");
+    }
+
+    /// <summary>Each monster dies as soon as its wave has brought it in, as if the player had shot it, until none is left.</summary>
+    public void KillRoom(int maxFrames = 3000)
+    {
+        var scene = Scene;
+        Assert.True(Host.Until(() =>
+        {
+            foreach (var monster in scene.curMonsterList)
+                if (!monster.isDead && monster.IsSetUp && monster.SceneObject.ActiveInHierarchy)
+                    monster.SetHP(0f, scene.curPlayer);
+            return scene.isPassClear;
+        }, maxFrames), "the room was never cleared");
     }
 
     /// <summary>The player walks into the open portal's trigger.</summary>
@@ -61,6 +70,18 @@ internal sealed class BattleSession : IDisposable
         Assert.True(portal!.ActiveInHierarchy, "the portal is not open");
         var torii = portal.Find("torii") ?? portal;
         Player.Transform.Position = torii.Transform.Position;
+    }
+
+    /// <summary>Walks into the portal and steps until the next room's map is wired.</summary>
+    public void GoToNextRoom(int maxFrames = 300)
+    {
+        var scene = Scene;
+        var old = scene.map;
+        var pass = scene.pass;
+        EnterPortal();
+        Assert.True(Host.Until(() => scene.map != old && scene.isLoadedMap, maxFrames),
+            $"the portal of room {pass} led nowhere");
+        Assert.Equal(pass + 1, scene.pass);
     }
 
     private void Record(string text, string stack, LogType type)

@@ -174,6 +174,8 @@ public sealed class Player : Bio
     /// </summary>
     public void PlayJumpDownRigAni(float delay, Action? delayOver, Action? playOver)
     {
+        // The room may send the player in before its first frame.
+        _animation ??= GetComponent<BioAnimation>();
         var rig = _animation?.rig;
         rig?.SceneObject.SetActive(true);
         PlayJumpDownLightAni();

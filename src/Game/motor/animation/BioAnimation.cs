@@ -57,6 +57,9 @@ public sealed class BioAnimation : Component
     /// <summary>A landing is waiting to be shown.</summary>
     public bool hasPendingLanding => _landed;
 
+    // The rig is found at creation: an entrance may be played before the creature's first frame.
+    protected override void Awake() => rig ??= SceneObject.GetComponentInChildren<RigAnimation>(includeInactive: true);
+
     protected override void Start()
     {
         bio ??= GetComponent<IAnimatedBio>();

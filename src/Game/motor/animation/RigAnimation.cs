@@ -46,6 +46,9 @@ public sealed partial class RigAnimation : Component
     /// <summary>The skeleton is there and loaded.</summary>
     public bool HasSkeleton => bone is { HasRig: true, IsDestroyed: false };
 
+    // Found at creation, so a creature can be given an animation before its first frame.
+    protected override void Awake() => bone ??= GetComponent<RigRenderer>();
+
     protected override void Start()
     {
         bone ??= GetComponent<RigRenderer>();
