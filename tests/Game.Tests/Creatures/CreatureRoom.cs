@@ -118,6 +118,8 @@ internal sealed class CreatureRoom : IDisposable
         return monster;
     }
 
+    public List<Bullet> Bullets() => _battle.FlyingBullets();
+
     /// <summary>A map point (cells from the map's root) in world units.</summary>
     public Vector2 World(Vector2 mapPoint) => Map.Transform.TransformPoint(mapPoint);
 
