@@ -36,7 +36,7 @@ internal sealed class CreatureRoom : IDisposable
 
     private readonly BattleRoom _battle;
 
-    public CreatureRoom(string room = Plain, Action<TestScene>? beforeBuild = null)
+    public CreatureRoom(string room = Plain, Action<TestScene>? beforeBuild = null, bool onScreenControls = false)
     {
         _battle = new BattleRoom();
         foreach (var table in new[] { "AttrType#基础属性.tsv", "Bio#生物表.tsv", "Bullet#子弹表.tsv" })
@@ -46,6 +46,11 @@ internal sealed class CreatureRoom : IDisposable
         Scene.sel = RoomLayers.LevelGeometryMask;
         _battle.Physics.Gravity = new Vector2(0f, -9.81f);
         beforeBuild?.Invoke(Scene);
+        if (onScreenControls)
+        {
+            var canvas = new SceneObject("Hud").AddComponent<global::Engine.UI.Canvas>();
+            (Joystick, JumpButton) = BattleControls.Build(canvas.SceneObject);
+        }
         Map = RoomBuilder.Build(RoomFiles.Parse("Map1_1", room), null, new TemplatePopulator(Scene));
         Player = Map.Find(RoomPaths.Player)!.GetComponent<Player>()!;
         Controls = Player.GetComponent<PlayerController>()!;
@@ -56,6 +61,10 @@ internal sealed class CreatureRoom : IDisposable
     }
 
     public SceneObject Map { get; }
+
+    public JoystickEx? Joystick { get; }
+
+    public JumpButton? JumpButton { get; }
 
     public Player Player { get; }
 
@@ -75,9 +84,28 @@ internal sealed class CreatureRoom : IDisposable
 
     public Fsm2d Motor => Player.fsm!;
 
-    public void Steps(int count) => _battle.Steps(count);
+    /// <summary>Runs after every frame <see cref="Steps"/> makes.</summary>
+    public Action? AfterFrame { get; set; }
 
-    public bool Until(Func<bool> condition, int max = 600) => _battle.Until(condition, max);
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _battle.Steps(1);
+            AfterFrame?.Invoke();
+        }
+    }
+
+    public bool Until(Func<bool> condition, int max = 600)
+    {
+        for (var i = 0; i < max; i++)
+        {
+            if (condition())
+                return true;
+            Steps(1);
+        }
+        return condition();
+    }
 
     /// <summary>A block of ground in world units.</summary>
     public SceneObject Wall(Vector2 min, Vector2 max, bool oneWay = false) => _battle.Wall(min, max, oneWay);
@@ -89,6 +117,14 @@ internal sealed class CreatureRoom : IDisposable
         Scene.Monsters.Add(monster);
         return monster;
     }
+
+    public List<Bullet> Bullets() => _battle.FlyingBullets();
+
+    /// <summary>A map point (cells from the map's root) in world units.</summary>
+    public Vector2 World(Vector2 mapPoint) => Map.Transform.TransformPoint(mapPoint);
+
+    /// <summary>A monster from its template with its feet at the world point <paramref name="feet"/>, listed in the room.</summary>
+    public Bio MonsterAt(string name, Vector2 feet) => Monster(name, Map.Transform.InverseTransformPoint(feet));
 
     /// <summary>Steps until the player stands on something.</summary>
     public void Land() => Until(() => Motor.IsOnGround(), 240);

@@ -38,7 +38,8 @@ public sealed class TemplateTests
         Assert.NotNull(bio.ani);
         Assert.True(bio.GetComponent<BioAnimation>()!.rig!.HasSkeleton);
         var world = room.Map.Transform.TransformPoint(feet);
-        Assert.Equal(world.Y, placed.Min.Y, 0.001f);
+        var gap = bio.fsm?.minDistanceFromEnv ?? 0f;
+        Assert.Equal(world.Y + gap, placed.Min.Y, 0.001f);
         Assert.Equal(world.X, placed.Center.X, 0.001f);
         // Ranged creatures carry a weapon for every position their weapon choice names.
         if (bio.at != AtkType.melee)

@@ -14,6 +14,9 @@ public sealed class RoomCheckTests
         var copy = new TempFolder();
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Setting"), "Setting");
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Map"), "Map");
+        // The creature templates the Bio table needs.
+        copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Monster"), "Monster");
+        copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "gameother"), "gameother");
         foreach (var clip in Directory.EnumerateFiles(Path.Combine(TestFolders.ShippedContent, "Sounds"), "*.mp3"))
             copy.Write(Path.Combine("Sounds", Path.GetFileName(clip)), string.Empty);
         return copy;

@@ -10,8 +10,11 @@ public static class RoomLayers
     /// <summary>Trigger volumes: wind, restrictions, the portal's trigger, tutorial triggers.</summary>
     public const int Volume = 11;
 
-    /// <summary>The room's area polygon: a trigger the camera keeps inside; nothing needs to meet it.</summary>
-    public const int Area = 12;
+    /// <summary>
+    /// The room's area polygon: a trigger the camera keeps inside; nothing needs to meet it. Its own layer:
+    /// switching a shared one off would switch off what shares it (bullets are on 12).
+    /// </summary>
+    public const int Area = 13;
 
     /// <summary>The level geometry, for the battle scene's <c>sel</c> mask and the motors' environment masks.</summary>
     public const int LevelGeometryMask = (1 << StaticEnvironment) | (1 << MovingPlatform);

@@ -6,7 +6,7 @@ using Engine.Physics.Components;
 /// <summary>
 /// The creature templates: the player's "gameother/Player.prefab" and one "Monster/&lt;Name&gt;.prefab" per Bio
 /// row, named after the row's <c>Name</c>. Creatures are placed by their feet: the bottom of the motor box,
-/// or of the body for a creature without a motor.
+/// or of the body for a creature without a motor (a walker is lifted by the gap its motor keeps).
 /// </summary>
 public static class CreatureTemplates
 {
@@ -38,7 +38,10 @@ public static class CreatureTemplates
     public static SceneObject Instantiate(string bioName, SceneObject parent, Vector2 footPoint)
     {
         var obj = GameAssets.Templates.Instantiate(PathOf(bioName), parent);
-        obj.Transform.LocalPosition = footPoint + new Vector2(0f, FeetBelowPivot(obj));
+        // A walker starts the gap its motor keeps above the floor: feet exactly on a one-way plank count as
+        // inside it, and the motor would let it fall through.
+        var gap = obj.GetComponent<Fsm2d>()?.minDistanceFromEnv ?? 0f;
+        obj.Transform.LocalPosition = footPoint + new Vector2(0f, FeetBelowPivot(obj) + gap);
         return obj;
     }
 

@@ -42,6 +42,7 @@ public sealed class PlayerController : Component
     public float falloff = 1f;
 
     private readonly Action _onContact;
+    private Collider? _dropFrom;
     private Fsm2d? _motor;
     private BioAnimation? _animation;
 
@@ -159,6 +160,7 @@ public sealed class PlayerController : Component
             if (motor.enableOneWayPlatforms && motor.oneWayPlatformsAreWalls && motor.IsOneWay())
             {
                 Log.Info("downPressed");
+                _dropFrom = motor.DownHit.Collider;
                 motor.enableOneWayPlatforms = false;
                 motor.oneWayPlatformsAreWalls = false;
                 motor.FreedomStateExit();
@@ -167,8 +169,11 @@ public sealed class PlayerController : Component
             if (motor.isFallingAll())
                 motor.normalizedXMovement = 0f;
         }
-        if (!motor.IsOneWay() && !motor.enableOneWayPlatforms && !motor.oneWayPlatformsAreWalls && motor.velocity.Y < DropEndSpeed)
+        // The drop ends once the plank is left behind: solid again any earlier, it would catch the player.
+        if (!motor.IsOneWay() && !motor.enableOneWayPlatforms && !motor.oneWayPlatformsAreWalls && motor.velocity.Y < DropEndSpeed
+            && (_dropFrom == null || motor.Box.Max.Y < _dropFrom.Bounds.Min.Y))
         {
+            _dropFrom = null;
             motor.enableOneWayPlatforms = true;
             motor.oneWayPlatformsAreWalls = true;
         }

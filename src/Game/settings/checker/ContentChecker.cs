@@ -49,6 +49,7 @@ public static class ContentChecker
         var context = new CheckContext(source, tables, languages, problems);
         CommonTableCheck.Run(context);
         CreatureCheck.Run(context);
+        CreatureTemplateCheck.Run(context);
         RoomCheck.Run(context);
         SkillCheck.Run(context);
         LanguageCheck.Run(context);

@@ -11,6 +11,9 @@ public abstract class ContentSource
     public abstract byte[]? Read(string relativePath);
 
     public abstract bool Exists(string relativePath);
+
+    /// <summary>The folder holding the files, for readers that need one (templates); none: the game's content folder.</summary>
+    public virtual string? Folder => null;
 }
 
 /// <summary>The content as the game loads it: the writable copy of a file first, then the installed one.</summary>
@@ -42,6 +45,8 @@ public sealed class DirectoryContentSource : ContentSource
     }
 
     public override string Description => _root;
+
+    public override string? Folder => _root;
 
     public override byte[]? Read(string relativePath)
     {
