@@ -68,13 +68,13 @@ public sealed class BattleSceneTests
             game.KillRoom();
             game.GoToNextRoom();
             game.UntilFighting();
-            game.Player.TransformHP(new Calc.HurtInfo { fire = game.Player, target = game.Player, realVal = 123, value = 123, isForce = true });
+            game.Player.SetHP(game.Player.attr.curHp - 123f, null);
             game.Host.Frames(30);
             map = game.Scene.lastMapName;
             hp = game.Player.attr.curHp;
             coins = game.Scene.dropCoin;
             Assert.True(coins > 0);
-            Assert.True(hp < Calc.GetFinalHpMax(game.Player));
+            Assert.True(hp < Calc.GetFinalHpMax(game.Player), $"hp {hp} of {Calc.GetFinalHpMax(game.Player)}");
         }
         using (var again = new BattleSession(data.Path))
         {

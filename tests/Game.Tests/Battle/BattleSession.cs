@@ -1,5 +1,7 @@
 using Engine;
+using System.Numerics;
 using Engine.Audio;
+using Engine.Physics.Components;
 using VaroEngine;
 using Xunit;
 
@@ -40,7 +42,7 @@ internal sealed class BattleSession : IDisposable
     /// <summary>Steps until the room's map is wired and the player has dropped in.</summary>
     public void UntilFighting(int maxFrames = 600)
     {
-        if (Host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true } s && !s.IsCloseControl(), maxFrames))
+        if (Host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s && !s.IsCloseControl(), maxFrames))
             return;
         var scene = Scene;
         var panels = new[] { scene.PauseUI, scene.ResultUI, scene.ReviveUI, scene.PauseCool, scene.AwardUI, scene.WakeUI,
@@ -68,8 +70,9 @@ internal sealed class BattleSession : IDisposable
         var portal = Scene.chuansongmen;
         Assert.NotNull(portal);
         Assert.True(portal!.ActiveInHierarchy, "the portal is not open");
-        var torii = portal.Find("torii") ?? portal;
-        Player.Transform.Position = torii.Transform.Position;
+        var area = (portal.Find("torii") ?? portal).GetComponent<Collider2D>()!.Bounds;
+        // Feet on the gate's floor, the body inside the gate's trigger.
+        Player.Transform.Position = new Vector2(area.Center.X, area.Min.Y + Player.MotorBox.Size.Y / 2f + 0.05f);
     }
 
     /// <summary>Walks into the portal and steps until the next room's map is wired.</summary>

@@ -13,20 +13,14 @@ public sealed class ScratchTests(ITestOutputHelper output)
         using var game = new BattleSession(data.Path, new BattleStart(1, 1, null));
         game.UntilFighting();
         game.KillRoom();
-        game.EnterPortal();
-        game.Host.Until(() => game.Scene.pass == 2 && game.Scene.isLoadedMap, 300);
+        game.GoToNextRoom();
         game.UntilFighting();
-        output.WriteLine($"room 2 {game.Scene.lastMapName} monsters {game.Scene.curMonsterList.Count}");
-        game.KillRoom();
-        var torii = game.Scene.chuansongmen!.Find("torii");
-        output.WriteLine($"portal {game.Scene.chuansongmen.ActiveInHierarchy} torii {torii?.ActiveInHierarchy} at {torii?.Transform.Position} layer {torii?.Layer}");
-        game.EnterPortal();
-        for (var i = 0; i < 10; i++)
+        output.WriteLine($"clear {game.Scene.isPassClear} monsters {game.Scene.curMonsterList.Count} hp {game.Player.attr.curHp} god {game.Player.IsGod()}");
+        game.Player.SetHP(game.Player.attr.curHp - 123f, null);
+        for (var i = 0; i < 6; i++)
         {
-            var s = game.Scene;
-            output.WriteLine($"{i} pass {s.pass} loaded {s.isLoadedMap} door {s.curPlayer?.isOpenDooring} pos {s.curPlayer?.Transform.Position}");
-            game.Host.Frames(10);
+            output.WriteLine($"{i} hp {game.Player.attr.curHp} clear {game.Scene.isPassClear}");
+            game.Host.Frames(5);
         }
-        foreach (var e in game.Errors.Take(3)) output.WriteLine(e);
     }
 }

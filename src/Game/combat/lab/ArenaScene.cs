@@ -111,4 +111,12 @@ public sealed class ArenaScene : Component, IGameScene
     public void ShowSealUI() { }
 
     private void ReviveSoon() => Globals.DelayAction(this, () => curPlayer?.Revive(), 1f);
+
+    public void AddMonster(Bio monster) => _monsters.Add(monster);
+
+    public void UpdateWaveBar() { }
+
+    public GroundSiteGraph groundSiteGraph { get; } = new();
+
+    public Engine.Navigation.GridPathService astar => Engine.Navigation.GridPathService.Of(World);
 }
