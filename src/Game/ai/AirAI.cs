@@ -307,22 +307,21 @@ public sealed class AirAI : Component, IMonsterBrain
         }
     }
 
+    // A reached waypoint hands over to the next at once, so the flyer never stalls on the point it asked from.
     private void FlyRoute(Vector2 here)
     {
         var points = path!.vectorPath;
-        if (curWayPoint >= points.Count)
+        while (curWayPoint < points.Count)
         {
-            path = null;
-            return;
-        }
-        var w = points[curWayPoint];
-        SetInput(Vectors.SafeNormalize(w - here) * speedRate);
-        if (Vector2.Distance(here, w) >= nextWayPointDis)
-            return;
-        if (curWayPoint < points.Count - 1)
-        {
+            var w = points[curWayPoint];
+            if (Vector2.Distance(here, w) >= nextWayPointDis)
+            {
+                SetInput(Vectors.SafeNormalize(w - here) * speedRate);
+                return;
+            }
+            if (curWayPoint == points.Count - 1)
+                break;
             curWayPoint++;
-            return;
         }
         SetInput(Vector2.Zero);
         path = null;
