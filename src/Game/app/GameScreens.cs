@@ -13,6 +13,7 @@ public static class GameScreens
         StartScreens.Register("crowd-rigs", world => CrowdScreen.Build(world, rigs: true));
         StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
         StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
+        StartScreens.Register("ai-lab", world => AiLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;
