@@ -76,7 +76,7 @@ public sealed class AirAITests
     }
 
     [Fact]
-    public void A_rush_into_solid_geometry_stops_there_and_ends_the_attack_a_second_later()
+    public void A_rush_at_solid_geometry_ends_short_of_it_and_the_attack_ends_after_the_rest()
     {
         using var room = new AiRoom(new Aabb(new Vector2(0f, 0f), new Vector2(16f, 8f)));
         room.Enclose();
@@ -88,10 +88,11 @@ public sealed class AirAITests
         monster.isAtking = true;
         ai.endAimPos = new Vector2(12f, 4f);
         ai.MeleeAtk(false);
-        room.Seconds(1.0);
-        Assert.True(monster.GetPos().X < 6.5f, $"rushed through to {monster.GetPos()}");
+        room.Seconds(1.3);
+        Assert.True(monster.MotorBox.Max.X <= 6f, $"rushed into the wall, to {monster.GetPos()}");
+        Assert.True(monster.GetPos().X > 5.5f, $"stopped early, at {monster.GetPos()}");
         Assert.True(monster.isAtking);
-        room.Seconds(0.6);
+        room.Seconds(1.0);
         Assert.False(monster.isAtking);
     }
 }
