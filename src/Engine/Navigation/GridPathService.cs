@@ -64,7 +64,7 @@ public sealed class GridPathService : IWorldSystem
             budget -= RequestCost;
             if (!IsCurrentLive())
             {
-                _current = null;
+                DropCurrent();
                 continue;
             }
             var status = _search.Status;
@@ -114,6 +114,14 @@ public sealed class GridPathService : IWorldSystem
     {
         Finish(false, reason);
         return false;
+    }
+
+    // A request whose owner is gone ends unanswered; a replaced one leaves its successor waiting in the queue.
+    private void DropCurrent()
+    {
+        if (_current!.Ticket == _currentTicket)
+            _current.Cancel();
+        _current = null;
     }
 
     private bool IsCurrentLive() =>

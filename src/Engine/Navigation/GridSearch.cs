@@ -17,6 +17,7 @@ public enum SearchStatus
 public sealed class GridSearch
 {
     private const float Diagonal = 1.41421356f;
+    private const float TieBreak = 1.001f;
     private static readonly (int Dx, int Dy, float Cost)[] Steps =
     [
         (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
@@ -126,7 +127,9 @@ public sealed class GridSearch
         var columns = _grid.Columns;
         var dx = Math.Abs(cell % columns - _goal % columns);
         var dy = Math.Abs(cell / columns - _goal / columns);
-        return Math.Max(dx, dy) + (Diagonal - 1f) * Math.Min(dx, dy);
+        // A hair above the true distance: among equally good cells the one nearer the goal goes first, so open
+        // ground is crossed in a line instead of a widening front (routes stay within 0.1 % of the shortest).
+        return (Math.Max(dx, dy) + (Diagonal - 1f) * Math.Min(dx, dy)) * TieBreak;
     }
 
     /// <summary>
@@ -137,8 +140,16 @@ public sealed class GridSearch
     {
         waypoints.Clear();
         _cells.Clear();
+        // Only the turns of the cell chain can be corners of the straightened route.
+        var lastStep = int.MinValue;
         for (var c = _goal; c >= 0; c = _parent[c])
-            _cells.Add(c);
+        {
+            var parent = _parent[c];
+            var step = parent < 0 ? int.MaxValue : c - parent;
+            if (step != lastStep)
+                _cells.Add(c);
+            lastStep = step;
+        }
         _cells.Reverse();
         waypoints.Add(from);
         var anchor = 0;

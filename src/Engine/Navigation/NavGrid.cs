@@ -11,7 +11,7 @@ namespace Engine.Navigation;
 public sealed class NavGrid
 {
     public const float DefaultCellSize = 0.25f;
-    public const float DefaultClearance = 0.2f;
+    public const float DefaultClearance = 0.35f;
 
     private bool[] _blocked = [];
     private Collider?[] _overlaps = new Collider?[16];

@@ -2,6 +2,7 @@ using System.Numerics;
 using AppSettings;
 using Engine;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Physics.Components;
 using Engine.Tweening;
 using VaroEngine;
@@ -25,7 +26,7 @@ public sealed class AirAI : Component, IMonsterBrain
     public const float RushRest = 1f;
     public const float WallStopDelay = 1f;
     public const float BounceTime = 1f;
-    public const string StaticEnvironmentLayer = "Static Environment";
+    public const float RushWallGap = 0.05f;
 
     public Bio? bio;
     public float nextWayPointDis = 0.3f;
@@ -49,6 +50,7 @@ public sealed class AirAI : Component, IMonsterBrain
     public float aimTime = MonsterWeapons.DefaultAimTime;
     public float aimPauseTime = MonsterWeapons.DefaultAimPauseTime;
 
+    private readonly CastHit[] _rushHits = new CastHit[8];
     private PathRequester? _seeker;
     private FlashDoor? _door;
     private BioAnimation? _animation;
@@ -307,22 +309,21 @@ public sealed class AirAI : Component, IMonsterBrain
         }
     }
 
+    // A reached waypoint hands over to the next at once, so the flyer never stalls on the point it asked from.
     private void FlyRoute(Vector2 here)
     {
         var points = path!.vectorPath;
-        if (curWayPoint >= points.Count)
+        while (curWayPoint < points.Count)
         {
-            path = null;
-            return;
-        }
-        var w = points[curWayPoint];
-        SetInput(Vectors.SafeNormalize(w - here) * speedRate);
-        if (Vector2.Distance(here, w) >= nextWayPointDis)
-            return;
-        if (curWayPoint < points.Count - 1)
-        {
+            var w = points[curWayPoint];
+            if (Vector2.Distance(here, w) >= nextWayPointDis)
+            {
+                SetInput(Vectors.SafeNormalize(w - here) * speedRate);
+                return;
+            }
+            if (curWayPoint == points.Count - 1)
+                break;
             curWayPoint++;
-            return;
         }
         SetInput(Vector2.Zero);
         path = null;
@@ -485,7 +486,8 @@ public sealed class AirAI : Component, IMonsterBrain
         if (_playRushAnimation)
             b.ani?.PlayAtkAni(0, null, 1f);
         var p = b.GetPos();
-        var rushTarget = p + Vectors.SafeNormalize(endAimPos - p) * rushMag;
+        var direction = Vectors.SafeNormalize(endAimPos - p);
+        var rushTarget = p + direction * RushReach(direction);
         Log.Info("MeleeAtk  {0}    {1}", rushMag, Vector2.Distance(rushTarget, p));
         seq.Kill();
         SetInput(Vector2.Zero);
@@ -496,6 +498,20 @@ public sealed class AirAI : Component, IMonsterBrain
             .AppendInterval(RushRest)
             .AppendCallback(_rushOver);
         _hasSeq = true;
+    }
+
+    // The rush moves the object itself, past the motor's collision tests: it ends short of the first solid wall
+    // in its way instead of inside it (the contact stop alone would come only once the body is in the wall).
+    private float RushReach(Vector2 direction)
+    {
+        var box = bio!.MotorBox;
+        var physics = PhysicsSystem.Of(World).Physics;
+        var count = Math.Min(physics.BoxCastAll(box.Center, box.Size, direction, rushMag, GameLayers.StaticEnvironmentMask, _rushHits), _rushHits.Length);
+        var reach = rushMag;
+        for (var i = 0; i < count; i++)
+            if (_rushHits[i].Collider is { IsOneWay: false } && _rushHits[i].Distance < reach)
+                reach = MathF.Max(0f, _rushHits[i].Distance - RushWallGap);
+        return reach;
     }
 
     private void StopRush() => SetInput(Vector2.Zero);

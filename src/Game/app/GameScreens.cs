@@ -18,6 +18,7 @@ public static class GameScreens
         StartScreens.Register("drops-lab", world => DropsLab.Build(world));
         BattleHudScreen.Register();
         StartScreens.Register("arena", world => Arena.Build(world));
+        StartScreens.Register("ai-lab", world => AiLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;
