@@ -97,7 +97,7 @@ public sealed partial class RunStateCrashTests
         public static StoredRun Read(string folder)
         {
             var store = new PreferenceStore(folder);
-            return new StoredRun(store.GetInt("Pass"), store.GetInt("IsClearCurPass"), store.GetString("LastMapName"),
+            return new StoredRun(store.GetInt("Pass", 1), store.GetInt("IsClearCurPass"), store.GetString("LastMapName"),
                 store.GetInt("MapGroup"), store.GetString("UseedMapList"), store.GetFloat("CurHp"), store.GetInt("ReviveNum", 1),
                 store.GetInt("DropCoin"), store.GetInt("CurBattleExp"), store.GetString("SkillBag"));
         }

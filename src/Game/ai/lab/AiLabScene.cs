@@ -114,4 +114,24 @@ public sealed class AiLabScene : Component, IGameScene
     public void ShowSealUI() { }
 
     public bool IsCloseControl() => false;
+
+    public void UpdateWaveBar() { }
+
+    public void GotoNextPass() { }
+
+    public void TryNoviceNext() { }
+
+    public void NoviceClose() { }
+
+    public int chapter => 1;
+
+    public int pass => 1;
+
+    public int noviceID => 0;
+
+    public bool curNoviceOK => false;
+
+    public AttrTypeGroup? curPlayerAttr => null;
+
+    public void PlayLevelBarAni() { }
 }

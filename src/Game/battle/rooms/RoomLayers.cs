@@ -12,9 +12,9 @@ public static class RoomLayers
 
     /// <summary>
     /// The room's area polygon: a trigger the camera keeps inside; nothing needs to meet it. Its own layer:
-    /// switching a shared one off would switch off what shares it (bullets are on 12).
+    /// switching a shared one off would switch off what shares it (bullets are on 12, coins and hearts on 13).
     /// </summary>
-    public const int Area = 13;
+    public const int Area = 14;
 
     /// <summary>The level geometry, for the battle scene's <c>sel</c> mask and the motors' environment masks.</summary>
     public const int LevelGeometryMask = (1 << StaticEnvironment) | (1 << MovingPlatform);

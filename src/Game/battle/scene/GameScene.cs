@@ -99,6 +99,7 @@ public partial class GameScene : Component, IGameScene
     {
         Globals.gameScene = this;
         AttrBonusBags.Source = () => Globals.gameScene;
+        GameLayers.ConfigureCollisions(PhysicsSystem.Of(World).Physics);
         BuildHud();
         Log.Info("server chapter {0}", Globals.baseInfo.chapterid);
         curPlayerAttr.Init();
@@ -262,9 +263,10 @@ public partial class GameScene : Component, IGameScene
     {
         if (box == null)
             return;
-        var physics = PhysicsSystem.Of(World).Physics;
-        astar.Scan(physics, sel, box.Bounds);
-        groundSiteGraph.Scan(physics, sel, selCollider2DList, box.Bounds);
+        var system = PhysicsSystem.Of(World);
+        system.SyncTransforms();
+        astar.Scan(system.Physics, sel, box.Bounds);
+        groundSiteGraph.Scan(system.Physics, sel, selCollider2DList, box.Bounds);
     }
 
     public void PrepareDrops(Bio bio)
