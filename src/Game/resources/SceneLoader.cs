@@ -13,7 +13,8 @@ public static class SceneLoader
     {
         if (mode == LoaderMode.Sync)
         {
-            callback?.Invoke(LoadNow(path));
+            var ok = LoadNow(path);
+            callback?.Invoke(ok);
             return;
         }
         World.Current!.StartRoutine(LoadLater(path, callback));
@@ -29,7 +30,9 @@ public static class SceneLoader
     private static IEnumerator LoadLater(string path, Action<bool>? callback)
     {
         yield return null;
-        callback?.Invoke(LoadNow(path));
+        // Loaded whether or not anyone waits for the answer.
+        var ok = LoadNow(path);
+        callback?.Invoke(ok);
     }
 
     private static bool LoadNow(string path)

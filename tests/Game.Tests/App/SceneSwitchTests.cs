@@ -57,6 +57,15 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    public void Opening_directly_loads_the_battle_though_nobody_waits_for_the_answer()
+    {
+        WriteBattleScene();
+        Globals.OpenGameSceneDirect();
+        _host.Frame();
+        Assert.NotNull(SceneObject.FindLoaded("GameScene/bio"));
+    }
+
+    [Fact]
     public void A_battle_that_cannot_load_returns_to_the_main_scene()
     {
         Globals.OpenGameScene();

@@ -1,0 +1,167 @@
+using Engine;
+using Engine.Storage;
+using NinjaGame.Tests.Settings;
+using VaroEngine;
+using Xunit;
+
+namespace NinjaGame.Tests.Battle;
+
+/// <summary>The pause panel, leaving, the ends of a chapter and the tutorial's restart, in the real battle.</summary>
+public sealed class BattleFlowTests
+{
+    private static int ShownDigit(SceneObject node)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i).ActiveSelf)
+                return i;
+        return -1;
+    }
+
+    [Fact]
+    public void The_pause_freezes_the_fight_and_its_countdown_resumes_it_after_three_two_one()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(1, 2, null));
+        game.UntilFighting();
+        var scene = game.Scene;
+        scene.Pause();
+        Assert.True(scene.PauseUI!.ActiveSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(scene.IsCloseControl());
+        game.Host.Seconds(2);
+        Assert.True(scene.PauseUI.ActiveSelf);
+
+        scene.PauseClose();
+        Assert.False(scene.PauseUI.ActiveSelf);
+        var digits = new List<int>();
+        var frames = 0;
+        while (scene.PauseCool!.ActiveSelf && frames < 600)
+        {
+            game.Host.Frame();
+            frames++;
+            var digit = ShownDigit(scene.PauseCool.Find("num")!);
+            if (scene.PauseCool.ActiveSelf && (digits.Count == 0 || digits[^1] != digit))
+                digits.Add(digit);
+            if (scene.PauseCool.ActiveSelf)
+                Assert.Equal(0f, Time.timeScale);
+        }
+        Assert.Equal([3, 2, 1], digits);
+        Assert.InRange(frames / 60f, 1.6f, 1.75f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(scene.IsCloseControl());
+    }
+
+    [Fact]
+    public void Closing_the_pause_over_the_level_up_panel_resumes_at_once_and_a_pause_over_the_revive_offer_is_refused()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(1, 2, null));
+        game.UntilFighting();
+        var scene = game.Scene;
+        scene.LevelWakeUI!.SetActive(true);
+        scene.Pause();
+        scene.PauseClose();
+        Assert.False(scene.PauseCool!.ActiveSelf);
+        Assert.Equal(1f, Time.timeScale);
+        scene.LevelWakeUI.SetActive(false);
+
+        scene.ShowReviveUI(false);
+        scene.Pause();
+        Assert.False(scene.PauseUI!.ActiveSelf);
+        Assert.True(scene.ReviveUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_for_home_tells_the_scripts_and_wipes_the_run_but_the_best_room()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(2, 3, null));
+        game.UntilFighting();
+        var scene = game.Scene;
+        Assert.True(scene.PauseUI!.Find("buttom/Home")!.ActiveSelf);
+        Prefs.SetInt("PassOld", 3);
+        Prefs.SetInt("DropCoin", 40);
+        (int Type, int Room, string Items)? over = null;
+        Globals.ChapterOver = (type, room, items) => over = (type, room, items);
+        try
+        {
+            scene.OnBackHomeClick();
+        }
+        finally
+        {
+            Globals.ChapterOver = null;
+        }
+        Assert.Equal((1, scene.curGameLevelConfig!.Id, "[]"), over);
+        Assert.Equal(3, Prefs.GetInt("PassOld"));
+        Assert.Equal(0, Prefs.GetInt("DropCoin"));
+        Assert.Equal(0, Prefs.GetInt("Pass"));
+        Assert.Equal("", Prefs.GetString("LastMapName"));
+    }
+
+    [Fact]
+    public void A_first_chapter_one_run_has_no_revive_and_no_home_button()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(1, 2, null));
+        game.UntilFighting();
+        var scene = game.Scene;
+        Assert.True(scene.IsFirstOneChapter);
+        Assert.Equal(0, scene.reviveNum);
+        Assert.Equal(0, Prefs.GetInt("ReviveNum", 1));
+        Assert.False(scene.PauseUI!.Find("buttom/Home")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tutorial_always_starts_from_its_beginning_and_keeps_its_rooms_in_memory_only()
+    {
+        using var data = new TempFolder();
+        using (var game = new BattleSession(data.Path, new BattleStart(0, null, null)))
+        {
+            game.UntilFighting();
+            Assert.Equal(GameScene.StartPass, game.Scene.pass);
+            game.KillRoom();
+            game.GoToNextRoom();
+            Assert.Equal(GameScene.StartPass + 1, game.Scene.pass);
+            Assert.Equal(0, Prefs.GetInt("Pass"));
+        }
+        using var again = new BattleSession(data.Path, new BattleStart(0, null, null));
+        Assert.Equal(GameScene.StartPass, again.Scene.pass);
+    }
+
+    [Fact]
+    public void The_portal_of_the_last_room_ends_the_chapter_and_a_new_run_begins()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(1, 12, null));
+        game.UntilFighting(1200);
+        var scene = game.Scene;
+        Assert.Equal(scene.passAll, scene.pass);
+        Assert.False(scene.BossUI!.ActiveSelf);
+        game.KillRoom(6000);
+        game.EnterPortal();
+        Assert.True(game.Host.Until(() => Globals.gameScene is GameScene s && !ReferenceEquals(s, scene) && s.isLoadedMap, 600),
+            $"no new run began after the last room: pass {scene.pass}/{scene.passAll}, door {scene.curPlayer?.isOpenDooring}, scene {Globals.gameScene?.GetHashCode()} errors {string.Join("|", game.Errors)}");
+        Assert.Equal(GameScene.StartPass, game.Scene.pass);
+        Assert.Equal(0, game.Scene.dropCoin);
+        Assert.Equal(0, Prefs.GetInt("PassOld"));
+    }
+
+    [Fact]
+    public void A_boss_room_shows_its_boss_first_unless_it_was_already_cleared()
+    {
+        using var data = new TempFolder();
+        using (var game = new BattleSession(data.Path, new BattleStart(1, 12, null)))
+        {
+            Assert.True(game.Host.Until(() => game.Scene.BossUI!.ActiveSelf, 120), "no boss introduction");
+            Assert.True(game.Scene.IsCloseControl());
+            Assert.NotEqual(0, game.Scene.BossUI!.Find("boss")!.ChildCount);
+            game.UntilFighting(1200);
+            game.KillRoom(6000);
+        }
+        using var again = new BattleSession(data.Path);
+        again.Host.Frames(30);
+        Assert.True(again.Scene.isPassClear);
+        Assert.False(again.Scene.BossUI!.ActiveSelf);
+        Assert.True(again.Scene.chuansongmen!.ActiveSelf);
+    }
+}
