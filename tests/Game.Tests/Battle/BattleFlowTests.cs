@@ -72,6 +72,25 @@ public sealed class BattleFlowTests
     }
 
     [Fact]
+    public void Keyboard_players_can_switch_the_on_screen_controls_off_for_good()
+    {
+        using var data = new TempFolder();
+        using (var game = new BattleSession(data.Path, new BattleStart(1, 2, null)))
+        {
+            game.UntilFighting();
+            var scene = game.Scene;
+            Assert.Equal(1f, scene.joy!.cg!.Alpha);
+            scene.Pause();
+            scene.hud!.controlsToggle.IsOn = false;
+            Assert.Equal(0f, scene.joy.cg.Alpha);
+            Assert.Equal(0f, scene.jumpButton!.cg!.Alpha);
+        }
+        using var again = new BattleSession(data.Path);
+        again.UntilFighting();
+        Assert.Equal(0f, again.Scene.joy!.cg!.Alpha);
+    }
+
+    [Fact]
     public void Leaving_for_home_tells_the_scripts_and_wipes_the_run_but_the_best_room()
     {
         using var data = new TempFolder();

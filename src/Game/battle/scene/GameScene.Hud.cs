@@ -55,6 +55,7 @@ public partial class GameScene
         built.HideSkillTip += HideSkillTip;
         built.MusicSwitch += MusicSwitch;
         built.SoundSwitch += SoundSwitch;
+        built.ControlsSwitch += ControlsSwitch;
         built.OnBackHomeClick += OnBackHomeClick;
         built.ShowExitUI += ShowExitUI;
         built.CloseExitUI += CloseExitUI;

@@ -30,6 +30,7 @@ public partial class GameScene
             musicToggle?.SetIsOnWithoutNotify(Globals.audioMgr.IsOpenBgmChannel());
             soundToggle?.SetIsOnWithoutNotify(Globals.audioMgr.IsOpenSoundChannel());
         }
+        hud?.controlsToggle.SetIsOnWithoutNotify(BattleControls.ShowOnScreen);
         PauseUI.SetActive(true);
         Time.timeScale = 0f;
     }
@@ -111,6 +112,24 @@ public partial class GameScene
         else
             Globals.audioMgr?.CloseSoundChannel();
         Log.Info(on ? "开启se" : "关闭se");
+        Globals.PlayClick();
+    }
+
+    /// <summary>Shows or hides the on-screen joystick and jump button; keyboard and pad work either way.</summary>
+    public void ControlsSwitch()
+    {
+        var on = hud?.controlsToggle.IsOn ?? true;
+        BattleControls.ShowOnScreen = on;
+        if (on)
+        {
+            joy?.ShowSelf();
+            jumpButton?.ShowSelf();
+        }
+        else
+        {
+            joy?.HideSelf();
+            jumpButton?.HideSelf();
+        }
         Globals.PlayClick();
     }
 

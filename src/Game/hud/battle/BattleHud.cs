@@ -38,6 +38,9 @@ public sealed class BattleHud : Component
     public ToastManager toastMgr = null!;
     public Toggle musicToggle = null!;
     public Toggle soundToggle = null!;
+
+    /// <summary>The pause panel's switch for the on-screen joystick and jump button (off for keyboard players).</summary>
+    public Toggle controlsToggle = null!;
     public MaskSwotch maskSwitch = null!;
 
     // Templates, instantiated with HudTemplate.Instantiate(parent).
@@ -90,6 +93,7 @@ public sealed class BattleHud : Component
     public event Action? HideSkillTip;
     public event Action? MusicSwitch;
     public event Action? SoundSwitch;
+    public event Action? ControlsSwitch;
     public event Action? OnBackHomeClick;
     public event Action? ShowExitUI;
     public event Action? CloseExitUI;
@@ -151,6 +155,7 @@ public sealed class BattleHud : Component
         Bind(ExitUI, "panel/BtnGroup/cancel", nameof(CloseExitUI), () => CloseExitUI?.Invoke());
         musicToggle.OnValueChanged.AddListener(_ => MusicSwitch?.Invoke());
         soundToggle.OnValueChanged.AddListener(_ => SoundSwitch?.Invoke());
+        controlsToggle.OnValueChanged.AddListener(_ => ControlsSwitch?.Invoke());
 
         Bind(LevelWakeUI, "btnGroup/all", nameof(AllWant), () => AllWant?.Invoke());
         Bind(LevelWakeUI, "change", nameof(ChangeAll), () => ChangeAll?.Invoke());

@@ -28,8 +28,9 @@ public static class PausePanelsArt
         hud.PauseUIParent = BuildSkillList(window);
 
         var switches = BattleHudStyle.Box(window, "switches", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(600f, 44f));
-        hud.musicToggle = Switch(switches.SceneObject, "music", "音乐", new Vector2(-150f, 0f));
-        hud.soundToggle = Switch(switches.SceneObject, "sound", "音效", new Vector2(150f, 0f));
+        hud.musicToggle = Switch(switches.SceneObject, "music", "音乐", new Vector2(-196f, 0f));
+        hud.soundToggle = Switch(switches.SceneObject, "sound", "音效", new Vector2(0f, 0f));
+        hud.controlsToggle = Switch(switches.SceneObject, "controls", "按键", new Vector2(196f, 0f));
 
         // Over the window's foot but a child of the panel itself, where the scene looks for "buttom/Home".
         var buttons = BattleHudStyle.Centre(root, "buttom", new Vector2(0f, -185f), new Vector2(600f, 56f));
@@ -93,7 +94,7 @@ public static class PausePanelsArt
     /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right.</summary>
     private static Toggle Switch(SceneObject parent, string name, string caption, Vector2 position)
     {
-        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(200f, 44f));
+        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(164f, 44f));
         var hit = rect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var toggle = rect.SceneObject.AddComponent<Toggle>();
