@@ -133,6 +133,9 @@ public sealed class AppEngineTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "x" }, "--frames expects an integer, got 'x'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; drop --headless")]
+    [InlineData(new[] { "--room", "Room3" }, "--room expects a map name like Map1_3, got 'Room3'")]
+    [InlineData(new[] { "--pass", "-1" }, "--pass expects 0 or more, got '-1'")]
+    [InlineData(new[] { "--chapter", "2", "--start", "rooms" }, "--chapter, --pass and --room open the battle; they cannot go with --start rooms")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         var (line, message) = CommandLine.Parse(args);
@@ -149,5 +152,16 @@ public sealed class AppEngineTests : IDisposable
         Assert.Equal(30, line.Frames);
         Assert.Equal("d", line.DataFolder);
         Assert.Equal(7, line.Seed);
+    }
+
+    [Fact]
+    public void The_battle_options_name_a_chapter_and_room_or_one_map()
+    {
+        var (line, error) = CommandLine.Parse(["--start", "battle", "--chapter", "2", "--pass", "4"]);
+        Assert.Null(error);
+        Assert.Equal((2, 4, (string?)null), (line!.Chapter, line.Pass, line.Room));
+        (line, error) = CommandLine.Parse(["--room", "Map1_10"]);
+        Assert.Null(error);
+        Assert.Equal("Map1_10", line!.Room);
     }
 }

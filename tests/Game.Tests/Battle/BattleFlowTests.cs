@@ -24,7 +24,9 @@ public sealed class BattleFlowTests
         using var game = new BattleSession(data.Path, new BattleStart(1, 2, null));
         game.UntilFighting();
         var scene = game.Scene;
-        scene.Pause();
+        game.Host.Input[Key.Escape] = true;
+        game.Host.Frame();
+        game.Host.Input[Key.Escape] = false;
         Assert.True(scene.PauseUI!.ActiveSelf);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(scene.IsCloseControl());

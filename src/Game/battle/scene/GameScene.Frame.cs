@@ -7,6 +7,14 @@ public partial class GameScene
 {
     protected override void Update()
     {
+        // Escape, P or the pad's Start: the pause panel's button for keyboard and pad players.
+        if (Input.GetButtonDown("Pause"))
+        {
+            if (PauseUI is { ActiveSelf: true })
+                PauseClose();
+            else
+                Pause();
+        }
         exp.SetText(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)(levelBar?.Value ?? 0f), (int)(levelBar?.MaxValue ?? 0f)));
         expData.SetText(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", curBattleExp, curBattleExpMax));
         if (!isLoadedMap)
