@@ -185,4 +185,35 @@ public sealed class BattleFlowTests
         Assert.False(again.Scene.BossUI!.ActiveSelf);
         Assert.True(again.Scene.chuansongmen!.ActiveSelf);
     }
+
+    [Fact]
+    public void Opened_without_the_game_around_it_the_battle_plays_chapter_one_from_room_zero_in_test_mode()
+    {
+        using var data = new TempFolder();
+        var host = new HeadlessHost();
+        Prefs.Current = host.World.AddSystem(new PreferenceStore(data.Path));
+        Prefs.SetInt("Pass", 5);
+        Prefs.SetString("LastMapName", "Map1_7");
+        Globals.audioMgr = null;
+        PlatformLog.ConsoleEnabled = false;
+        try
+        {
+            host.World.LoadScene("GameScene", _ => GameAssets.Templates.Instantiate(Globals.GameScenePath + ".prefab"));
+            var scene = Assert.IsType<GameScene>(Globals.gameScene);
+            Assert.True(Globals.testMode);
+            Assert.Equal((1, 0), (scene.chapter, scene.pass));
+            Assert.Equal(0, Prefs.GetInt("Pass"));
+            Assert.NotEqual("Map1_7", scene.lastMapName);
+            Assert.NotNull(Globals.audioMgr);
+        }
+        finally
+        {
+            host.Quit();
+            PlatformLog.ConsoleEnabled = true;
+            Log.LogLevel = LogLevel.Info;
+            Globals.testMode = false;
+            Globals.audioMgr = null;
+            Globals.gameScene = null;
+        }
+    }
 }
