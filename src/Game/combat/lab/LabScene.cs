@@ -63,11 +63,14 @@ public abstract class LabScene : Component, IGameScene
 
     public GridPathService astar => GridPathService.Of(World);
 
+    /// <summary>The folder of the lab's preference store, in the temporary folder and of this process alone.</summary>
+    public string StoreFolder => Path.Combine(Path.GetTempPath(), "ninja-" + StoreName + "-" + Environment.ProcessId);
+
     /// <summary>Takes over the battle-scene hooks; called when the lab is built.</summary>
     public void Open()
     {
         _realPrefs = Prefs.Current;
-        Prefs.Current = new PreferenceStore(Path.Combine(Path.GetTempPath(), "ninja-" + StoreName + "-" + Environment.ProcessId));
+        Prefs.Current = new PreferenceStore(StoreFolder);
         if (_realPrefs != null)
             KeepFromRealStore(_realPrefs);
         PlayerAttr.Init();
