@@ -5,7 +5,6 @@ using Engine;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Physics.Components;
-using Engine.Storage;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
 
@@ -40,8 +39,6 @@ public class MonsterAiBenchmark
         VaroResourceModule.ContentRoot = content;
         GameAssets.Reset();
         SettingRegistries.ResetAll();
-        _prefs = Path.Combine(Path.GetTempPath(), "ninja-bench-ai-" + Environment.ProcessId);
-        Prefs.Current = new PreferenceStore(_prefs);
         GameObjectPoolManager.ResetSingleton();
         GameRandom.SetSeed(11);
         _host = new HeadlessHost();
@@ -50,6 +47,7 @@ public class MonsterAiBenchmark
         new SceneObject("BulletManager").AddComponent<BulletManager>();
         var scene = new SceneObject("Scene").AddComponent<AiLabScene>();
         scene.Open();
+        _prefs = scene.StoreFolder;
         var map = RoomBuilder.Build(new RoomLibrary(content).LoadMap("Map1_3"), null, MarkerPopulator.Instance, new ParticleEffectLibrary());
         var polygon = map.GetComponent<RoomMap>()!.WorldArea();
         var min = new Vector2(float.MaxValue);
@@ -97,10 +95,8 @@ public class MonsterAiBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        // Closing the scene hands back the preference store and the battle-scene hooks.
         _host.Quit();
-        Globals.gameScene = null;
-        AttrBonusBags.Source = null;
-        Prefs.Current = null;
         if (Directory.Exists(_prefs))
             Directory.Delete(_prefs, true);
     }

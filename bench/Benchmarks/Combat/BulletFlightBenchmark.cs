@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Physics;
 using Engine.Physics.Components;
-using Engine.Storage;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
 
@@ -42,8 +41,6 @@ public class BulletFlightBenchmark
         // Rebounds without end, so the room keeps its two thousand bullets however long the run.
         var bullets = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
         BulletSettings._ReloadAll(true, bullets.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
-        _prefs = Path.Combine(Path.GetTempPath(), "ninja-bench-bullets-" + Environment.ProcessId);
-        Prefs.Current = new PreferenceStore(_prefs);
         GameObjectPoolManager.ResetSingleton();
         GameRandom.SetSeed(7);
 
@@ -52,14 +49,16 @@ public class BulletFlightBenchmark
         var physics = PhysicsSystem.Of(world).Physics;
         physics.Gravity = Vector2.Zero;
         GameLayers.ConfigureCollisions(physics);
-        var scene = new BenchScene();
-        Globals.gameScene = scene;
-        AttrBonusBags.Source = () => Globals.gameScene;
+        var scene = new SceneObject("Scene").AddComponent<BenchScene>();
+        scene.Open();
+        _prefs = scene.StoreFolder;
+        var room = new Aabb(new Vector2(-20f, -10f), new Vector2(20f, 10f));
+        scene.mapArea = room;
         new SceneObject("BulletManager").AddComponent<BulletManager>();
 
-        Walls(new Vector2(-20f, -10f), new Vector2(20f, 10f));
+        Walls(room.Min, room.Max);
         for (var i = 0; i < Monsters; i++)
-            scene.Monsters.Add(Creature(world, "ninja_archer", new Vector2(-18f + i % 10 * 4f, -8.5f + i / 10 * 1.9f), TeamType.Enemy, bio => bio.isFlashing = true));
+            scene.AddMonster(Creature(world, "ninja_archer", new Vector2(-18f + i % 10 * 4f, -8.5f + i / 10 * 1.9f), TeamType.Enemy, bio => bio.isFlashing = true));
         var player = Creature(world, "Player", Vector2.Zero, TeamType.Our, null);
         scene.curPlayer = player;
         var weapon = Weapon(player);
@@ -78,10 +77,8 @@ public class BulletFlightBenchmark
     {
         if (CountFlying(_host.World) != Bullets)
             throw new InvalidOperationException("bullets were lost during the run");
+        // Closing the scene hands back the preference store and the battle-scene hooks.
         _host.Quit();
-        Globals.gameScene = null;
-        AttrBonusBags.Source = null;
-        Prefs.Current = null;
         if (Directory.Exists(_prefs))
             Directory.Delete(_prefs, true);
     }
@@ -156,63 +153,13 @@ public class BulletFlightBenchmark
         return weapon;
     }
 
-    private sealed class BenchScene : IGameScene
+    // Every kill is worth one coin, so creating a monster draws no random number.
+    private sealed class BenchScene : LabScene
     {
-        public List<Bio> Monsters { get; } = [];
-        public AttrTypeGroup PlayerAttr { get; } = NewGroup();
-        public int sel => GameLayers.StaticEnvironmentMask;
-        public int bioLayer => GameLayers.BioMask;
-        public Bio? curPlayer { get; set; }
-        public IReadOnlyList<Bio> curMonsterList => Monsters;
-        public IReadOnlyList<Skill> curSkillBag => [];
-        public IReadOnlyList<IAttrBonusHolder>? SkillBag => null;
-        public IReadOnlyList<IAttrBonusHolder>? SealBag => null;
-        public Aabb? mapArea => new Aabb(new Vector2(-20f, -10f), new Vector2(20f, 10f));
-        public bool isPassClear => false;
-        public bool hasAirJump => true;
-        public int curPassDropCoin { get; set; }
-        public int curNormalCoinMin => 1;
-        public int curNormalCoinMax => 1;
-        public int curBossCoinMin => 1;
-        public int curBossCoinMax => 1;
-        public GameLevelsSetting? curGameLevelConfig => null;
-        public int reviveNum { get; set; }
-        public Bio? curUseBio { get; set; }
-        public ParticleManager? particleMgr => null;
-        public SceneObject? tipArrowParent => null;
-        public IReadOnlyDictionary<int, float>? FindMapAttr(int bioId) => null;
-        public Bio? AddBio(int id, Vector2 pos) => null;
-        public void PrepareDrops(Bio bio) { }
-        public void ScanGroundSite(Bio bio, float range, List<Vector2> results) { }
-
-        public GroundSiteGraph groundSiteGraph { get; } = new();
-
-        public global::Engine.Navigation.GridPathService astar { get; } = new();
-
-        public bool IsCloseControl() => false;
-        public void PlayHurtBox() { }
-        public void GameOver() { }
-        public void ShowReviveUI(bool testMode) { }
-        public void ShowHealthUI() { }
-        public void ShowSealUI() { }
-        public void AddMonster(Bio monster) => Monsters.Add(monster);
-        public void UpdateWaveBar() { }
-        public void GotoNextPass() { }
-        public void TryNoviceNext() { }
-        public void NoviceClose() { }
-        public int chapter => 1;
-        public int pass => 1;
-        public int noviceID => 0;
-        public bool curNoviceOK => false;
-        public void PlayLevelBarAni() { }
-        public AttrTypeGroup? curPlayerAttr => null;
-
-        private static AttrTypeGroup NewGroup()
-        {
-            var group = new AttrTypeGroup();
-            group.Init();
-            group.isResetTempAttr = true;
-            return group;
-        }
+        protected override string StoreName => "bench-bullets";
+        public override int curNormalCoinMin => 1;
+        public override int curNormalCoinMax => 1;
+        public override int curBossCoinMin => 1;
+        public override int curBossCoinMax => 1;
     }
 }

@@ -1,10 +1,6 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
-using Engine.Particles;
-using Engine.Physics;
-using Engine.Physics.Components;
-using Engine.Rendering;
 using VaroEngine;
 
 /// <summary>
@@ -19,21 +15,14 @@ public static class AiLab
 
     public static AiLabScene Build(World world)
     {
-        GameObjectPoolManager.ResetSingleton();
-        GameLayers.ConfigureCollisions(PhysicsSystem.Of(world).Physics);
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera2D>();
-        var follow = camera.AddComponent<CameraFollow>();
-        new SceneObject("BulletManager").AddComponent<BulletManager>();
+        var follow = LabStage.Open(world);
         var scene = new SceneObject("AiLab").AddComponent<AiLabScene>();
         scene.Open();
 
-        var map = RoomBuilder.Build(new RoomLibrary(AppPaths.ContentRoot).LoadMap(MapName), null, MarkerPopulator.Instance, new ParticleEffectLibrary());
-        var area = map.GetComponent<RoomMap>()!.WorldArea();
-        follow.SetConfiner(area);
+        var (map, area) = LabStage.LoadRoom(MapName, MarkerPopulator.Instance, follow);
         // The room's creation hooks wait for the start screen's whole build: its colliders exist from Start on.
-        scene.Prepare(map, Bounds(area), () => Populate(world, scene, map, follow));
-        Legend();
+        scene.Prepare(map, area, () => Populate(world, scene, map, follow));
+        LabStage.Hint("AI lab — " + MapName + ": arrows walk, Up/Space jump. Every monster kind thinks; you cannot be hurt.");
         return scene;
     }
 
@@ -53,18 +42,6 @@ public static class AiLab
         follow.target = player.Transform;
         follow.SnapToTarget();
         PlaceMonsters(world, scene);
-    }
-
-    private static Aabb Bounds(ReadOnlySpan<Vector2> polygon)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in polygon)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return new Aabb(min, max);
     }
 
     // Walkers on ground sites spread across the room, flyers in the open air above them.
@@ -99,16 +76,5 @@ public static class AiLab
             return;
         IMonsterBrain brain = bio.pt == PlatformType.air ? bio.AddComponent<AirAI>() : bio.AddComponent<GroundAI>();
         brain.Init(bio);
-    }
-
-    private static void Legend()
-    {
-        var text = new SceneObject("Legend").AddComponent<TextRenderer>();
-        text.Space = RenderSpace.Screen;
-        text.Anchor = TextAnchor.TopLeft;
-        text.Size = 18;
-        text.SortingLayer = int.MaxValue;
-        text.Transform.Position = new Vector2(12, Screen.ReferenceHeight - 10);
-        text.Text = "AI lab — " + MapName + ": arrows walk, Up/Space jump. Every monster kind thinks; you cannot be hurt.";
     }
 }

@@ -1,68 +1,24 @@
-using System.Numerics;
-using AppSettings;
 using Engine;
-using Engine.Navigation;
 using Engine.Physics;
 using Engine.Physics.Components;
-using Engine.Storage;
-using VaroEngine;
 
 /// <summary>
 /// The AI lab's battle scene: one room wired as the battle scene wires a map (ground sites and the flyers'
-/// grid), its player and monsters, and a throw-away preference store so the lab never touches a real run.
+/// grid), its player and monsters. Kills are worth no coins.
 /// </summary>
-public sealed class AiLabScene : Component, IGameScene
+public sealed class AiLabScene : LabScene
 {
-    private readonly List<Bio> _monsters = [];
-    private readonly List<Skill> _skills = [];
-    private PreferenceStore? _realPrefs;
-
-    public int sel => RoomLayers.LevelGeometryMask;
-    public int bioLayer => GameLayers.BioMask;
-    public Bio? curPlayer { get; set; }
-    public IReadOnlyList<Bio> curMonsterList => _monsters;
-    public IReadOnlyList<Skill> curSkillBag => _skills;
-    public IReadOnlyList<IAttrBonusHolder>? SkillBag => _skills;
-    public IReadOnlyList<IAttrBonusHolder>? SealBag => null;
-    public Aabb? mapArea { get; private set; }
-    public bool isPassClear => false;
-    public bool hasAirJump => true;
-    public int curPassDropCoin { get; set; }
-    public int curNormalCoinMin => 0;
-    public int curNormalCoinMax => 0;
-    public int curBossCoinMin => 0;
-    public int curBossCoinMax => 0;
-    public GameLevelsSetting? curGameLevelConfig => null;
-    public int reviveNum { get; set; } = int.MaxValue;
-    public Bio? curUseBio { get; set; }
-    public ParticleManager? particleMgr { get; private set; }
-    public SceneObject? tipArrowParent => null;
-    public GroundSiteGraph groundSiteGraph { get; } = new();
-    public GridPathService astar => GridPathService.Of(World);
-
-    public void Open()
-    {
-        _realPrefs = Prefs.Current;
-        Prefs.Current = new PreferenceStore(Path.Combine(Path.GetTempPath(), "ninja-ai-lab-" + Environment.ProcessId));
-        var effects = new SceneObject("Effects");
-        ParticleManager.ParticleParent = () => effects;
-        particleMgr = effects.AddComponent<ParticleManager>();
-        Globals.gameScene = this;
-        AttrBonusBags.Source = () => Globals.gameScene;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Globals.gameScene == this)
-            Globals.gameScene = null;
-        AttrBonusBags.Source = null;
-        ParticleManager.ParticleParent = () => null;
-        Prefs.Current = _realPrefs;
-    }
-
     private SceneObject? _map;
     private Aabb _area;
     private Action? _populate;
+
+    protected override string StoreName => "ai-lab";
+
+    public override int sel => RoomLayers.LevelGeometryMask;
+    public override int curNormalCoinMin => 0;
+    public override int curNormalCoinMax => 0;
+    public override int curBossCoinMin => 0;
+    public override int curBossCoinMax => 0;
 
     /// <summary>The room to wire once its colliders exist, and what to put in it then.</summary>
     public void Prepare(SceneObject map, Aabb area, Action populate)
@@ -92,46 +48,4 @@ public sealed class AiLabScene : Component, IGameScene
         groundSiteGraph.Scan(physics.Physics, sel, all, area);
         astar.Scan(physics.Physics, sel, area);
     }
-
-    public void AddMonster(Bio bio) => _monsters.Add(bio);
-
-    public IReadOnlyDictionary<int, float>? FindMapAttr(int bioId) => null;
-
-    public Bio? AddBio(int id, Vector2 pos) => null;
-
-    public void PrepareDrops(Bio bio) { }
-
-    public void ScanGroundSite(Bio bio, float range, List<Vector2> results) => groundSiteGraph.ScanGroundSite(bio, range, results);
-
-    public void PlayHurtBox() { }
-
-    public void GameOver() { }
-
-    public void ShowReviveUI(bool testMode) { }
-
-    public void ShowHealthUI() { }
-
-    public void ShowSealUI() { }
-
-    public bool IsCloseControl() => false;
-
-    public void UpdateWaveBar() { }
-
-    public void GotoNextPass() { }
-
-    public void TryNoviceNext() { }
-
-    public void NoviceClose() { }
-
-    public int chapter => 1;
-
-    public int pass => 1;
-
-    public int noviceID => 0;
-
-    public bool curNoviceOK => false;
-
-    public AttrTypeGroup? curPlayerAttr => null;
-
-    public void PlayLevelBarAni() { }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using AppSettings;
 using Engine;
-using Engine.Physics.Components;
 using Engine.Rendering;
 using VaroEngine;
 
@@ -24,15 +23,14 @@ public static class DropsLab
 
     public static DropsLabScene Build(World world)
     {
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera2D>().OrthographicSize = CameraSize;
+        LabStage.Open(world, CameraSize);
         var scene = new SceneObject("DropsLab").AddComponent<DropsLabScene>();
         scene.Open();
-        scene.Room = new Engine.Physics.Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, 3f));
-        Block(new Vector2(-HalfWidth - 1f, FloorTop - 1.4f), new Vector2(HalfWidth + 1f, FloorTop));
-        Block(new Vector2(-HalfWidth - 1f, FloorTop), new Vector2(-HalfWidth, 3.6f));
-        Block(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, 3.6f));
-        Block(new Vector2(0.6f, FloorTop), new Vector2(2.6f, FloorTop + 0.5f));
+        scene.mapArea = new Engine.Physics.Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, 3f));
+        LabStage.Wall(new Vector2(-HalfWidth - 1f, FloorTop - 1.4f), new Vector2(HalfWidth + 1f, FloorTop), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(-HalfWidth - 1f, FloorTop), new Vector2(-HalfWidth, 3.6f), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, 3.6f), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(0.6f, FloorTop), new Vector2(2.6f, FloorTop + 0.5f), Stone, StoneEdge);
 
         var spill = new SceneObject("SpillPoint").AddComponent<DropsLabSpill>();
         spill.Transform.Position = new Vector2(2.5f, 0.6f);
@@ -48,19 +46,6 @@ public static class DropsLab
         Label(new Vector2(-HalfWidth + 0.1f, 3.45f), "drops lab — C coins, H heart, arrows walk");
         spill.readout = Label(new Vector2(-HalfWidth + 0.1f, 3.1f), "");
         return scene;
-    }
-
-    private static void Block(Vector2 min, Vector2 max)
-    {
-        var obj = new SceneObject("Wall") { Layer = GameLayers.StaticEnvironment };
-        obj.Transform.Position = (min + max) / 2f;
-        obj.AddComponent<BoxCollider2D>().size = max - min;
-        var view = obj.AddComponent<ShapeRenderer>();
-        view.Size = max - min;
-        view.FillColor = Stone;
-        view.OutlineColor = StoneEdge;
-        view.OutlineWidth = 0.04f;
-        view.SortingLayer = SortingLayers.Ground;
     }
 
     private static TextRenderer Label(Vector2 position, string text)

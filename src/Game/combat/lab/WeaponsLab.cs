@@ -2,8 +2,6 @@ using System.Numerics;
 using AppSettings;
 using Engine;
 using Engine.Physics;
-using Engine.Physics.Components;
-using Engine.Rendering;
 using VaroEngine;
 
 /// <summary>
@@ -17,6 +15,7 @@ public static class WeaponsLab
     public const float HalfWidth = 8f;
     public const float FloorTop = -3.3f;
     public const float CeilingBottom = 2.3f;
+    private const float ViewHalfHeight = 4.5f;
 
     private static readonly Color Stone = new(0.28f, 0.26f, 0.27f);
     private static readonly Color StoneEdge = new(0.5f, 0.45f, 0.38f);
@@ -24,15 +23,10 @@ public static class WeaponsLab
 
     public static WeaponsLabScene Build(World world)
     {
-        GameObjectPoolManager.ResetSingleton();
-        GameLayers.ConfigureCollisions(PhysicsSystem.Of(world).Physics);
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera2D>().OrthographicSize = 4.5f;
-        new SceneObject("BulletManager").AddComponent<BulletManager>();
-
+        LabStage.Open(world, ViewHalfHeight);
         var scene = new SceneObject("WeaponsLab").AddComponent<WeaponsLabScene>();
         scene.Open();
-        scene.Room = new Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, CeilingBottom));
+        scene.mapArea = new Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, CeilingBottom));
         scene.FloorY = FloorTop;
         BuildRoom();
 
@@ -84,24 +78,11 @@ public static class WeaponsLab
 
     private static void BuildRoom()
     {
-        Block(new Vector2(-HalfWidth - 1f, FloorTop - 1.5f), new Vector2(HalfWidth + 1f, FloorTop));
-        Block(new Vector2(-HalfWidth - 1f, CeilingBottom), new Vector2(HalfWidth + 1f, CeilingBottom + 0.3f));
-        Block(new Vector2(-HalfWidth - 1f, FloorTop), new Vector2(-HalfWidth, CeilingBottom));
-        Block(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, CeilingBottom));
+        LabStage.Wall(new Vector2(-HalfWidth - 1f, FloorTop - 1.5f), new Vector2(HalfWidth + 1f, FloorTop), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(-HalfWidth - 1f, CeilingBottom), new Vector2(HalfWidth + 1f, CeilingBottom + 0.3f), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(-HalfWidth - 1f, FloorTop), new Vector2(-HalfWidth, CeilingBottom), Stone, StoneEdge);
+        LabStage.Wall(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, CeilingBottom), Stone, StoneEdge);
         // A pillar hanging from the ceiling: bullets rebound or burst on it, ghosts pass.
-        Block(new Vector2(-4.6f, CeilingBottom - 1.1f), new Vector2(-4.2f, CeilingBottom), Pillar);
-    }
-
-    private static void Block(Vector2 min, Vector2 max, Color? color = null)
-    {
-        var obj = new SceneObject("Wall") { Layer = GameLayers.StaticEnvironment };
-        obj.Transform.Position = (min + max) / 2f;
-        obj.AddComponent<BoxCollider2D>().size = max - min;
-        var view = obj.AddComponent<ShapeRenderer>();
-        view.Size = max - min;
-        view.FillColor = color ?? Stone;
-        view.OutlineColor = StoneEdge;
-        view.OutlineWidth = 0.04f;
-        view.SortingLayer = SortingLayers.Ground;
+        LabStage.Wall(new Vector2(-4.6f, CeilingBottom - 1.1f), new Vector2(-4.2f, CeilingBottom), Pillar, StoneEdge);
     }
 }
