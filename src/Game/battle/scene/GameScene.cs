@@ -183,6 +183,7 @@ public partial class GameScene : Component, IGameScene
         curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
         curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
         ReadSkillBag();
+        ReadCurTryWakeList();
         ReadSealBag();
     }
 
