@@ -104,7 +104,8 @@ public sealed class Marquee : Component
     private void Stop(Transform first)
     {
         _stopped = true;
-        var rest = first.LocalPosition;
+        // The first slot rests at 0; its last move may not have written its end yet this frame.
+        var rest = new Vector2(first.LocalPosition.X, 0f);
         first.LocalMoveTo(rest - new Vector2(0f, Gap), 0.136f).SetEase(Ease.Linear).SetUnscaled()
             .OnComplete(() => first.LocalMoveTo(rest, 0.136f).SetEase(Ease.Linear).SetUnscaled().OnComplete(Finish));
     }
