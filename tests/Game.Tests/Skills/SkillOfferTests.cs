@@ -136,4 +136,23 @@ public sealed class SkillOfferTests : IDisposable
         Assert.True(item.dsc.SceneObject.ActiveSelf);
         Assert.True(item.btn.Interactable);
     }
+
+    [Fact]
+    public void The_medical_panel_shows_its_one_skill_at_once_without_the_reel()
+    {
+        var panel = Scene.HealthUI!;
+        var overs = 0;
+
+        var offer = Scene.InitBigSkillPanel(panel, 1, () => overs++);
+
+        Assert.Single(offer);
+        var item = Assert.Single(panel.Find("Content")!.Children).GetComponent<BigSkillItem>()!;
+        Assert.Same(offer[0], item.skill);
+        Assert.True(item.dsc!.SceneObject.ActiveSelf);
+        Assert.True(item.btn!.Interactable);
+        Assert.Empty(item.marquee!.temp);
+        _game.Host.Frames(60);
+        Assert.Equal(0, overs);
+        Assert.Equal(NimboFramework.I18N.Get(offer[0].config!.Name), item.title!.Value);
+    }
 }
