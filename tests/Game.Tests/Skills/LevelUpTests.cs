@@ -212,4 +212,34 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(rows + 1, Prefs.GetInt("CurBattleLevel"));
         Assert.Equal(5, Prefs.GetInt("CurBattleExp"));
     }
+
+    [Fact]
+    public void While_a_pick_animates_learn_all_teaches_nothing_more()
+    {
+        ClearRoomGaining(1);
+        Assert.True(UntilLevelPanel());
+        Assert.True(_game.Host.Until(_game.PickFirstSkill, 600));
+        var picked = _game.OfferedItems()[0].skill!.Id;
+
+        Assert.True(BattleSession.Press(Scene.hud!.Buttons["AllWant"]));
+        Assert.True(BattleSession.Press(Scene.hud.Buttons["ChangeAll"]));
+        Assert.True(_game.Host.Until(() => !Scene.LevelWakeUI!.ActiveSelf, 120));
+        _game.Host.Seconds(1);
+
+        Assert.Equal([picked], Scene.curSkillBag.Select(s => s.Id));
+        Assert.Equal(1, Scene.changeNum);
+    }
+
+    [Fact]
+    public void Stored_experience_that_exactly_fills_the_bar_levels_up_when_the_room_is_entered()
+    {
+        Prefs.SetInt("CurBattleExp", ExpOf(1));
+        Prefs.Save();
+        _game.Dispose();
+        using var again = new BattleSession(_data.Path);
+
+        Assert.True(again.Host.Until(() => again.Scene.LevelWakeUI!.ActiveSelf, 10 * 60), "the full bar never levelled up");
+        Assert.Equal(2, again.Scene.curBattleLevel);
+        Assert.Equal(0, again.Scene.curBattleExp);
+    }
 }
