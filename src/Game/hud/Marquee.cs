@@ -26,7 +26,7 @@ public sealed class Marquee : Component
     public Action? playOver;
     public Action<NinjutsuSetting>? playStep;
 
-    /// <summary>Where the filler skills come from; the battle sets it.</summary>
+    /// <summary>Where the filler skills come from; without one, the battle scene.</summary>
     public IMarqueeSkills? skills;
 
     private readonly List<NinjutsuSetting> _candidates = [];
@@ -37,11 +37,12 @@ public sealed class Marquee : Component
         temp.Clear();
         all.Clear();
         temp.Add(skill);
-        for (var n = 1; n < SlotCount && skills != null; n++)
+        var source = skills ?? Globals.gameScene as IMarqueeSkills;
+        for (var n = 1; n < SlotCount && source != null; n++)
         {
             _candidates.Clear();
-            skills.LearnableAgainst(temp, _candidates);
-            var pool = _candidates.Count > 0 ? _candidates : skills.AllSkills;
+            source.LearnableAgainst(temp, _candidates);
+            var pool = _candidates.Count > 0 ? _candidates : source.AllSkills;
             if (pool.Count == 0)
                 break;
             temp.Add(pool[GameRandom.Range(0, pool.Count)]);
@@ -103,7 +104,8 @@ public sealed class Marquee : Component
     private void Stop(Transform first)
     {
         _stopped = true;
-        var rest = first.LocalPosition;
+        // The first slot rests at 0; its last move may not have written its end yet this frame.
+        var rest = new Vector2(first.LocalPosition.X, 0f);
         first.LocalMoveTo(rest - new Vector2(0f, Gap), 0.136f).SetEase(Ease.Linear).SetUnscaled()
             .OnComplete(() => first.LocalMoveTo(rest, 0.136f).SetEase(Ease.Linear).SetUnscaled().OnComplete(Finish));
     }

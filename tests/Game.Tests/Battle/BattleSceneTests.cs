@@ -25,9 +25,8 @@ public sealed class BattleSceneTests
         Assert.Equal(0, scene.curPassDropCoin);
         Assert.True(scene.chuansongmen.ActiveSelf);
         Assert.Equal(coinsBefore + earned, scene.dropCoin);
-        Assert.Equal(scene.mapGroup!.BattleExp, scene.curBattleExp);
         Assert.Equal(scene.dropCoin, Prefs.GetInt("DropCoin"));
-        Assert.Equal(scene.curBattleExp, Prefs.GetInt("CurBattleExp"));
+        Assert.Equal(scene.mapGroup!.BattleExp, Prefs.GetInt("CurBattleExp"));
         Assert.Equal(1, Prefs.GetInt("IsClearCurPass"));
         Assert.Empty(game.Errors);
     }

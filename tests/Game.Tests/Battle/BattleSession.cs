@@ -2,6 +2,7 @@ using Engine;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Physics.Components;
+using Engine.UI;
 using VaroEngine;
 using Xunit;
 
@@ -39,10 +40,19 @@ internal sealed class BattleSession : IDisposable
     /// <summary>Error and exception lines the game logged so far.</summary>
     public IReadOnlyList<string> Errors => _errors;
 
-    /// <summary>Steps until the room's map is wired and the player has dropped in.</summary>
+    /// <summary>
+    /// Steps until the room's map is wired and the player has dropped in; a skill panel that opens on the way is
+    /// answered with its first skill.
+    /// </summary>
     public void UntilFighting(int maxFrames = 600)
     {
-        if (Host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s && !s.IsCloseControl(), maxFrames))
+        if (Host.Until(() =>
+            {
+                if (Globals.gameScene is not GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s)
+                    return false;
+                PickFirstSkill();
+                return !s.IsCloseControl();
+            }, maxFrames))
             return;
         var scene = Scene;
         var panels = new[] { scene.PauseUI, scene.ResultUI, scene.ReviveUI, scene.PauseCool, scene.AwardUI, scene.WakeUI,
@@ -62,6 +72,35 @@ internal sealed class BattleSession : IDisposable
                     monster.SetHP(0f, scene.curPlayer);
             return scene.isPassClear;
         }, maxFrames), "the room was never cleared");
+    }
+
+    /// <summary>The open skill panel's items, in offer order.</summary>
+    public List<BigSkillItem> OfferedItems()
+    {
+        var items = new List<BigSkillItem>();
+        var content = Scene.curBigSkillPanel?.Find("Content");
+        for (var i = 0; i < (content?.ChildCount ?? 0); i++)
+            if (content!.GetChild(i).GetComponent<BigSkillItem>() is { } item)
+                items.Add(item);
+        return items;
+    }
+
+    /// <summary>Presses <paramref name="button"/> as a tap does: only while it is shown and interactable.</summary>
+    public static bool Press(Button? button)
+    {
+        if (button is not { IsActiveAndEnabled: true } || !button.IsInteractable())
+            return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>Taps the first offered skill of the open panel once its reel has stopped; false when there is none to tap.</summary>
+    public bool PickFirstSkill()
+    {
+        if (Scene.curBigSkillPanel is not { ActiveInHierarchy: true })
+            return false;
+        var items = OfferedItems();
+        return items.Count > 0 && Press(items[0].btn);
     }
 
     /// <summary>The player walks into the open portal's trigger.</summary>

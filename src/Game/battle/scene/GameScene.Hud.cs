@@ -60,6 +60,10 @@ public partial class GameScene
         built.ShowExitUI += ShowExitUI;
         built.CloseExitUI += CloseExitUI;
         built.CloseReviveUI += () => CloseReviveUI(false);
+        built.AllWant += AllWant;
+        built.ChangeAll += ChangeAll;
+        built.LookAll += LookAll;
+        built.CloseWakeUI += CloseWakeUI;
         (joy, jumpButton) = BattleControls.Build(built.SceneObject);
     }
 }

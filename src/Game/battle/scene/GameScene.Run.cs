@@ -4,32 +4,9 @@ using Engine;
 using Engine.Storage;
 using VaroEngine;
 
-// What the run does at its ends (death, revive, chapter clear) and with its bags and levels.
+// What the run does at its ends (death, revive, chapter clear) and with its seal bag.
 public partial class GameScene
 {
-    public void ReadSkillBag()
-    {
-        curSkillBag.Clear();
-        foreach (var entry in RunStateKeys.SplitList(Prefs.GetString(RunStateKeys.SkillBag, "")))
-        {
-            if (!int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                || NinjutsuSettings.Get(id) is not { } row)
-            {
-                Log.Warning("出现了不符合规则的技能列表存档！");
-                continue;
-            }
-            curSkillBag.Add(new Skill(row));
-        }
-    }
-
-    public void SaveSkillBag()
-    {
-        var ids = new string[curSkillBag.Count];
-        for (var i = 0; i < ids.Length; i++)
-            ids[i] = curSkillBag[i].Id.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetString(RunStateKeys.SkillBag, string.Join(RunStateKeys.ListSeparator, ids));
-    }
-
     public void ReadSealBag()
     {
         curSealBag.Clear();
@@ -46,19 +23,6 @@ public partial class GameScene
             curSealBag.Add(new SealBook(draw, outcomes[draw]));
         }
     }
-
-    /// <summary>Shows the run's experience on the level bar.</summary>
-    public void UpdatePlayerBar(string fromstring)
-    {
-        curBattleExpMax = BattleLevelSettings.Get(curBattleLevel)?.Exp ?? 0;
-        if (levelBar == null)
-            return;
-        levelBar.MaxValue = curBattleExpMax;
-        levelBar.Value = curBattleExp;
-    }
-
-    /// <summary>Tries to open a skill panel; false when none opened.</summary>
-    public bool TryShowWakeUI(bool isTest) => false;
 
     public void TryNoviceNext()
     {

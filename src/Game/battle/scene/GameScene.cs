@@ -8,6 +8,7 @@ using Engine.Physics.Components;
 using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
+using NinjaGame.Battle.Skills;
 using VaroEngine;
 
 /// <summary>
@@ -114,6 +115,7 @@ public partial class GameScene : Component, IGameScene
         PauseUI?.Find("buttom/Home")?.SetActive(!IsFirstOneChapter);
         foreach (var row in NinjutsuSettings.GetAll())
             allSkill.Add(new Skill(row));
+        SkillIcons.RegisterAll();
         particleMgr?.Init();
         Init();
         curBattleExpMax = BattleLevelSettings.Get(curBattleLevel)?.Exp ?? 0;
@@ -183,6 +185,7 @@ public partial class GameScene : Component, IGameScene
         curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
         curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
         ReadSkillBag();
+        ReadCurTryWakeList();
         ReadSealBag();
     }
 

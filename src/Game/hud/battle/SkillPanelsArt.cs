@@ -10,6 +10,10 @@ using Engine.UI;
 /// </summary>
 public static class SkillPanelsArt
 {
+    // Below the wave bar, which stays on screen under the panels' dim.
+    private const float HeadingTop = -78f;
+    private const float HintTop = -136f;
+
     public static void Build(BattleHud hud, SceneObject canvas)
     {
         hud.WakeUI = BuildWake(canvas);
@@ -29,10 +33,10 @@ public static class SkillPanelsArt
     private static SceneObject BuildLevelWake(SceneObject canvas)
     {
         var root = BattleHudStyle.Screen(canvas, "LevelWakeUI", dim: true);
-        var title = BattleHudStyle.Box(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 60f));
+        var title = BattleHudStyle.Box(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, HeadingTop), new Vector2(600f, 60f));
         BattleHudStyle.Picture(title, HudSprites.Glow, BattleHudStyle.Headline with { A = 0.25f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(title.SceneObject, "Text"), "", 36, BattleHudStyle.Headline);
-        var hint = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 26f));
+        var hint = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, HintTop), new Vector2(600f, 26f));
         BattleHudStyle.Label(hint, "选择一个忍术", 18, BattleHudStyle.Faint);
         Content(root, "Content", new Vector2(0f, -4f), 3);
 
@@ -84,10 +88,10 @@ public static class SkillPanelsArt
 
     private static void Heading(SceneObject root, string title, string hint)
     {
-        var rect = BattleHudStyle.Box(root, "heading", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 60f));
+        var rect = BattleHudStyle.Box(root, "heading", new Vector2(0.5f, 1f), new Vector2(0f, HeadingTop), new Vector2(600f, 60f));
         BattleHudStyle.Picture(rect, HudSprites.Glow, BattleHudStyle.Headline with { A = 0.25f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(rect.SceneObject, "Text"), title, 36, BattleHudStyle.Headline);
-        var line = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 26f));
+        var line = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, HintTop), new Vector2(600f, 26f));
         BattleHudStyle.Label(line, hint, 18, BattleHudStyle.Faint);
     }
 
