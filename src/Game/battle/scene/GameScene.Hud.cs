@@ -65,5 +65,8 @@ public partial class GameScene
         built.LookAll += LookAll;
         built.CloseWakeUI += CloseWakeUI;
         (joy, jumpButton) = BattleControls.Build(built.SceneObject);
+        // Under every panel: an open panel covers the controls it holds still.
+        jumpButton.SceneObject.SetSiblingIndex(0);
+        joy.SceneObject.SetSiblingIndex(0);
     }
 }
