@@ -21,6 +21,7 @@ public sealed class StartScreenTests
     public void Every_start_screen_runs_without_errors(string screen)
     {
         AppEngine.ResetStatics();
+        Globals.loadingUI = null;
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("screen").FullName;
         var problems = new List<string>();
@@ -44,6 +45,8 @@ public sealed class StartScreenTests
             PlatformLog.ConsoleEnabled = true;
             AppEngine.ResetStatics();
             LogFileManager.Destory();
+            Globals.loadingUI = null;
+            Globals.gameScene = null;
         }
         Assert.Empty(problems);
     }

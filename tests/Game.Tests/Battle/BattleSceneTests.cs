@@ -28,7 +28,7 @@ public sealed class BattleSceneTests
         Assert.Equal(scene.dropCoin, Prefs.GetInt("DropCoin"));
         Assert.Equal(scene.mapGroup!.BattleExp, Prefs.GetInt("CurBattleExp"));
         Assert.Equal(1, Prefs.GetInt("IsClearCurPass"));
-        Assert.Empty(game.Errors);
+        game.AssertNoErrors();
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class BattleSceneTests
             game.GoToNextRoom();
         }
         Assert.Equal(groups.Count, groups.Distinct().Count());
-        Assert.Empty(game.Errors);
+        game.AssertNoErrors();
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class BattleSceneTests
             Assert.Equal(map, again.Scene.map!.Name);
             Assert.Equal(hp, again.Player.attr.curHp);
             Assert.Equal(coins, again.Scene.dropCoin);
-            Assert.Empty(again.Errors);
+            again.AssertNoErrors();
         }
     }
 

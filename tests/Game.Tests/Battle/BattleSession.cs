@@ -20,6 +20,8 @@ internal sealed class BattleSession : IDisposable
     public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1)
     {
         AppEngine.ResetStatics();
+        // A loading screen of an earlier world would be ticked by this one's entry.
+        Globals.loadingUI = null;
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = dataFolder;
@@ -114,6 +116,13 @@ internal sealed class BattleSession : IDisposable
         Player.Transform.Position = new Vector2(area.Center.X, area.Min.Y + Player.MotorBox.Size.Y / 2f + 0.05f);
     }
 
+    /// <summary>Fails with the first logged error in full, stack and all.</summary>
+    public void AssertNoErrors()
+    {
+        if (_errors.Count > 0)
+            Assert.Fail($"{_errors.Count} error line(s); the first:\n{_errors[0]}");
+    }
+
     /// <summary>Walks into the portal and steps until the next room's map is wired.</summary>
     public void GoToNextRoom(int maxFrames = 300)
     {
@@ -143,6 +152,7 @@ internal sealed class BattleSession : IDisposable
         AppEngine.ResetStatics();
         LogFileManager.Destory();
         Globals.gameScene = null;
+        Globals.loadingUI = null;
         GameScene.forcedMapName = null;
     }
 }

@@ -29,7 +29,7 @@ public sealed class TemplateTests
         var placed = bio.MotorBox;
         room.Steps(2);
 
-        Assert.Empty(room.Errors);
+        room.AssertNoErrors();
         Assert.Empty(room.Exceptions);
         Assert.Equal(name, bio.Name);
         Assert.True(bio.IsSetUp, name + " was not set up");

@@ -38,6 +38,6 @@ public sealed class AwakeningTests : IDisposable
         Assert.Equal([items[0].skill!.Id], scene.curSkillBag.Select(s => s.Id));
         Assert.False(scene.TryShowWakeUI(false));
         Assert.False(scene.WakeUI!.ActiveSelf);
-        Assert.Empty(game.Errors);
+        game.AssertNoErrors();
     }
 }

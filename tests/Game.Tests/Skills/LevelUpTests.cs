@@ -81,7 +81,7 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(Scene.curBattleExp, Scene.levelBar!.Value);
         Assert.Equal(ExpOf(Scene.curBattleLevel), Scene.levelBar.MaxValue);
         Assert.Equal($"Lv.{Scene.curBattleLevel}", Scene.level!.Value);
-        Assert.Empty(_game.Errors);
+        _game.AssertNoErrors();
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class SkillBagStoreTests
         using var again = new BattleSession(data.Path);
 
         Assert.Equal(bag, again.Scene.curSkillBag.Select(s => s.Id));
-        Assert.Empty(again.Errors);
+        again.AssertNoErrors();
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class SkillBagStoreTests
         Assert.True(again.Host.Until(() => !scene.LevelWakeUI!.ActiveSelf, 120));
         Assert.Equal("", Prefs.GetString("CurTryWakeList"));
         Assert.Equal([offer[0]], scene.curSkillBag.Select(s => s.Id));
-        Assert.Empty(again.Errors);
+        again.AssertNoErrors();
     }
 
     [Theory]
