@@ -14,6 +14,7 @@ public sealed class NavGrid
     public const float DefaultClearance = 0.35f;
 
     private bool[] _blocked = [];
+    private bool[] _framed = [];
     private Collider?[] _overlaps = new Collider?[16];
 
     public Vector2 Origin { get; private set; }
@@ -42,6 +43,7 @@ public sealed class NavGrid
         for (var y = 0; y < Rows; y++)
             for (var x = 0; x < Columns; x++)
                 _blocked[y * Columns + x] = TouchesSolid(physics, CellCenter(x, y), probe, layerMask);
+        BuildFramed();
     }
 
     /// <summary>Sets the cells directly (tests, benchmarks): <paramref name="blocked"/> row by row from the bottom.</summary>
@@ -54,6 +56,31 @@ public sealed class NavGrid
         Columns = columns;
         Rows = rows;
         _blocked = blocked.ToArray();
+        BuildFramed();
+    }
+
+    /// <summary>Columns of <see cref="Framed"/>: the grid's and one blocked column on either side.</summary>
+    internal int FramedColumns => Columns + 2;
+
+    /// <summary>
+    /// The cells inside a ring of blocked ones, row by row from the bottom: a search steps to a neighbour by
+    /// adding a fixed offset and never needs a bounds test.
+    /// </summary>
+    internal bool[] Framed => _framed;
+
+    /// <summary>The index in <see cref="Framed"/> of grid cell <paramref name="cell"/>.</summary>
+    internal int ToFramed(int cell) => (cell / Columns + 1) * FramedColumns + cell % Columns + 1;
+
+    /// <summary>The grid cell of index <paramref name="framed"/> in <see cref="Framed"/> (an inner one).</summary>
+    internal int FromFramed(int framed) => (framed / FramedColumns - 1) * Columns + framed % FramedColumns - 1;
+
+    private void BuildFramed()
+    {
+        var stride = FramedColumns;
+        _framed = new bool[stride * (Rows + 2)];
+        Array.Fill(_framed, true);
+        for (var y = 0; y < Rows; y++)
+            Array.Copy(_blocked, y * Columns, _framed, (y + 1) * stride + 1, Columns);
     }
 
     private bool TouchesSolid(PhysicsWorld physics, Vector2 center, Vector2 size, int mask)

@@ -19,8 +19,9 @@ public sealed class GraphAllPath
             _spare.Add(record);
         path.Clear();
         GraphNode? origin = null;
-        foreach (var node in nodeList)
+        for (var i = 0; i < nodeList.Count; i++)
         {
+            var node = nodeList[i];
             if (node.ID == originID)
             {
                 origin = node;
@@ -113,8 +114,9 @@ public sealed class GraphRouter
     {
         GraphNode? best = null;
         var bestDist = float.MaxValue;
-        foreach (var node in nodeList)
+        for (var i = 0; i < nodeList.Count; i++)
         {
+            var node = nodeList[i];
             if (node.ID == originID || !_all.path.TryGetValue(node.ID, out var record) || record.isProcessed)
                 continue;
             if (record.dist < bestDist)

@@ -454,8 +454,10 @@ public sealed class GroundAI : Component, IMonsterBrain
         var found = 0;
         var spot = fallback;
         var p = player.GetPos();
-        foreach (var site in fireCanPoint!)
+        var sites = fireCanPoint!;
+        for (var i = 0; i < sites.Count; i++)
         {
+            var site = sites[i];
             if (Vector2.Distance(site.pos, p) <= FarFromPlayer || !bio!.LookMonster(site.pos))
                 continue;
             spot = site.pos;

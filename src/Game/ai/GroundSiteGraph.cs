@@ -149,8 +149,10 @@ public sealed class GroundSiteGraph
         var targetPos = target.GetPos();
         var d = Vector2.Distance(fire.GetPos(), targetPos);
         _candidates.Clear();
-        foreach (var site in fireCanPoint)
+        // Indexed: a foreach over the read-only list would box its enumerator on every route.
+        for (var i = 0; i < fireCanPoint.Count; i++)
         {
+            var site = fireCanPoint[i];
             site.targetMag = Vector2.Distance(targetPos, site.pos);
             if (site.targetMag < d)
                 _candidates.Add(site);

@@ -38,8 +38,9 @@ public static class MonsterWeapons
     public static int TotalWeight(IReadOnlyList<WeaponGroup> groups)
     {
         var total = 0;
-        foreach (var group in groups)
-            total += group.Weight;
+        // Indexed: a foreach over the read-only list would box its enumerator at every attack.
+        for (var i = 0; i < groups.Count; i++)
+            total += groups[i].Weight;
         return total;
     }
 
@@ -47,8 +48,9 @@ public static class MonsterWeapons
     public static WeaponGroup? Pick(IReadOnlyList<WeaponGroup> groups, int number)
     {
         var sum = 0;
-        foreach (var group in groups)
+        for (var i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             sum += group.Weight;
             if (sum >= number)
                 return group;

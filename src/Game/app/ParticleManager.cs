@@ -11,6 +11,7 @@ public sealed class ParticleManager : Component
     public List<string> preloadList = [];
     public readonly Dictionary<string, ParticleEffectDefinition> all = new(StringComparer.Ordinal);
     private readonly ParticleEffectLibrary _library = new();
+    private readonly Dictionary<ParticleEffectDefinition, Stack<PooledEffect>> _idle = [];
 
     /// <summary>Where effects are parented: the battle scene's particle parent (set by the battle scene).</summary>
     public static Func<SceneObject?> ParticleParent { get; set; } = () => null;
@@ -46,9 +47,47 @@ public sealed class ParticleManager : Component
             playOverCallback?.Invoke();
             return null;
         }
-        var effect = ParticleEffect.Instantiate(pe, pos, Parent());
-        EndWith(effect, playOverCallback);
+        var parent = Parent();
+        var pooled = TakeIdle(pe);
+        if (pooled == null)
+        {
+            var fresh = ParticleEffect.Instantiate(pe, pos, parent);
+            var created = fresh.SceneObject.AddComponent<PooledEffect>();
+            created.Attach(this, fresh);
+            created.Begin(playOverCallback);
+            return fresh;
+        }
+        var effect = pooled.ps!;
+        var root = effect.SceneObject;
+        root.SetParent(parent);
+        effect.StopFollowing();
+        root.Transform.Position = pos + pe.Position;
+        root.Transform.Rotation = pe.Rotation;
+        root.Transform.LocalScale = pe.Scale;
+        pooled.Begin(playOverCallback);
+        // Shown again, a parked effect replays from the start.
+        root.SetActive(true);
         return effect;
+    }
+
+    private PooledEffect? TakeIdle(ParticleEffectDefinition pe)
+    {
+        if (!_idle.TryGetValue(pe, out var stack))
+            return null;
+        while (stack.TryPop(out var pooled))
+            if (!pooled.IsDestroyed && pooled.ps.Exists())
+                return pooled;
+        return null;
+    }
+
+    /// <summary>Takes back a finished one-shot for the next play of its effect.</summary>
+    internal void Park(PooledEffect pooled)
+    {
+        if (IsDestroyed || pooled.ps?.Definition is not { } definition)
+            return;
+        if (!_idle.TryGetValue(definition, out var stack))
+            _idle[definition] = stack = new Stack<PooledEffect>();
+        stack.Push(pooled);
     }
 
     public ParticleSystem? PlayFollowPE(string name, string key, Transform transform, Action? playOverCallback, bool isLoop, IHudCreature? bio) =>

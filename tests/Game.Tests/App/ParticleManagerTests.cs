@@ -40,7 +40,7 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_calls_back_when_it_ends_and_a_missing_effect_calls_back_at_once()
+    public void A_one_shot_calls_back_when_it_ends_is_played_again_from_the_pool_and_a_missing_effect_calls_back_at_once()
     {
         var ended = 0;
         var effect = _manager.PlayPE("hit_spark", new Vector2(1, 2), () => ended++);
@@ -48,7 +48,22 @@ public sealed class ParticleManagerTests : IDisposable
         Assert.Same(_parent, effect!.SceneObject.Parent);
         Assert.True(_host.Until(() => ended == 1, 600));
         _host.Frame();
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.SceneObject.ActiveSelf);
+        Assert.Equal(1, ended);
+
+        var again = _manager.PlayPE("hit_spark", new Vector2(3, 4), () => ended += 10);
+        Assert.Same(effect, again);
+        Assert.True(effect.SceneObject.ActiveSelf);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(new Vector2(3, 4), effect.Transform.Position - effect.Definition!.Position);
+        Assert.True(_host.Until(() => ended == 11, 600));
+
+        var cut = 0;
+        var cutShort = _manager.PlayPE("hit_spark", Vector2.Zero, () => cut++);
+        SceneObject.Destroy(cutShort!.SceneObject);
+        _host.Frame();
+        Assert.Equal(1, cut);
+        Assert.NotSame(cutShort, _manager.PlayPE("hit_spark", Vector2.Zero, null));
 
         var missing = 0;
         Assert.Null(_manager.PlayPE("no_such_effect", Vector2.Zero, () => missing++));

@@ -1,0 +1,142 @@
+using System.Numerics;
+using AppSettings;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Audio;
+using NinjaGame.Benchmarks.Settings;
+using VaroEngine;
+
+namespace NinjaGame.Benchmarks.Battle;
+
+/// <summary>
+/// One whole headless frame of the real battle scene, opened as the command line opens it, in the chapter-1
+/// room Map1_3 with 60 monsters thinking, up to 600 player bullets in flight (rebounding off walls, bursting on
+/// monsters), their effects and the health bars. Nobody dies, so the room never clears and no panel opens.
+/// Bullets that meet a monster burst, so every 5 frames the bench weapons top them up towards 600; the fewest
+/// seen between top-ups is printed at the end.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class BattleFrameBenchmark
+{
+    public const string Room = "Map1_3";
+    public const int Monsters = 60;
+    public const int Bullets = 600;
+    private const int TopUpEvery = 5;
+    private const int Spawners = 10;
+    private const int Weapons = 4;
+
+    private HeadlessHost _host = null!;
+    private string _data = "";
+    private readonly List<RangedWeapon> _weapons = [];
+    private int _nextWeapon;
+    private Bio _player = null!;
+    private readonly List<Bullet> _found = new(4096);
+    private int _frame;
+    private int _lowest = int.MaxValue;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchContent.QuietLog();
+        var content = BenchContent.ShippedContent();
+        AppEngine.ResetStatics();
+        GameScreens.RegisterAll();
+        AudioDevice.Current = new SilentAudioDevice();
+        _data = Path.Combine(Path.GetTempPath(), "ninja-bench-battle-" + Environment.ProcessId);
+        AppPaths.PersistentDataPath = _data;
+        AppPaths.ContentRoot = content;
+        GameRandom.SetSeed(5);
+        PlatformLog.ConsoleEnabled = false;
+        _host = new HeadlessHost();
+        Bootstrap.CreateFirstScene(_host.World, showFps: false, BattleStart.ScreenName, new BattleStart(1, null, Room));
+        if (!_host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s && !s.IsCloseControl(), 1200))
+            throw new InvalidOperationException("the battle never became playable");
+        var scene = (GameScene)Globals.gameScene!;
+        // Rebounds without end: bullets leave only by bursting on a monster.
+        var table = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
+        BulletSettings._ReloadAll(true, table.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
+        _player = scene.curPlayer!;
+        _player.godTime = -1f;
+        // Straight flight: seeking bullets would all burst on the nearest monsters within a few frames.
+        _player.attr.BulletTracking.Val = -1000f;
+        var kinds = BioSettings.GetAll().Where(r => r.BioType == 1).Select(r => r.Id).ToList();
+        var area = scene.mapArea!.Value;
+        for (var i = 0; scene.curMonsterList.Count < Monsters; i++)
+        {
+            var at = new Vector2(area.Min.X + 1f + i % 15 * (area.Size.X - 2f) / 15f, area.Min.Y + 1.5f + i / 15 % 4 * (area.Size.Y - 3f) / 4f);
+            scene.AddBio(kinds[i % kinds.Count], at)?.SceneObject.SetActive(true);
+        }
+        _host.Frames(2);
+        foreach (var monster in scene.curMonsterList)
+            monster.godTime = -1f;
+        for (var i = 0; i < Weapons; i++)
+            _weapons.Add(BenchWeapon(_player));
+        // Past the first teleports, routes, attacks and bursts.
+        for (var i = 0; i < 300; i++)
+            Frame();
+        _lowest = int.MaxValue;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var lowest = _lowest;
+        _host.Quit();
+        AppEngine.ResetStatics();
+        Globals.gameScene = null;
+        GameScene.forcedMapName = null;
+        PlatformLog.ConsoleEnabled = true;
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, true);
+        // Bullets burst on monsters faster than the top-ups replace them: the count actually held is part of the figure.
+        Console.WriteLine($"// fewest bullets in flight between top-ups: {lowest}");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _host.Frame();
+        if (++_frame % TopUpEvery != 0)
+            return;
+        var flying = CountFlying();
+        _lowest = Math.Min(_lowest, flying);
+        if (flying >= Bullets)
+            return;
+        _player.attr.Increased.Val = Math.Max(1, (Bullets - flying) / Spawners);
+        // Round the weapons: one still laying out its last volley would skip this one.
+        _weapons[_nextWeapon++ % Weapons].Shoot(null, _player.Transform.Position + new Vector2(3f, 1f));
+    }
+
+    private int CountFlying()
+    {
+        _found.Clear();
+        foreach (var scene in _host.World.Scenes)
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(_found);
+        var n = 0;
+        foreach (var bullet in _found)
+            if (bullet.isRun)
+                n++;
+        return n;
+    }
+
+    private static RangedWeapon BenchWeapon(Bio player)
+    {
+        var obj = new SceneObject("BenchShuriken", player.SceneObject);
+        var weapon = obj.AddComponent<RangedWeapon>();
+        weapon.curWeaponType = WeaponType.bullet_shuriken;
+        weapon.isRand = false;
+        weapon.isAim = false;
+        for (var i = 0; i < Spawners; i++)
+        {
+            var spawner = new SceneObject("Spawner", obj).AddComponent<BulletControl>();
+            spawner.speed = 500f;
+            spawner.lifeTime = 1_000_000f;
+            spawner.selfRotation = i * 360f / Spawners;
+            spawner.angle = 360f / Bullets;
+        }
+        weapon.Init(player);
+        return weapon;
+    }
+}
