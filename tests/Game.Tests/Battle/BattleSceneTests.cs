@@ -67,6 +67,14 @@ public sealed class BattleSceneTests
             game.KillRoom();
             game.GoToNextRoom();
             game.UntilFighting();
+            // Room 1's experience levels the player up on the way in; the level-up heals, so it comes first.
+            Assert.True(game.Host.Until(() =>
+            {
+                game.PickFirstSkill();
+                return game.Scene.curBattleLevel == 2 && !game.Scene.IsCloseControl() && !game.Scene.isUpdateBarPlaying;
+            }, 900), "the level-up never settled");
+            game.Host.Seconds(1.5);
+            game.UntilFighting();
             game.Player.SetHP(game.Player.attr.curHp - 123f, null);
             game.Host.Frames(30);
             map = game.Scene.lastMapName;

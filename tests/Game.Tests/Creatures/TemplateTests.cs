@@ -29,7 +29,7 @@ public sealed class TemplateTests
         var placed = bio.MotorBox;
         room.Steps(2);
 
-        room.AssertNoErrors();
+        Assert.Empty(room.Errors);
         Assert.Empty(room.Exceptions);
         Assert.Equal(name, bio.Name);
         Assert.True(bio.IsSetUp, name + " was not set up");
