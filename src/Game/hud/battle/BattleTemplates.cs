@@ -33,8 +33,8 @@ public static class BattleTemplates
         BattleHudStyle.Soft(frame, BattleHudStyle.Well);
         item.ico = BattleHudStyle.Picture(BattleHudStyle.Fill(frame.SceneObject, "ico", 6f), null, Color.White);
         item.ico.PreserveAspect = true;
-        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(SmallItemSize.X + 8f, 24f));
-        item.title = BattleHudStyle.Label(title, "", 15, BattleHudStyle.Body);
+        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(SmallItemSize.X + 4f, 24f));
+        item.title = BattleHudStyle.Shrinking(BattleHudStyle.Label(title, "", 15, BattleHudStyle.Body));
         item.title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return root.SceneObject;
     }

@@ -7,6 +7,11 @@ using Engine.UI;
 /// <summary>The pause panel with its skill list, tooltip and switches; the resume countdown; the leave-the-run question; the revive offer.</summary>
 public static class PausePanelsArt
 {
+    // Three switches side by side across the pause window, each a caption and its track.
+    private const float SwitchPitch = 200f;
+    private const float SwitchWidth = 188f;
+    private const float TrackWidth = 84f;
+
     public static void Build(BattleHud hud, SceneObject canvas)
     {
         BuildPause(hud, canvas);
@@ -28,9 +33,9 @@ public static class PausePanelsArt
         hud.PauseUIParent = BuildSkillList(window);
 
         var switches = BattleHudStyle.Box(window, "switches", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(600f, 44f));
-        hud.musicToggle = Switch(switches.SceneObject, "music", HudText.Get(HudText.PauseMusic), new Vector2(-196f, 0f));
+        hud.musicToggle = Switch(switches.SceneObject, "music", HudText.Get(HudText.PauseMusic), new Vector2(-SwitchPitch, 0f));
         hud.soundToggle = Switch(switches.SceneObject, "sound", HudText.Get(HudText.PauseSound), new Vector2(0f, 0f));
-        hud.controlsToggle = Switch(switches.SceneObject, "controls", HudText.Get(HudText.PauseControls), new Vector2(196f, 0f));
+        hud.controlsToggle = Switch(switches.SceneObject, "controls", HudText.Get(HudText.PauseControls), new Vector2(SwitchPitch, 0f));
 
         // Over the window's foot but a child of the panel itself, where the scene looks for "buttom/Home".
         var buttons = BattleHudStyle.Centre(root, "buttom", new Vector2(0f, -185f), new Vector2(600f, 56f));
@@ -91,16 +96,17 @@ public static class PausePanelsArt
         return BattleHudStyle.Hidden(tip.SceneObject);
     }
 
-    /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right.</summary>
+    /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right; the caption keeps close to its track.</summary>
     private static Toggle Switch(SceneObject parent, string name, string caption, Vector2 position)
     {
-        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(164f, 44f));
+        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(SwitchWidth, 44f));
         var hit = rect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var toggle = rect.SceneObject.AddComponent<Toggle>();
-        BattleHudStyle.Outlined(BattleHudStyle.Box(rect.SceneObject, "Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 40f)),
-            caption, 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
-        var track = BattleHudStyle.Box(rect.SceneObject, "Background", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 40f));
+        BattleHudStyle.Shrinking(BattleHudStyle.Outlined(
+            BattleHudStyle.Box(rect.SceneObject, "Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SwitchWidth - TrackWidth - 8f, 40f)),
+            caption, 22, BattleHudStyle.Body, TextAnchor.MiddleRight));
+        var track = BattleHudStyle.Box(rect.SceneObject, "Background", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(TrackWidth, 40f));
         var trackImage = BattleHudStyle.Picture(track, BattleHudSprites.SwitchOff, Color.White);
         // The lit track with its knob on the right covers the resting one while on.
         var litImage = BattleHudStyle.Picture(BattleHudStyle.Fill(track.SceneObject, "Checkmark"), BattleHudSprites.SwitchOn, Color.White);
@@ -146,18 +152,36 @@ public static class PausePanelsArt
         var group = BattleHudStyle.Box(panel, "BtnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 60f));
         BattleHudStyle.Button(group.SceneObject, "free", HudText.Get(HudText.ReviveFree), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(-112f, 0f), new Vector2(200f, 60f));
         var buy = BattleHudStyle.Button(group.SceneObject, "buy", "", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 60f));
-        var price = buy.SceneObject.Find("Text")!;
-        var priceText = price.GetComponent<Text>()!;
-        priceText.Value = "50";
-        priceText.Alignment = TextAnchor.MiddleLeft;
-        RectTransform.Of(price).OffsetMin = new Vector2(104f, 0f);
-        BattleHudStyle.Outlined(BattleHudStyle.Box(buy.SceneObject, "caption", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(60f, 40f)),
-            HudText.Get(HudText.ReviveBuy), 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
-        BattleHudStyle.Picture(BattleHudStyle.Box(buy.SceneObject, "jade", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(32f, 32f)),
-            BattleHudSprites.Jade, Color.White);
+        BuildPrice(buy.SceneObject);
 
         var close = BattleHudStyle.Button(panel, "Close", "×", BattleHudStyle.Neutral, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(44f, 44f));
         close.SceneObject.Find("Text")!.GetComponent<Text>()!.FontSize = 28;
+    }
+
+    /// <summary>
+    /// The buy button's caption, jade and price ("Text", which the scene fills) in one centred row that follows
+    /// the caption's length in each language.
+    /// </summary>
+    private static void BuildPrice(SceneObject buy)
+    {
+        var row = buy.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var price = buy.Find("Text")!;
+        var priceText = price.GetComponent<Text>()!;
+        priceText.Value = "50";
+        priceText.ResizeTextForBestFit = false;
+        BattleHudStyle.Outlined(RectTransform.Create("caption", buy), HudText.Get(HudText.ReviveBuy), 22, BattleHudStyle.Body);
+        var jade = RectTransform.Create("jade", buy);
+        BattleHudStyle.Picture(jade, BattleHudSprites.Jade, Color.White);
+        var size = jade.SceneObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = 32f;
+        size.PreferredHeight = 32f;
+        price.SetSiblingIndex(buy.ChildCount - 1);
     }
 
     private static void BuildPauseCool(BattleHud hud, SceneObject canvas)
