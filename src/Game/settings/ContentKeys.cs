@@ -35,7 +35,7 @@ public static class ContentKeys
     /// <summary>Sound keys that must be background music.</summary>
     public static IReadOnlyList<string> MusicKeys { get; } = ["bgMain", "bg1", "bg1rest", "bg1boss"];
 
-    /// <summary>Text ids the game code looks up; every language file must hold them.</summary>
+    /// <summary>Text ids the game code looks up, the battle HUD's labels included; every language file must hold them.</summary>
     public static IReadOnlyList<string> TextKeys { get; } =
     [
         "download_error", "common_ignore", "common_exit", "common_title_tips", "common_ok", "common_cancel",
@@ -43,6 +43,7 @@ public static class ContentKeys
         "battle_1", "battle_2", "battle_3", "battle_4", "battle_5", "battleevent_5",
         "guide_1", "guide_2", "guide_3", "guide_4", "guide_5", "guide_6", "guide_7", "guide_8", "guide_9",
         "settlement_1", "settlement_2", "settlement_3", "No_Enough",
+        .. HudText.All,
     ];
 
     /// <summary>PictureLanguage keys of the floating heal texts.</summary>

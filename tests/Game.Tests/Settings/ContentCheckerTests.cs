@@ -49,6 +49,11 @@ public sealed class ContentCheckerTests
 
     [Theory]
     [InlineData("en", "battle_1=", null, "text id 'battle_1', which the game code uses, is missing")]
+    [InlineData("en", "hud_pause_title=", null, "text id 'hud_pause_title', which the game code uses, is missing")]
+    [InlineData("zh-hant", "hud_revive_free=", null, "text id 'hud_revive_free', which the game code uses, is missing")]
+    [InlineData("zh", "hud_seal_take=", null, "text id 'hud_seal_take', which the game code uses, is missing")]
+    [InlineData("zh-hant", "prop_desc_102=", null, "text id 'prop_desc_102' (line ")]
+    [InlineData("en", "hud_go=", "hud_go=GO\nhud_spare=Spare", "text id 'hud_spare' is not in Setting/I18N/zh.txt")]
     [InlineData("zh-hant", "battle_2=", "battle_2=房間 {0}", "uses placeholders {0}, Setting/I18N/zh.txt uses {0,1}")]
     [InlineData("en", "battle_4=", "battle_4=Next wave in {0s", "is not a valid format")]
     [InlineData("zh", "common_ok=", "common_ok=确定\ncommon_ok=好", "key 'common_ok' repeats line")]

@@ -3,6 +3,7 @@ using System.Numerics;
 using AppSettings;
 using Engine;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 using NimboFramework;
@@ -53,6 +54,9 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
 
     public static BattleHudScreen Build(World world, string? panel)
     {
+        // Opened from the command line, the screen is built before the start-up has chosen the language.
+        Globals.langId = LanguageChoice.Choose(
+            Prefs.Current == null ? LanguageChoice.None : Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);
         new SceneObject("Main Camera").AddComponent<Camera2D>().BackgroundColor = Color.Hex("#121420");
         var screen = new SceneObject("BattleHudScreen").AddComponent<BattleHudScreen>();
         screen.Populate();
@@ -244,7 +248,7 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
     {
         _hud.bossBar.SceneObject.SetActive(true);
         _hud.bossBar.SetHp(3200f, 4000f);
-        _hud.bossBar.SceneObject.Find("name")!.GetComponentInChildren<Text>()!.Value = "鬼武者";
+        _hud.bossBar.SceneObject.Find("name")!.GetComponentInChildren<Text>()!.Value = I18N.Get("bio_boss_oni_general") ?? "";
         var scale = _hud.BossUI.Find("scaleAni")!;
         scale.Transform.LocalScale = new Vector2(5f);
         var group = scale.GetComponent<CanvasGroup>()!;

@@ -23,6 +23,9 @@ public static class BattleHudStyle
 
     private const int Radius = 10;
 
+    /// <summary>Room left and right of a button's caption, so long words stay off the rim.</summary>
+    private const float CaptionMargin = 10f;
+
     private static Sprite? _panel;
     private static Sprite? _soft;
     private static Sprite? _disc;
@@ -131,8 +134,23 @@ public static class BattleHudStyle
         button.TargetGraphic = image;
         button.Colors.HighlightedColor = new Color(1.2f, 1.2f, 1.2f);
         button.Colors.PressedColor = new Color(0.72f, 0.72f, 0.75f);
-        Outlined(Fill(rect.SceneObject, "Text"), caption, size.Y >= 56f ? 24 : 20, Body);
+        var text = RectTransform.Create("Text", rect.SceneObject).Stretch();
+        text.OffsetMin = new Vector2(CaptionMargin, 0f);
+        text.OffsetMax = new Vector2(-CaptionMargin, 0f);
+        Shrinking(Outlined(text, caption, size.Y >= 56f ? 24 : 20, Body));
         return button;
+    }
+
+    /// <summary>
+    /// Lets <paramref name="text"/> get smaller, down to two thirds of its size, where its words are longer than
+    /// its box: captions are written once for every language.
+    /// </summary>
+    public static Text Shrinking(Text text)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = Math.Max(10, text.FontSize * 2 / 3);
+        text.ResizeTextForBestFit = true;
+        return text;
     }
 
     /// <summary>An invisible full-size touch target on <paramref name="obj"/>.</summary>

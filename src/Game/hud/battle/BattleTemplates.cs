@@ -33,8 +33,8 @@ public static class BattleTemplates
         BattleHudStyle.Soft(frame, BattleHudStyle.Well);
         item.ico = BattleHudStyle.Picture(BattleHudStyle.Fill(frame.SceneObject, "ico", 6f), null, Color.White);
         item.ico.PreserveAspect = true;
-        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(SmallItemSize.X + 8f, 24f));
-        item.title = BattleHudStyle.Label(title, "", 15, BattleHudStyle.Body);
+        var title = BattleHudStyle.Box(root.SceneObject, "title", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(SmallItemSize.X + 4f, 24f));
+        item.title = BattleHudStyle.Shrinking(BattleHudStyle.Label(title, "", 15, BattleHudStyle.Body));
         item.title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return root.SceneObject;
     }
@@ -83,7 +83,7 @@ public static class BattleTemplates
         item.dsc = BattleHudStyle.Label(dsc, "", 17, BattleHudStyle.Body, TextAnchor.TopLeft);
         item.dsc.LineSpacing = 1.1f;
 
-        var btn = BattleHudStyle.Button(scale.SceneObject, "btn", "选择", BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
+        var btn = BattleHudStyle.Button(scale.SceneObject, "btn", HudText.Get(HudText.SkillPick), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
         btn.OnClick.AddListener(item.OnSelfClick);
         item.btn = btn;
         return root.SceneObject;
@@ -100,9 +100,9 @@ public static class BattleTemplates
         button.OnClick.AddListener(item.OnSelfClick);
         var icons = BattleHudStyle.Box(root.SceneObject, "icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(80f, 80f));
         BattleHudStyle.Soft(icons, BattleHudStyle.Well);
-        item.Hp = Badge(icons.SceneObject, "Hp", HudPalette.PlayerFill, "命");
-        item.Attack = Badge(icons.SceneObject, "Attack", HudPalette.MonsterFill, "攻");
-        item.Defense = Badge(icons.SceneObject, "Defense", BattleHudStyle.ExpFill, "防");
+        item.Hp = Badge(icons.SceneObject, "Hp", HudPalette.PlayerFill, HudText.Get(HudText.SealHp));
+        item.Attack = Badge(icons.SceneObject, "Attack", HudPalette.MonsterFill, HudText.Get(HudText.SealAttack));
+        item.Defense = Badge(icons.SceneObject, "Defense", BattleHudStyle.ExpFill, HudText.Get(HudText.SealDefense));
         var dsc = BattleHudStyle.Box(root.SceneObject, "dsc", new Vector2(0f, 0.5f), new Vector2(114f, 0f), new Vector2(170f, 90f));
         item.dsc = BattleHudStyle.Outlined(dsc, "", 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
         return root.SceneObject;

@@ -7,6 +7,11 @@ using Engine.UI;
 /// <summary>The pause panel with its skill list, tooltip and switches; the resume countdown; the leave-the-run question; the revive offer.</summary>
 public static class PausePanelsArt
 {
+    // Three switches side by side across the pause window, each a caption and its track.
+    private const float SwitchPitch = 200f;
+    private const float SwitchWidth = 188f;
+    private const float TrackWidth = 84f;
+
     public static void Build(BattleHud hud, SceneObject canvas)
     {
         BuildPause(hud, canvas);
@@ -21,21 +26,21 @@ public static class PausePanelsArt
         BattleHudStyle.TouchArea(root);
         hud.PauseUI = root;
         var window = BattleHudStyle.Window(root, "panel", new Vector2(660f, 470f));
-        BattleHudStyle.Title(window, "暂停");
+        BattleHudStyle.Title(window, HudText.Get(HudText.PauseTitle));
 
         var caption = BattleHudStyle.Box(window, "skillsCaption", new Vector2(0f, 1f), new Vector2(30f, -64f), new Vector2(300f, 26f));
-        BattleHudStyle.Label(caption, "已习得的忍术", 18, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
+        BattleHudStyle.Label(caption, HudText.Get(HudText.PauseSkills), 18, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
         hud.PauseUIParent = BuildSkillList(window);
 
         var switches = BattleHudStyle.Box(window, "switches", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(600f, 44f));
-        hud.musicToggle = Switch(switches.SceneObject, "music", "音乐", new Vector2(-196f, 0f));
-        hud.soundToggle = Switch(switches.SceneObject, "sound", "音效", new Vector2(0f, 0f));
-        hud.controlsToggle = Switch(switches.SceneObject, "controls", "按键", new Vector2(196f, 0f));
+        hud.musicToggle = Switch(switches.SceneObject, "music", HudText.Get(HudText.PauseMusic), new Vector2(-SwitchPitch, 0f));
+        hud.soundToggle = Switch(switches.SceneObject, "sound", HudText.Get(HudText.PauseSound), new Vector2(0f, 0f));
+        hud.controlsToggle = Switch(switches.SceneObject, "controls", HudText.Get(HudText.PauseControls), new Vector2(SwitchPitch, 0f));
 
         // Over the window's foot but a child of the panel itself, where the scene looks for "buttom/Home".
         var buttons = BattleHudStyle.Centre(root, "buttom", new Vector2(0f, -185f), new Vector2(600f, 56f));
-        BattleHudStyle.Button(buttons.SceneObject, "Home", "返回主页", BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 56f));
-        BattleHudStyle.Button(buttons.SceneObject, "Continue", "继续战斗", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(130f, 0f), new Vector2(210f, 56f));
+        BattleHudStyle.Button(buttons.SceneObject, "Home", HudText.Get(HudText.PauseHome), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 56f));
+        BattleHudStyle.Button(buttons.SceneObject, "Continue", HudText.Get(HudText.PauseContinue), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(130f, 0f), new Vector2(210f, 56f));
 
         hud.skillTip = BuildSkillTip(root);
     }
@@ -91,16 +96,17 @@ public static class PausePanelsArt
         return BattleHudStyle.Hidden(tip.SceneObject);
     }
 
-    /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right.</summary>
+    /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right; the caption keeps close to its track.</summary>
     private static Toggle Switch(SceneObject parent, string name, string caption, Vector2 position)
     {
-        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(164f, 44f));
+        var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(SwitchWidth, 44f));
         var hit = rect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var toggle = rect.SceneObject.AddComponent<Toggle>();
-        BattleHudStyle.Outlined(BattleHudStyle.Box(rect.SceneObject, "Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 40f)),
-            caption, 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
-        var track = BattleHudStyle.Box(rect.SceneObject, "Background", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 40f));
+        BattleHudStyle.Shrinking(BattleHudStyle.Outlined(
+            BattleHudStyle.Box(rect.SceneObject, "Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SwitchWidth - TrackWidth - 8f, 40f)),
+            caption, 22, BattleHudStyle.Body, TextAnchor.MiddleRight));
+        var track = BattleHudStyle.Box(rect.SceneObject, "Background", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(TrackWidth, 40f));
         var trackImage = BattleHudStyle.Picture(track, BattleHudSprites.SwitchOff, Color.White);
         // The lit track with its knob on the right covers the resting one while on.
         var litImage = BattleHudStyle.Picture(BattleHudStyle.Fill(track.SceneObject, "Checkmark"), BattleHudSprites.SwitchOn, Color.White);
@@ -115,12 +121,12 @@ public static class PausePanelsArt
         var root = BattleHudStyle.Screen(canvas, "ExitUI", dim: true);
         hud.ExitUI = root;
         var window = BattleHudStyle.Window(root, "panel", new Vector2(500f, 270f));
-        BattleHudStyle.Title(window, "返回主页");
+        BattleHudStyle.Title(window, HudText.Get(HudText.ExitTitle));
         var message = BattleHudStyle.Box(window, "txt", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(440f, 90f));
-        BattleHudStyle.Label(message, "确定放弃本次挑战并返回主页吗？\n本次挑战的进度将不会保留。", 19, BattleHudStyle.Body).LineSpacing = 1.2f;
+        BattleHudStyle.Label(message, HudText.Get(HudText.ExitMessage), 19, BattleHudStyle.Body).LineSpacing = 1.2f;
         var group = BattleHudStyle.Box(window, "BtnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(440f, 56f));
-        BattleHudStyle.Button(group.SceneObject, "cancel", "取消", BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 56f));
-        BattleHudStyle.Button(group.SceneObject, "ok", "确定", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 56f));
+        BattleHudStyle.Button(group.SceneObject, "cancel", HudText.Get(HudText.ExitCancel), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 56f));
+        BattleHudStyle.Button(group.SceneObject, "ok", HudText.Get(HudText.ExitOk), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 56f));
     }
 
     private static void BuildRevive(BattleHud hud, SceneObject canvas)
@@ -128,7 +134,7 @@ public static class PausePanelsArt
         var root = BattleHudStyle.Screen(canvas, "ReviveUI", dim: true);
         hud.ReviveUI = root;
         var panel = BattleHudStyle.Window(root, "panel", new Vector2(500f, 430f));
-        BattleHudStyle.Title(panel, "是否复活？");
+        BattleHudStyle.Title(panel, HudText.Get(HudText.ReviveTitle));
 
         var ringRect = BattleHudStyle.Centre(panel, "ring", new Vector2(0f, 40f), new Vector2(170f, 170f));
         BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "track"), BattleHudStyle.Ring, BattleHudStyle.Well);
@@ -144,20 +150,38 @@ public static class PausePanelsArt
         hud.reviveDigits = Digits(num.SceneObject, 80);
 
         var group = BattleHudStyle.Box(panel, "BtnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 60f));
-        BattleHudStyle.Button(group.SceneObject, "free", "免费复活", BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(-112f, 0f), new Vector2(200f, 60f));
+        BattleHudStyle.Button(group.SceneObject, "free", HudText.Get(HudText.ReviveFree), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(-112f, 0f), new Vector2(200f, 60f));
         var buy = BattleHudStyle.Button(group.SceneObject, "buy", "", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 60f));
-        var price = buy.SceneObject.Find("Text")!;
-        var priceText = price.GetComponent<Text>()!;
-        priceText.Value = "50";
-        priceText.Alignment = TextAnchor.MiddleLeft;
-        RectTransform.Of(price).OffsetMin = new Vector2(104f, 0f);
-        BattleHudStyle.Outlined(BattleHudStyle.Box(buy.SceneObject, "caption", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(60f, 40f)),
-            "复活", 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
-        BattleHudStyle.Picture(BattleHudStyle.Box(buy.SceneObject, "jade", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(32f, 32f)),
-            BattleHudSprites.Jade, Color.White);
+        BuildPrice(buy.SceneObject);
 
         var close = BattleHudStyle.Button(panel, "Close", "×", BattleHudStyle.Neutral, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(44f, 44f));
         close.SceneObject.Find("Text")!.GetComponent<Text>()!.FontSize = 28;
+    }
+
+    /// <summary>
+    /// The buy button's caption, jade and price ("Text", which the scene fills) in one centred row that follows
+    /// the caption's length in each language.
+    /// </summary>
+    private static void BuildPrice(SceneObject buy)
+    {
+        var row = buy.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var price = buy.Find("Text")!;
+        var priceText = price.GetComponent<Text>()!;
+        priceText.Value = "50";
+        priceText.ResizeTextForBestFit = false;
+        BattleHudStyle.Outlined(RectTransform.Create("caption", buy), HudText.Get(HudText.ReviveBuy), 22, BattleHudStyle.Body);
+        var jade = RectTransform.Create("jade", buy);
+        BattleHudStyle.Picture(jade, BattleHudSprites.Jade, Color.White);
+        var size = jade.SceneObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = 32f;
+        size.PreferredHeight = 32f;
+        price.SetSiblingIndex(buy.ChildCount - 1);
     }
 
     private static void BuildPauseCool(BattleHud hud, SceneObject canvas)
