@@ -26,6 +26,8 @@ public static class Bootstrap
     public static Game CreateFirstScene(World world, bool showFps, string? start = null, BattleStart? battle = null)
     {
         Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
+        // Screens opened from the command line are built before the start-up would choose the language.
+        Globals.langId = LanguageChoice.Choose(Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);
         if (start == BattleStart.ScreenName)
             (battle ?? new BattleStart(null, null, null)).Apply();
         Game? entry = null;

@@ -22,6 +22,8 @@ internal sealed class BattleSession : IDisposable
         AppEngine.ResetStatics();
         // A loading screen of an earlier world would be ticked by this one's entry.
         Globals.loadingUI = null;
+        // The pools' keeper of an earlier world was destroyed with it and would answer none here.
+        GameObjectPoolManager.ResetSingleton();
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = dataFolder;

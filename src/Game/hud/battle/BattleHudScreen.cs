@@ -54,9 +54,6 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
 
     public static BattleHudScreen Build(World world, string? panel)
     {
-        // Opened from the command line, the screen is built before the start-up has chosen the language.
-        Globals.langId = LanguageChoice.Choose(
-            Prefs.Current == null ? LanguageChoice.None : Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);
         new SceneObject("Main Camera").AddComponent<Camera2D>().BackgroundColor = Color.Hex("#121420");
         var screen = new SceneObject("BattleHudScreen").AddComponent<BattleHudScreen>();
         screen.Populate();
