@@ -158,14 +158,14 @@ public sealed class BotRoutes
         if (dx <= WalkReach && MathF.Abs(d.Y) <= SameFloor)
             return ClearBody(pa, pb) ? (BotMove.Walk, length) : null;
         if (_onPlank[a] && dx <= 0.4f && d.Y < -0.4f)
-            return ClearIgnoringPlanks(pa + new Vector2(0f, -0.6f), pb) ? (BotMove.Drop, length + JumpPenalty) : null;
+            return ClearWide(pa + new Vector2(0f, -0.6f), pb, solidPlanks: true) ? (BotMove.Drop, length + JumpPenalty) : null;
         if (d.Y > 0f || MathF.Abs(d.Y) <= SameFloor)
         {
             if (d.Y > JumpHeight || dx > JumpReach)
                 return null;
             // Straight up past the upper floor, across, and down onto it.
             var top = MathF.Max(pa.Y, pb.Y) + HeadRoom;
-            return ClearWide(pa, new Vector2(pa.X, top)) && ClearBody(new Vector2(pa.X, top), new Vector2(pb.X, top))
+            return ClearWide(pa, new Vector2(pa.X, top), solidPlanks: false) && ClearBody(new Vector2(pa.X, top), new Vector2(pb.X, top))
                    && Clear(new Vector2(pb.X, top), pb, solidPlanks: true)
                 ? (BotMove.Jump, length + JumpPenalty)
                 : null;
@@ -174,7 +174,8 @@ public sealed class BotRoutes
             return null;
         // Off the edge at its own height, then down.
         var over = new Vector2(pb.X, pa.Y + 0.05f);
-        return ClearBody(pa + new Vector2(0f, 0.05f), over) && ClearWide(over, pb)
+        // Coming down, a plank catches the body: a fall past one is no fall.
+        return ClearBody(pa + new Vector2(0f, 0.05f), over) && ClearWide(over, pb, solidPlanks: true)
             ? (BotMove.Fall, length + 0.5f)
             : null;
     }
@@ -188,10 +189,10 @@ public sealed class BotRoutes
         return false;
     }
 
-    // Rising through planks is allowed; side edges of the body must pass too.
-    private bool ClearWide(Vector2 from, Vector2 to) =>
-        ClearIgnoringPlanks(from + new Vector2(-HalfWidth, 0f), to + new Vector2(-HalfWidth, 0f))
-        && ClearIgnoringPlanks(from + new Vector2(HalfWidth, 0f), to + new Vector2(HalfWidth, 0f));
+    // Straight up or down, both side edges of the body must pass; rising goes through planks, falling does not.
+    private bool ClearWide(Vector2 from, Vector2 to, bool solidPlanks) =>
+        Clear(from + new Vector2(-HalfWidth, 0f), to + new Vector2(-HalfWidth, 0f), solidPlanks)
+        && Clear(from + new Vector2(HalfWidth, 0f), to + new Vector2(HalfWidth, 0f), solidPlanks);
 
     private bool ClearIgnoringPlanks(Vector2 from, Vector2 to) => Clear(from, to, solidPlanks: false);
 
