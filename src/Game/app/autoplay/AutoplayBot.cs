@@ -12,8 +12,8 @@ using VaroEngine;
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>How close it goes to a monster it fights hand to hand.</summary>
-    public const float MeleeDistance = 1.2f;
+    /// <summary>How close it lets a monster that fights hand to hand come (the throws reach much farther).</summary>
+    public const float MeleeDistance = 2.5f;
 
     /// <summary>The distance it keeps from archers and flyers while they are in sight.</summary>
     public const float RangedDistance = 4f;
@@ -47,6 +47,9 @@ public sealed class AutoplayBot
 
     /// <summary>Where the bot is heading (for the window's debug look and tests); null when standing.</summary>
     public Vector2? Goal { get; private set; }
+
+    /// <summary>Panel buttons tapped so far.</summary>
+    public int Taps => _panels.Taps;
 
     public string Debug => $"nodes {_routes.Count} route {_route.Count} step {_step} next {(_step < _route.Count ? _routes[_route[_step]] : default)} move {(_step > 0 && _step < _route.Count ? _routes.MoveOf(_route[_step - 1], _route[_step]) : BotMove.Walk)} jump {_jumpPhase} unstick {_unstickFrames}";
 
@@ -139,7 +142,7 @@ public sealed class AutoplayBot
         // In sight and at the right range: stand and let the throws do the work.
         if (standOff > 0f && toGoal.Length() <= standOff && _routes.Clear(at, goal, solidPlanks: false))
         {
-            if (keepAway && MathF.Abs(toGoal.X) < standOff * 0.5f && MathF.Abs(toGoal.Y) < 1.5f)
+            if (MathF.Abs(toGoal.X) < standOff * (keepAway ? 0.5f : 0.6f) && MathF.Abs(toGoal.Y) < 1.5f)
                 Press(input, toGoal.X > 0f ? Key.Left : Key.Right);
             ReleaseJump();
             _route.Clear();

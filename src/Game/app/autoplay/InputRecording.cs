@@ -88,15 +88,13 @@ public sealed class InputRecording
                 continue;
             try
             {
-                if (!sawHeader)
-                {
+                if (sawHeader)
+                    recording.ReadLine(line);
+                else
                     ReadHeader(line);
-                    sawHeader = true;
-                    continue;
-                }
-                recording.ReadLine(line);
+                sawHeader = true;
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            catch (Exception e) when (sawHeader && e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
             {
                 throw new FormatException($"line {number}: {e.Message}", e);
             }
