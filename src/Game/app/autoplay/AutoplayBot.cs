@@ -45,13 +45,12 @@ public sealed class AutoplayBot
 
     public AutoplayBot() => _blockedCost = BlockedCost;
 
-    /// <summary>Where the bot is heading (for the window's debug look and tests); null when standing.</summary>
+    /// <summary>Where the bot is heading; null when it has nowhere to go.</summary>
     public Vector2? Goal { get; private set; }
 
     /// <summary>Panel buttons tapped so far.</summary>
     public int Taps => _panels.Taps;
 
-    public string Debug => $"nodes {_routes.Count} route {_route.Count} step {_step} next {(_step < _route.Count ? _routes[_route[_step]] : default)} move {(_step > 0 && _step < _route.Count ? _routes.MoveOf(_route[_step - 1], _route[_step]) : BotMove.Walk)} jump {_jumpPhase} unstick {_unstickFrames}";
 
     /// <summary>Writes this frame's keys and pointer into <paramref name="input"/>, from what the game shows.</summary>
     public void Drive(InputFrame input)
