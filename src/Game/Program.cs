@@ -36,10 +36,16 @@ public static class Program
         }
         if (line.CheckContent)
             return AppSettings.Checker.ContentChecker.Run(Console.Out);
+        using var autoplay = AutoplayRun.FromCommandLine(line, BattleOf(line), out var autoplayError);
+        if (autoplayError != null)
+        {
+            Console.Error.WriteLine("error: " + autoplayError);
+            return 2;
+        }
         // The log file opens before anything else, so the whole start-up is in it.
         LogFileManager.Start();
 
-        return line.Headless ? RunHeadless(line) : RunWindow(line);
+        return line.Headless ? RunHeadless(line, autoplay) : RunWindow(line, autoplay);
     }
 
     // Until the menus exist, playing means the battle.
@@ -47,18 +53,26 @@ public static class Program
 
     private static BattleStart BattleOf(CommandLine line) => new(line.Chapter, line.Pass, line.Room);
 
-    private static int RunHeadless(CommandLine line)
+    private static int RunHeadless(CommandLine line, AutoplayRun? autoplay)
     {
         var host = new HeadlessHost();
         Bootstrap.LoadFonts();
         VaroTool.QuitHandler = host.Quit;
-        Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), BattleOf(line));
-        host.Frames(line.Frames);
+        Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), autoplay?.Battle ?? BattleOf(line));
+        if (autoplay == null)
+        {
+            host.Frames(line.Frames);
+            host.Quit();
+            return 0;
+        }
+        autoplay.Attach(host.World, host.Quit);
+        autoplay.RunHeadless(host, line.Frames);
+        var code = autoplay.Finish();
         host.Quit();
-        return 0;
+        return code;
     }
 
-    private static int RunWindow(CommandLine line)
+    private static int RunWindow(CommandLine line, AutoplayRun? autoplay)
     {
         var options = new WindowOptions { QuitAfterFrames = line.Frames, ScreenshotPath = line.Screenshot, UnlockedFrameRate = line.UnlockFps };
         using var window = new WindowHost(options, host =>
@@ -66,9 +80,10 @@ public static class Program
             AppPlatform.GraphicsDeviceVersion = host.GraphicsDevice.Adapter.Description;
             Bootstrap.LoadFonts();
             VaroTool.QuitHandler = host.RequestQuit;
-            Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), BattleOf(line));
+            Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), autoplay?.Battle ?? BattleOf(line));
+            autoplay?.Attach(host.World, host.RequestQuit);
         });
         window.Run();
-        return 0;
+        return autoplay?.Finish() ?? 0;
     }
 }

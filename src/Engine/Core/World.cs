@@ -32,6 +32,9 @@ public sealed class World
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
+
+    /// <summary>When set, sees (and may rewrite) each frame's input and length before anything reads them.</summary>
+    public IInputFeed? InputFeed { get; set; }
     public Rendering.RenderRegistry Renderers { get; }
     public Rendering.InterpolationSystem Interpolation { get; }
     internal Lifecycle Lifecycle { get; }
@@ -83,6 +86,8 @@ public sealed class World
         if (IsQuitting)
             return;
         Current = this;
+        if (InputFeed != null)
+            realDeltaSeconds = InputFeed.Feed(Input.Current, realDeltaSeconds);
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         Clock.BeginFrame(realDeltaSeconds);
         Lifecycle.FlushStarts();

@@ -20,6 +20,11 @@ public sealed class CommandLine
           --room NAME        open the battle on one map (e.g. Map1_3), for trying a room
           --check-content    verify every table, language file and reference, then exit (1 on problems)
           --help             print this text
+          --autoplay         a bot plays the battle with the player's keys and taps (with --seed N: repeatably)
+          --record FILE      write the seed and every frame's input to FILE, to be replayed
+          --replay FILE      play a recording back and compare the final state; exit 1 when it differs
+          --minutes M        with --autoplay --headless: play M minutes of game time, print a summary line
+                             (exit 1 on any exception or error line)
         """;
 
     public bool Headless { get; private set; }
@@ -35,6 +40,10 @@ public sealed class CommandLine
     public int? Chapter { get; private set; }
     public int? Pass { get; private set; }
     public string? Room { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    public double? Minutes { get; private set; }
 
     /// <summary>Parses; an unknown option or a bad value gives an error text instead.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
@@ -66,6 +75,10 @@ public sealed class CommandLine
                     case "--pass": line.Pass = NonNegativeInt(arg, Value()); break;
                     case "--room": line.Room = Value(); break;
                     case "--help" or "-h": line.Help = true; break;
+                    case "--autoplay": line.Autoplay = true; break;
+                    case "--record": line.Record = Value(); break;
+                    case "--replay": line.Replay = Value(); break;
+                    case "--minutes": line.Minutes = PositiveNumber(arg, Value()); break;
                     default: return (null, $"unknown option '{arg}'");
                 }
             }
@@ -80,10 +93,33 @@ public sealed class CommandLine
             return (null, $"--room expects a map name like Map1_3, got '{line.Room}'");
         if ((line.Chapter != null || line.Pass != null || line.Room != null) && line.Start is not (null or BattleStart.ScreenName))
             return (null, "--chapter, --pass and --room open the battle; they cannot go with --start " + line.Start);
+        if (AutoplayError(line) is { } autoplayError)
+            return (null, autoplayError);
         if (line.Headless && line.Frames == 0)
             line.Frames = 600;
         return (line, null);
     }
+
+    private static string? AutoplayError(CommandLine line)
+    {
+        if ((line.Autoplay || line.Record != null || line.Replay != null) && line.Start is not (null or BattleStart.ScreenName))
+            return "--autoplay, --record and --replay play the battle; they cannot go with --start " + line.Start;
+        if (line.Minutes != null && !(line.Autoplay && line.Headless))
+            return "--minutes needs --autoplay and --headless";
+        if (line.Minutes != null && line.Frames > 0)
+            return "--minutes and --frames both say how long to run; give one";
+        if (line.Replay != null && (line.Autoplay || line.Record != null || line.Seed != null || line.Chapter != null
+                                    || line.Pass != null || line.Room != null))
+            return "--replay takes the seed, the start and the input from its file; it goes with no --autoplay, --record, --seed, --chapter, --pass or --room";
+        if (line.Replay != null && line.Frames > 0)
+            return "--replay runs to the recording's end; drop --frames";
+        return null;
+    }
+
+    private static double PositiveNumber(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
+            ? v
+            : throw new FormatException($"{option} expects a positive number, got '{text}'");
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

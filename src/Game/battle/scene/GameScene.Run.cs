@@ -32,12 +32,16 @@ public partial class GameScene
     {
     }
 
-    public void ShowHealthUI()
-    {
-    }
+    // With no panel to answer yet, a visit ends as an answered panel ends it: the friendly NPC is used up, so a
+    // rest room clears instead of staying shut for good.
+    public void ShowHealthUI() => EndNpcVisit();
 
-    public void ShowSealUI()
+    public void ShowSealUI() => EndNpcVisit();
+
+    private void EndNpcVisit()
     {
+        if (curUseBio is { isDead: false } npc)
+            npc.SetHP(0f, null);
     }
 
     /// <summary>The revive offer: the countdown runs in real time while the game stands still.</summary>
