@@ -10,8 +10,8 @@ using Xunit.Abstractions;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>
-/// Kills a headless battle process at random moments, again and again on the same data folder: every restart
-/// must find a sound stored run and continue it.
+/// Kills a headless battle process, played by the bot, at random moments, again and again on the same data
+/// folder: every restart must find a sound stored run and continue it.
 /// </summary>
 public sealed partial class RunStateCrashTests
 {
@@ -61,7 +61,8 @@ public sealed partial class RunStateCrashTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { game, "--headless", "--frames", "10000000", "--data", dataFolder, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+        // The bot plays as a person would, so the run moves on through rooms, level-ups, deaths and new runs.
+        foreach (var arg in new[] { game, "--headless", "--autoplay", "--frames", "10000000", "--data", dataFolder, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
