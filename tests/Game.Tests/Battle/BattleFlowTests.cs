@@ -138,6 +138,8 @@ public sealed class BattleFlowTests
         using var data = new TempFolder();
         using (var game = new BattleSession(data.Path, new BattleStart(0, null, null)))
         {
+            Assert.True(game.Host.Until(() => game.Scene.NoviceUI!.ActiveSelf, 120), "no first tutorial step");
+            Assert.True(BattleSession.Press(game.Scene.hud!.Buttons["NoviceFirstClose"]));
             game.UntilFighting();
             Assert.Equal(GameScene.StartPass, game.Scene.pass);
             game.KillRoom();
