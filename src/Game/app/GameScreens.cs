@@ -17,6 +17,7 @@ public static class GameScreens
         StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
         StartScreens.Register("drops-lab", world => DropsLab.Build(world));
         BattleHudScreen.Register();
+        RunEndsScreens.Register();
         StartScreens.Register("arena", world => Arena.Build(world));
         StartScreens.Register("ai-lab", world => AiLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)

@@ -16,6 +16,11 @@ public static class HttpLogger
         Log.LogToFile("[report] /guide/gate user_id={0} channel={1} gate_id={2} state={3} time={4}",
             Globals.baseInfo.userid, Globals.channel, gateid, status, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
+    /// <summary>A first-time player's funnel on the result screen: shown (status 1), left by its button (status 2).</summary>
+    public static void Talent(int type, int status) =>
+        Log.LogToFile("[report] /guide/talent user_id={0} channel={1} type={2} state={3} time={4}",
+            Globals.baseInfo.userid, Globals.channel, type, status, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
     public static void Error(string text)
     {
         Log.LogToFile("[report] {0}", text);

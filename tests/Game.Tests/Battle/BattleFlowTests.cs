@@ -6,7 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Battle;
 
-/// <summary>The pause panel, leaving, the ends of a chapter and the tutorial's restart, in the real battle.</summary>
+/// <summary>The pause panel, leaving and the tutorial's restart, in the real battle.</summary>
 public sealed class BattleFlowTests
 {
     private static int ShownDigit(SceneObject node)
@@ -138,6 +138,8 @@ public sealed class BattleFlowTests
         using var data = new TempFolder();
         using (var game = new BattleSession(data.Path, new BattleStart(0, null, null)))
         {
+            Assert.True(game.Host.Until(() => game.Scene.NoviceUI!.ActiveSelf, 120), "no first tutorial step");
+            Assert.True(BattleSession.Press(game.Scene.hud!.Buttons["NoviceFirstClose"]));
             game.UntilFighting();
             Assert.Equal(GameScene.StartPass, game.Scene.pass);
             game.KillRoom();
@@ -147,24 +149,6 @@ public sealed class BattleFlowTests
         }
         using var again = new BattleSession(data.Path, new BattleStart(0, null, null));
         Assert.Equal(GameScene.StartPass, again.Scene.pass);
-    }
-
-    [Fact]
-    public void The_portal_of_the_last_room_ends_the_chapter_and_a_new_run_begins()
-    {
-        using var data = new TempFolder();
-        using var game = new BattleSession(data.Path, new BattleStart(1, 12, null));
-        game.UntilFighting(1200);
-        var scene = game.Scene;
-        Assert.Equal(scene.passAll, scene.pass);
-        Assert.False(scene.BossUI!.ActiveSelf);
-        game.KillRoom(6000);
-        game.EnterPortal();
-        Assert.True(game.Host.Until(() => Globals.gameScene is GameScene s && !ReferenceEquals(s, scene) && s.isLoadedMap, 600),
-            $"no new run began after the last room: pass {scene.pass}/{scene.passAll}, door {scene.curPlayer?.isOpenDooring}, scene {Globals.gameScene?.GetHashCode()} errors {string.Join("|", game.Errors)}");
-        Assert.Equal(GameScene.StartPass, game.Scene.pass);
-        Assert.Equal(0, game.Scene.dropCoin);
-        Assert.Equal(0, Prefs.GetInt("PassOld"));
     }
 
     [Fact]

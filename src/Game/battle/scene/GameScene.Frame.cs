@@ -98,7 +98,7 @@ public partial class GameScene
     {
         if (reviveTime <= 0f)
         {
-            CloseReviveUI(false);
+            CloseReviveUI();
             return;
         }
         reviveTime -= Time.unscaledDeltaTime;

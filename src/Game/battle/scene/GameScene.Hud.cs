@@ -59,7 +59,12 @@ public partial class GameScene
         built.OnBackHomeClick += OnBackHomeClick;
         built.ShowExitUI += ShowExitUI;
         built.CloseExitUI += CloseExitUI;
-        built.CloseReviveUI += () => CloseReviveUI(false);
+        built.RevivePlayerByAD += RevivePlayerByAD;
+        built.RevivePlayerByBuy += RevivePlayerByBuy;
+        built.CloseReviveUI += CloseReviveUI;
+        built.OnResultBackClick += OnResultBackClick;
+        built.SendResultWin += SendResultWin;
+        built.NoviceFirstClose += NoviceFirstClose;
         built.AllWant += AllWant;
         built.ChangeAll += ChangeAll;
         built.LookAll += LookAll;

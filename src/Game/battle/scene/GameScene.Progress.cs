@@ -188,7 +188,7 @@ public partial class GameScene
         cnCoinText?.JumpTo(dropCoin);
         if (pass >= passAll)
         {
-            ChapterClear();
+            GameClear();
             return;
         }
         pass += 1;
@@ -197,11 +197,9 @@ public partial class GameScene
             // Pass, clear mark and map name change together: quitting during the fade must give the new room,
             // not replay the old map as the new pass.
             Prefs.SetInt(RunStateKeys.Pass, pass);
+            // passOld stays the best room from before this run, which the result screen's record badge beats.
             if (pass > passOld)
-            {
-                passOld = pass;
                 Prefs.SetInt(RunStateKeys.PassOld, pass);
-            }
             Prefs.SetString(RunStateKeys.LastMapName, "");
         }
         else

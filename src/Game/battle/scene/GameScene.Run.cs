@@ -4,7 +4,7 @@ using Engine;
 using Engine.Storage;
 using VaroEngine;
 
-// What the run does at its ends (death, revive, chapter clear) and with its seal bag.
+// The run's seal bag and its medical and seal panels.
 public partial class GameScene
 {
     public void ReadSealBag()
@@ -24,14 +24,6 @@ public partial class GameScene
         }
     }
 
-    public void TryNoviceNext()
-    {
-    }
-
-    public void NoviceClose()
-    {
-    }
-
     // With no panel to answer yet, a visit ends as an answered panel ends it: the friendly NPC is used up, so a
     // rest room clears instead of staying shut for good.
     public void ShowHealthUI() => EndNpcVisit();
@@ -42,50 +34,5 @@ public partial class GameScene
     {
         if (curUseBio is { isDead: false } npc)
             npc.SetHP(0f, null);
-    }
-
-    /// <summary>The revive offer: the countdown runs in real time while the game stands still.</summary>
-    public void ShowReviveUI(bool testMode)
-    {
-        if (ReviveUI == null)
-        {
-            curPlayer?.Revive();
-            return;
-        }
-        reviveTime = 5f;
-        ReviveUI.SetActive(true);
-        Time.timeScale = 0f;
-    }
-
-    /// <summary>Closes the revive offer: accepted revives the player, refused loses the run.</summary>
-    public void CloseReviveUI(bool accepted)
-    {
-        ReviveUI?.SetActive(false);
-        Time.timeScale = 1f;
-        if (accepted)
-            curPlayer?.Revive();
-        else
-            GameOver();
-    }
-
-    /// <summary>The run is lost: it is wiped and the chapter starts again.</summary>
-    public void GameOver()
-    {
-        Log.Info("Game Over!");
-        EndRun();
-    }
-
-    /// <summary>The last room's portal: the chapter is done and a new run starts.</summary>
-    public void ChapterClear()
-    {
-        Log.Info("chapter {0} cleared", chapter);
-        Prefs.SetInt(RunStateKeys.PassOld, 0);
-        EndRun();
-    }
-
-    private void EndRun()
-    {
-        Globals.ClearGameSceneHistory(false);
-        Globals.DelayAction(this, Globals.OpenGameSceneDirect, 1.5f);
     }
 }
