@@ -64,6 +64,9 @@ public partial class GameScene
         built.ChangeAll += ChangeAll;
         built.LookAll += LookAll;
         built.CloseWakeUI += CloseWakeUI;
+        built.OnHealthCure += OnHealthCure;
+        built.PlayADSealUI += PlayADSealUI;
+        built.CloseSealUI += CloseSealUI;
         (joy, jumpButton) = BattleControls.Build(built.SceneObject);
         // Under every panel: an open panel covers the controls it holds still.
         jumpButton.SceneObject.SetSiblingIndex(0);

@@ -4,39 +4,14 @@ using Engine;
 using Engine.Storage;
 using VaroEngine;
 
-// What the run does at its ends (death, revive, chapter clear) and with its seal bag.
+// What the run does at its ends (death, revive, chapter clear).
 public partial class GameScene
 {
-    public void ReadSealBag()
-    {
-        curSealBag.Clear();
-        var outcomes = ChapterSettings.Get(chapter)?.SealOutcomes;
-        foreach (var entry in RunStateKeys.SplitList(Prefs.GetString(RunStateKeys.SealBag, "")))
-        {
-            if (outcomes == null
-                || !int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out var draw)
-                || draw < 0 || draw >= outcomes.Count)
-            {
-                Log.Warning("SealBag: entry '{0}' skipped", entry);
-                continue;
-            }
-            curSealBag.Add(new SealBook(draw, outcomes[draw]));
-        }
-    }
-
     public void TryNoviceNext()
     {
     }
 
     public void NoviceClose()
-    {
-    }
-
-    public void ShowHealthUI()
-    {
-    }
-
-    public void ShowSealUI()
     {
     }
 
