@@ -56,6 +56,19 @@ public partial class GameScene
         Globals.DelayAction(this, Cure, CureDelay);
     }
 
+    /// <summary>
+    /// The medical panel's leave button: the NPC is used up as by an answer, since a living NPC would keep the rest
+    /// room from clearing.
+    /// </summary>
+    public void LeaveHealthUI()
+    {
+        if (_isPicking || HealthUI is not { ActiveSelf: true } panel || curBigSkillPanel != panel)
+            return;
+        Globals.PlayClick();
+        KillUseBio();
+        CloseWakeUI();
+    }
+
     private void Cure()
     {
         if (curPlayer is not { isDead: false } player)
