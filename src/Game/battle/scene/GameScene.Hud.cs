@@ -68,7 +68,11 @@ public partial class GameScene
         built.AllWant += AllWant;
         built.ChangeAll += ChangeAll;
         built.LookAll += LookAll;
-        built.CloseWakeUI += CloseWakeUI;
+        // The HUD's only close of a skill panel is the medical panel's leave button.
+        built.CloseWakeUI += LeaveHealthUI;
+        built.OnHealthCure += OnHealthCure;
+        built.PlayADSealUI += PlayADSealUI;
+        built.CloseSealUI += CloseSealUI;
         (joy, jumpButton) = BattleControls.Build(built.SceneObject);
         // Under every panel: an open panel covers the controls it holds still.
         jumpButton.SceneObject.SetSiblingIndex(0);
