@@ -21,6 +21,8 @@ public sealed class AutoplayTests
     [Theory]
     [InlineData("Map1_1")]
     [InlineData("Map1_2")]
+    [InlineData("Map1_20")] // the medical ninja's rest room: answered, the room opens
+    [InlineData("Map1_21")] // the seal scroll's: unrolled and read
     public void The_bot_clears_a_real_room_and_walks_into_its_portal(string map)
     {
         using var folder = new TempFolder();
