@@ -15,7 +15,6 @@ namespace NinjaGame.Benchmarks.Battle;
 /// Bullets that meet a monster burst, so every 5 frames the bench weapons top them up towards 600; the fewest
 /// seen between top-ups is printed at the end.
 /// </summary>
-[ShortRunJob]
 [MemoryDiagnoser]
 public class BattleFrameBenchmark
 {
