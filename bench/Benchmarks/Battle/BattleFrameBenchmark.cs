@@ -33,6 +33,8 @@ public class BattleFrameBenchmark
     private readonly List<Bullet> _found = new(4096);
     private int _frame;
     private int _lowest = int.MaxValue;
+    private bool _stale = true;
+    private LogLevel _logLevel;
 
     [GlobalSetup]
     public void Setup()
@@ -52,6 +54,9 @@ public class BattleFrameBenchmark
         if (!_host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s && !s.IsCloseControl(), 1200))
             throw new InvalidOperationException("the battle never became playable");
         var scene = (GameScene)Globals.gameScene!;
+        // Release threshold: the behaviours' Info lines (wall bounces, rushes) are dropped, not formatted.
+        _logLevel = Log.LogLevel;
+        Log.LogLevel = LogLevel.Warning;
         // Rebounds without end: bullets leave only by bursting on a monster.
         var table = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
         BulletSettings._ReloadAll(true, table.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
@@ -68,7 +73,12 @@ public class BattleFrameBenchmark
         }
         _host.Frames(2);
         foreach (var monster in scene.curMonsterList)
+        {
             monster.godTime = -1f;
+            // On the player's side, so the player's bullets pass them (still searched as targets every step)
+            // instead of bursting on the first one met; they still think, aim, shoot and teleport.
+            monster.tt = TeamType.Our;
+        }
         for (var i = 0; i < Weapons; i++)
             _weapons.Add(BenchWeapon(_player));
         // Past the first teleports, routes, attacks and bursts.
@@ -82,6 +92,7 @@ public class BattleFrameBenchmark
     {
         var lowest = _lowest;
         _host.Quit();
+        Log.LogLevel = _logLevel;
         AppEngine.ResetStatics();
         Globals.gameScene = null;
         GameScene.forcedMapName = null;
@@ -105,14 +116,21 @@ public class BattleFrameBenchmark
         _player.attr.Increased.Val = Math.Max(1, (Bullets - flying) / Spawners);
         // Round the weapons: one still laying out its last volley would skip this one.
         _weapons[_nextWeapon++ % Weapons].Shoot(null, _player.Transform.Position + new Vector2(3f, 1f));
+        // A top-up may have made new bullet objects: the next count looks for them.
+        _stale = true;
     }
 
+    // The scene is walked only after a top-up, so counting costs little once the bullets stay in flight.
     private int CountFlying()
     {
-        _found.Clear();
-        foreach (var scene in _host.World.Scenes)
-            foreach (var root in scene.Roots)
-                root.GetComponentsInChildren(_found);
+        if (_stale)
+        {
+            _found.Clear();
+            foreach (var scene in _host.World.Scenes)
+                foreach (var root in scene.Roots)
+                    root.GetComponentsInChildren(_found);
+            _stale = false;
+        }
         var n = 0;
         foreach (var bullet in _found)
             if (bullet.isRun)
