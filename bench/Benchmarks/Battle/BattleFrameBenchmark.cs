@@ -10,10 +10,11 @@ namespace NinjaGame.Benchmarks.Battle;
 
 /// <summary>
 /// One whole headless frame of the real battle scene, opened as the command line opens it, in the chapter-1
-/// room Map1_3 with 60 monsters thinking, up to 600 player bullets in flight (rebounding off walls, bursting on
-/// monsters), their effects and the health bars. Nobody dies, so the room never clears and no panel opens.
-/// Bullets that meet a monster burst, so every 5 frames the bench weapons top them up towards 600; the fewest
-/// seen between top-ups is printed at the end.
+/// room Map1_3 with 60 monsters thinking, 600 player bullets in flight, their effects and the health bars.
+/// Nobody dies, so the room never clears and no panel opens. The bullets rebound off walls without end and the
+/// monsters stand on the player's side, so the bullets pass through them (they are still searched as targets
+/// every step) instead of all bursting within a few frames; every 5 frames the bench weapons top the bullets
+/// up towards 600, and the fewest seen between top-ups is printed at the end.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmark
@@ -57,7 +58,7 @@ public class BattleFrameBenchmark
         // Release threshold: the behaviours' Info lines (wall bounces, rushes) are dropped, not formatted.
         _logLevel = Log.LogLevel;
         Log.LogLevel = LogLevel.Warning;
-        // Rebounds without end: bullets leave only by bursting on a monster.
+        // Rebounds without end: no bullet bursts on a wall.
         var table = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
         BulletSettings._ReloadAll(true, table.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
         _player = scene.curPlayer!;
@@ -99,7 +100,7 @@ public class BattleFrameBenchmark
         PlatformLog.ConsoleEnabled = true;
         if (Directory.Exists(_data))
             Directory.Delete(_data, true);
-        // Bullets burst on monsters faster than the top-ups replace them: the count actually held is part of the figure.
+        // The count actually held is part of the figure.
         Console.WriteLine($"// fewest bullets in flight between top-ups: {lowest}");
     }
 
