@@ -15,7 +15,6 @@ namespace NinjaGame.Benchmarks.Ai;
 /// Map1_3, with a player that never dies. One operation is one headless frame (one physics step). The frame
 /// with the brains switched off is the baseline: the difference is the behaviours' cost.
 /// </summary>
-[ShortRunJob]
 [MemoryDiagnoser]
 public class MonsterAiBenchmark
 {
@@ -24,6 +23,7 @@ public class MonsterAiBenchmark
 
     private HeadlessHost _host = null!;
     private string _prefs = "";
+    private LogLevel _logLevel;
     private readonly List<Component> _brains = [];
 
     [Params(true, false)]
@@ -34,6 +34,9 @@ public class MonsterAiBenchmark
     {
         BenchContent.QuietLog();
         PlatformLog.ConsoleEnabled = false;
+        // As the battle scene runs on its own: the behaviours' Info lines (wall bounces, rushes) are dropped.
+        _logLevel = Log.LogLevel;
+        Log.LogLevel = LogLevel.Warning;
         var content = BenchContent.ShippedContent();
         AppPaths.ContentRoot = content;
         VaroResourceModule.ContentRoot = content;
@@ -97,6 +100,7 @@ public class MonsterAiBenchmark
     {
         // Closing the scene hands back the preference store and the battle-scene hooks.
         _host.Quit();
+        Log.LogLevel = _logLevel;
         if (Directory.Exists(_prefs))
             Directory.Delete(_prefs, true);
     }

@@ -10,12 +10,12 @@ namespace NinjaGame.Benchmarks.Battle;
 
 /// <summary>
 /// One whole headless frame of the real battle scene, opened as the command line opens it, in the chapter-1
-/// room Map1_3 with 60 monsters thinking, up to 600 player bullets in flight (rebounding off walls, bursting on
-/// monsters), their effects and the health bars. Nobody dies, so the room never clears and no panel opens.
-/// Bullets that meet a monster burst, so every 5 frames the bench weapons top them up towards 600; the fewest
-/// seen between top-ups is printed at the end.
+/// room Map1_3 with 60 monsters thinking, 600 player bullets in flight, their effects and the health bars.
+/// Nobody dies, so the room never clears and no panel opens. The bullets rebound off walls without end and the
+/// monsters stand on the player's side, so the bullets pass through them (they are still searched as targets
+/// every step) instead of all bursting within a few frames; every 5 frames the bench weapons top the bullets
+/// up towards 600, and the fewest seen between top-ups is printed at the end.
 /// </summary>
-[ShortRunJob]
 [MemoryDiagnoser]
 public class BattleFrameBenchmark
 {
@@ -34,6 +34,8 @@ public class BattleFrameBenchmark
     private readonly List<Bullet> _found = new(4096);
     private int _frame;
     private int _lowest = int.MaxValue;
+    private bool _stale = true;
+    private LogLevel _logLevel;
 
     [GlobalSetup]
     public void Setup()
@@ -53,7 +55,10 @@ public class BattleFrameBenchmark
         if (!_host.Until(() => Globals.gameScene is GameScene { isLoadedMap: true, curPlayer.IsSetUp: true } s && !s.IsCloseControl(), 1200))
             throw new InvalidOperationException("the battle never became playable");
         var scene = (GameScene)Globals.gameScene!;
-        // Rebounds without end: bullets leave only by bursting on a monster.
+        // Release threshold: the behaviours' Info lines (wall bounces, rushes) are dropped, not formatted.
+        _logLevel = Log.LogLevel;
+        Log.LogLevel = LogLevel.Warning;
+        // Rebounds without end: no bullet bursts on a wall.
         var table = File.ReadAllText(Path.Combine(content, "Setting", "Bullet#子弹表.tsv"));
         BulletSettings._ReloadAll(true, table.Replace("bullet_shuriken\t8\t0\t0", "bullet_shuriken\t8\t0\t1000000000"));
         _player = scene.curPlayer!;
@@ -69,7 +74,12 @@ public class BattleFrameBenchmark
         }
         _host.Frames(2);
         foreach (var monster in scene.curMonsterList)
+        {
             monster.godTime = -1f;
+            // On the player's side, so the player's bullets pass them (still searched as targets every step)
+            // instead of bursting on the first one met; they still think, aim, shoot and teleport.
+            monster.tt = TeamType.Our;
+        }
         for (var i = 0; i < Weapons; i++)
             _weapons.Add(BenchWeapon(_player));
         // Past the first teleports, routes, attacks and bursts.
@@ -83,13 +93,14 @@ public class BattleFrameBenchmark
     {
         var lowest = _lowest;
         _host.Quit();
+        Log.LogLevel = _logLevel;
         AppEngine.ResetStatics();
         Globals.gameScene = null;
         GameScene.forcedMapName = null;
         PlatformLog.ConsoleEnabled = true;
         if (Directory.Exists(_data))
             Directory.Delete(_data, true);
-        // Bullets burst on monsters faster than the top-ups replace them: the count actually held is part of the figure.
+        // The count actually held is part of the figure.
         Console.WriteLine($"// fewest bullets in flight between top-ups: {lowest}");
     }
 
@@ -106,14 +117,21 @@ public class BattleFrameBenchmark
         _player.attr.Increased.Val = Math.Max(1, (Bullets - flying) / Spawners);
         // Round the weapons: one still laying out its last volley would skip this one.
         _weapons[_nextWeapon++ % Weapons].Shoot(null, _player.Transform.Position + new Vector2(3f, 1f));
+        // A top-up may have made new bullet objects: the next count looks for them.
+        _stale = true;
     }
 
+    // The scene is walked only after a top-up, so counting costs little once the bullets stay in flight.
     private int CountFlying()
     {
-        _found.Clear();
-        foreach (var scene in _host.World.Scenes)
-            foreach (var root in scene.Roots)
-                root.GetComponentsInChildren(_found);
+        if (_stale)
+        {
+            _found.Clear();
+            foreach (var scene in _host.World.Scenes)
+                foreach (var root in scene.Roots)
+                    root.GetComponentsInChildren(_found);
+            _stale = false;
+        }
         var n = 0;
         foreach (var bullet in _found)
             if (bullet.isRun)

@@ -2,12 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// Delayed actions of the world, independent of any object's active state (a hidden object's timed destroy
-/// still happens). Scaled actions pause at time scale 0; unscaled ones keep counting.
+/// still happens) unless bound to a host. Scaled actions pause at time scale 0; unscaled ones keep counting.
+/// Entries are reused, so scheduling a cached delegate allocates nothing in steady state.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly List<Entry> _entries = [];
     private readonly List<Entry> _due = [];
+    private readonly Stack<Entry> _free = new();
     private readonly Clock _clock;
     private long _nextId = 1;
 
@@ -16,19 +18,36 @@ public sealed class Scheduler
         public long Id;
         public double Remaining;
         public bool Unscaled;
-        public Action Action = null!;
+        public Action? Action;
+        public Component? Host;
         public bool Cancelled;
+        public bool Due;
     }
 
     internal Scheduler(Clock clock) => _clock = clock;
 
     public int Count => _entries.Count;
 
-    public long After(float seconds, Action action, bool unscaled = false)
+    public long After(float seconds, Action action, bool unscaled = false) => Add(seconds, action, unscaled, null);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> after <paramref name="seconds"/> of scaled time, like a step routine of
+    /// <paramref name="host"/>: dropped once the host is destroyed or its object is deactivated before then.
+    /// </summary>
+    public long After(Component host, float seconds, Action action) => Add(seconds, action, false, host);
+
+    private long Add(float seconds, Action action, bool unscaled, Component? host)
     {
-        var id = _nextId++;
-        _entries.Add(new Entry { Id = id, Remaining = seconds, Unscaled = unscaled, Action = action });
-        return id;
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Id = _nextId++;
+        e.Remaining = seconds;
+        e.Unscaled = unscaled;
+        e.Action = action;
+        e.Host = host;
+        e.Cancelled = false;
+        e.Due = false;
+        _entries.Add(e);
+        return e.Id;
     }
 
     public void Cancel(long id)
@@ -46,19 +65,43 @@ public sealed class Scheduler
             var e = _entries[i];
             if (e.Cancelled)
                 continue;
+            if (e.Host != null && (e.Host.IsDestroyed || !e.Host.SceneObject.ActiveInHierarchy))
+            {
+                e.Cancelled = true;
+                continue;
+            }
             e.Remaining -= e.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime;
             if (e.Remaining <= 0)
             {
                 e.Cancelled = true;
+                e.Due = true;
                 _due.Add(e);
             }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+                _entries[kept++] = e;
+            else if (!e.Due)
+                Recycle(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         foreach (var e in _due)
         {
-            try { e.Action(); }
+            try { e.Action!(); }
             catch (Exception ex) { PlatformLog.Exception(ex); }
         }
+        foreach (var e in _due)
+            Recycle(e);
         _due.Clear();
+    }
+
+    private void Recycle(Entry e)
+    {
+        e.Action = null;
+        e.Host = null;
+        _free.Push(e);
     }
 }

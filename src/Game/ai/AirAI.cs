@@ -473,7 +473,7 @@ public sealed class AirAI : Component, IMonsterBrain
     {
         Aim(bio!.target);
         _playRushAnimation = isPlayAtkAni;
-        if (Globals.DelayAction(this, _rush, MeleeWindUp) == null)
+        if (!Globals.DelayCall(this, _rush, MeleeWindUp))
             EndAtk();
     }
 
@@ -531,7 +531,7 @@ public sealed class AirAI : Component, IMonsterBrain
         seq.Kill();
         seq = default;
         _hasSeq = false;
-        if (Globals.DelayAction(this, _endAtk, WallStopDelay) == null)
+        if (!Globals.DelayCall(this, _endAtk, WallStopDelay))
             EndAtk();
     }
 

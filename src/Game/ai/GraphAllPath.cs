@@ -38,6 +38,18 @@ public sealed class GraphAllPath
         return true;
     }
 
+    /// <summary>Room for graphs of up to <paramref name="nodes"/> nodes, so later resets and searches allocate nothing.</summary>
+    public void Reserve(int nodes)
+    {
+        path.EnsureCapacity(nodes);
+        while (path.Count + _spare.Count < nodes)
+            _spare.Add(new GraphPath(0));
+        foreach (var record in path.Values)
+            record.IDList.EnsureCapacity(nodes);
+        foreach (var record in _spare)
+            record.IDList.EnsureCapacity(nodes);
+    }
+
     private GraphPath Take(int id)
     {
         if (_spare.Count == 0)
@@ -68,6 +80,9 @@ public sealed class GraphAllPath
 public sealed class GraphRouter
 {
     private readonly GraphAllPath _all = new();
+
+    /// <summary>Room for graphs of up to <paramref name="nodes"/> nodes.</summary>
+    public void Reserve(int nodes) => _all.Reserve(nodes);
 
     /// <summary>
     /// The nodes of the shortest path from the origin to the destination into <paramref name="route"/>: origin

@@ -86,7 +86,7 @@ public sealed class GroundAI : Component, IMonsterBrain
         }
         this.bio = bio;
         _endAtk = EndAtk;
-        _endAtkSoon = () => Globals.DelayAction(this, _endAtk, DomainEndDelay);
+        _endAtkSoon = () => Globals.DelayCall(this, _endAtk, DomainEndDelay);
         _followAttack = FollowAttack;
         _runFollowAtk = RunFollowAtk;
         _leaveTo = LeaveTo;
@@ -211,7 +211,7 @@ public sealed class GroundAI : Component, IMonsterBrain
         {
             isFollowTarget = false;
             bio.fsm!.normalizedXMovement = 0f;
-            Globals.DelayAction(this, _runFollowAtk, FollowAttackDelay);
+            Globals.DelayCall(this, _runFollowAtk, FollowAttackDelay);
             return;
         }
         if (filpCD > 0f)
@@ -416,7 +416,11 @@ public sealed class GroundAI : Component, IMonsterBrain
         // Without two interval values the monster never teleports.
         if (Row.Teleport.Count < 2)
             return true;
-        fireCanPoint ??= scene.groundSiteGraph.Sites(b, ScanPixels);
+        if (fireCanPoint == null)
+        {
+            fireCanPoint = scene.groundSiteGraph.Sites(b, ScanPixels);
+            _flashPathBuffer.EnsureCapacity(fireCanPoint.Count);
+        }
         if (flashPath == null)
         {
             flashPath = _flashPathBuffer;

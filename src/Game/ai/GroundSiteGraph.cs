@@ -75,7 +75,10 @@ public sealed class GroundSiteGraph
             sites = [];
             ScanGroundSite(bio, pixels, sites);
             if (IsScanned)
+            {
                 _bySize[key] = sites;
+                Reserve(sites);
+            }
         }
         return sites;
     }
@@ -193,6 +196,36 @@ public sealed class GroundSiteGraph
                     _nodes[a].edgeList.Add(Edge(a, b, dist));
             }
         }
+    }
+
+    // Routes run over subsets of these sites: sized for all of them, route building never grows a buffer.
+    private void Reserve(List<PosInfo> sites)
+    {
+        var n = sites.Count;
+        var edges = 0;
+        var mostEdges = 0;
+        for (var a = 0; a < n; a++)
+        {
+            var degree = 0;
+            for (var b = 0; b < n; b++)
+            {
+                var dist = Vector2.Distance(sites[a].pos, sites[b].pos);
+                if (a != b && dist >= MinHop && dist <= MaxHop)
+                    degree++;
+            }
+            edges += degree;
+            mostEdges = Math.Max(mostEdges, degree);
+        }
+        while (_nodePool.Count < n)
+            _nodePool.Add(new GraphNode(_nodePool.Count));
+        foreach (var node in _nodePool)
+            node.edgeList.EnsureCapacity(mostEdges);
+        while (_edgePool.Count < edges)
+            _edgePool.Add(new GraphEdge(0, 0, 0f));
+        _candidates.EnsureCapacity(n);
+        _nodes.EnsureCapacity(n);
+        _route.EnsureCapacity(n);
+        _router.Reserve(n);
     }
 
     private GraphEdge Edge(int a, int b, float dist)

@@ -74,6 +74,18 @@ public static partial class Globals
         return host.StartRoutine(Delay(action, delaySeconds));
     }
 
+    /// <summary>
+    /// <see cref="DelayAction"/> for hot paths: the world's scheduler runs a cached <paramref name="action"/> with
+    /// a reused entry, so nothing is allocated. False (and nothing scheduled) when <paramref name="host"/> is gone.
+    /// </summary>
+    public static bool DelayCall(Component host, Action action, float delaySeconds)
+    {
+        if (!host.Exists() || !host.SceneObject.ActiveInHierarchy)
+            return false;
+        host.World.Scheduler.After(host, delaySeconds, action);
+        return true;
+    }
+
     private static IEnumerator Delay(Action? action, float seconds)
     {
         yield return new WaitForSeconds(seconds);

@@ -8,9 +8,22 @@ public static partial class Globals
 {
     public const string Silence = "0";
 
+    // Clip lists come from the music table, a fixed set: split once each, not on every shot and hit.
+    private static readonly Dictionary<string, string[]> ClipLists = new(StringComparer.Ordinal);
+
+    private static string[] ClipsOf(string music)
+    {
+        if (!ClipLists.TryGetValue(music, out var entries))
+        {
+            entries = music.Split('|', StringSplitOptions.RemoveEmptyEntries);
+            ClipLists[music] = entries;
+        }
+        return entries;
+    }
+
     public static string RandomPlay(string music, bool isBgm, bool isLoop)
     {
-        var entries = music.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        var entries = ClipsOf(music);
         if (entries.Length == 0)
             return "";
         var entry = entries[GameRandom.Range(0, entries.Length)];
@@ -25,7 +38,7 @@ public static partial class Globals
     {
         if (!audioMgr.Exists())
             return;
-        foreach (var entry in music.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in ClipsOf(music))
         {
             if (isBgm)
                 audioMgr!.StopBgm();

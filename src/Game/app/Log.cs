@@ -32,6 +32,34 @@ public static class Log
 
     public static void Trace(string log, params object?[] args) => DoLog(log, args, LogLevel.Trace);
     public static void Info(string log, params object?[] args) => DoLog(log, args, LogLevel.Info);
+
+    // Typed forms: a line the threshold drops boxes and formats nothing.
+    public static void Info<T0>(string log, T0 a0)
+    {
+        if (LogLevel <= LogLevel.Info)
+            DoLog(log, [a0], LogLevel.Info);
+    }
+
+    public static void Info<T0, T1>(string log, T0 a0, T1 a1)
+    {
+        if (LogLevel <= LogLevel.Info)
+            DoLog(log, [a0, a1], LogLevel.Info);
+    }
+
+    public static void Info<T0, T1, T2>(string log, T0 a0, T1 a1, T2 a2)
+    {
+        if (LogLevel <= LogLevel.Info)
+            DoLog(log, [a0, a1, a2], LogLevel.Info);
+    }
+
+    public static void Info<T0, T1, T2, T3>(string log, T0 a0, T1 a1, T2 a2, T3 a3)
+    {
+        if (LogLevel <= LogLevel.Info)
+            DoLog(log, [a0, a1, a2, a3], LogLevel.Info);
+    }
+
+    /// <summary>Whether a line of <paramref name="level"/> would be written: costly log texts are built only then.</summary>
+    public static bool IsOn(LogLevel level) => LogLevel <= level;
     public static void Warning(string err, params object?[] args) => DoLog(err, args, LogLevel.Warning);
     public static void LogWarning(string err, params object?[] args) => DoLog(err, args, LogLevel.Warning);
     public static void Logs(params object?[] logs) => DoLog(string.Join(", ", logs), [], LogLevel.Info);

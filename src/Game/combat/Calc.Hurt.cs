@@ -25,9 +25,16 @@ public static partial class Calc
     /// unless that kills, the critical chance (also when <paramref name="noCrit"/> is set); tests rely on the order.
     /// Every hit deals at least a tenth of the final attack and never heals.
     /// </summary>
-    public static HurtInfo GetHurt(ICreature? fire, ICreature? target, AtkType at, bool noOneKill, bool noCrit)
+    public static HurtInfo GetHurt(ICreature? fire, ICreature? target, AtkType at, bool noOneKill, bool noCrit) =>
+        GetHurt(fire, target, at, noOneKill, noCrit, new HurtInfo());
+
+    /// <summary>
+    /// <see cref="GetHurt(ICreature?, ICreature?, AtkType, bool, bool)"/> written into <paramref name="info"/>,
+    /// reset first: for a record applied at once and kept by no one, so frequent hits allocate nothing.
+    /// </summary>
+    public static HurtInfo GetHurt(ICreature? fire, ICreature? target, AtkType at, bool noOneKill, bool noCrit, HurtInfo info)
     {
-        var info = new HurtInfo { fire = fire, target = target };
+        info.Reset(fire, target);
         if (!fire.Exists() || !target.Exists())
             return info;
 

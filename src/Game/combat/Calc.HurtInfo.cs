@@ -38,6 +38,23 @@ public static partial class Calc
         /// <summary>Style key of the floating heal text, such as "MaxHP" or "BandAir".</summary>
         public string flyName = "";
 
+        /// <summary>Back to the state of a new record about <paramref name="fire"/> and <paramref name="target"/>.</summary>
+        public void Reset(ICreature? fire, ICreature? target)
+        {
+            this.fire = fire;
+            this.target = target;
+            realVal = 0f;
+            value = 0;
+            isOneKill = false;
+            isCrit = false;
+            isHit = true;
+            isHurt = true;
+            isForce = false;
+            battlefield = "";
+            scaleText = DefaultScaleText;
+            flyName = "";
+        }
+
         /// <summary>
         /// A heal record as every heal of the battle is made: forced, not a hurt, <see cref="value"/> the
         /// floor of <paramref name="amount"/> (never below 0).

@@ -64,6 +64,67 @@ public sealed class GlobalsTests
         host.Frames(60);
         Assert.Equal(1, fired);
     }
+
+    public enum HostFate { Kept, Hidden, Destroyed }
+
+    // The scheduler's form stands in for the routine in hot paths: same frame, same end with the host.
+    [Theory]
+    [InlineData(HostFate.Kept, 0.4f)]
+    [InlineData(HostFate.Kept, 1f)]
+    [InlineData(HostFate.Hidden, 0.4f)]
+    [InlineData(HostFate.Destroyed, 1f)]
+    public void Scheduled_calls_fire_when_routines_would_and_end_with_their_host(HostFate fate, float seconds)
+    {
+        var host = new HeadlessHost();
+        var routineOwner = new SceneObject("r").AddComponent<GameObjectPoolInfo>();
+        var callOwner = new SceneObject("c").AddComponent<GameObjectPoolInfo>();
+        var frame = 0;
+        var byRoutine = -1;
+        var byCall = -1;
+        Action call = () => byCall = frame;
+        Globals.DelayAction(routineOwner, () => byRoutine = frame, seconds);
+        Assert.True(Globals.DelayCall(callOwner, call, seconds));
+        for (; frame < 10; frame++)
+            host.Frame();
+        switch (fate)
+        {
+            case HostFate.Hidden:
+                routineOwner.SceneObject.SetActive(false);
+                callOwner.SceneObject.SetActive(false);
+                break;
+            case HostFate.Destroyed:
+                SceneObject.Destroy(routineOwner.SceneObject);
+                SceneObject.Destroy(callOwner.SceneObject);
+                break;
+        }
+        for (; frame < 120; frame++)
+            host.Frame();
+        Assert.Equal(byRoutine, byCall);
+        Assert.Equal(fate == HostFate.Kept, byCall > 0);
+        if (fate == HostFate.Hidden)
+        {
+            callOwner.SceneObject.SetActive(true);
+            host.Frames(120);
+            Assert.Equal(-1, byCall);
+            callOwner.SceneObject.SetActive(false);
+            Assert.False(Globals.DelayCall(callOwner, call, seconds));
+        }
+    }
+
+    [Fact]
+    public void A_reused_scheduler_entry_is_not_cancelled_by_its_previous_id()
+    {
+        var host = new HeadlessHost();
+        var scheduler = host.World.Scheduler;
+        var fired = 0;
+        Action count = () => fired++;
+        var first = scheduler.After(0.1f, count);
+        host.Frames(10);
+        scheduler.After(0.1f, count);
+        scheduler.Cancel(first);
+        host.Frames(10);
+        Assert.Equal(2, fired);
+    }
 }
 
 public sealed class GlobalsSoundAndRunStateTests : IDisposable

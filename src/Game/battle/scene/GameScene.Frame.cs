@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Storage;
+using Engine.UI;
 using VaroEngine;
 
 public partial class GameScene
@@ -15,8 +16,8 @@ public partial class GameScene
             else
                 Pause();
         }
-        exp.SetText(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)(levelBar?.Value ?? 0f), (int)(levelBar?.MaxValue ?? 0f)));
-        expData.SetText(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", curBattleExp, curBattleExpMax));
+        _expText.Show(exp, (int)(levelBar?.Value ?? 0f), (int)(levelBar?.MaxValue ?? 0f));
+        _expDataText.Show(expData, curBattleExp, curBattleExpMax);
         if (!isLoadedMap)
             return;
         if (!isPassClear && AllMonstersDead())
@@ -27,6 +28,27 @@ public partial class GameScene
             StepResumeCountdown();
         if (ReviveUI is { ActiveSelf: true })
             StepReviveCountdown();
+    }
+
+    private FractionText _expText;
+    private FractionText _expDataText;
+
+    // "{0} / {1}" every frame would format two strings a frame: the text is written only when a number changes.
+    private struct FractionText
+    {
+        private Text? _widget;
+        private int _value;
+        private int _max;
+
+        public void Show(Text? widget, int value, int max)
+        {
+            if (widget == _widget && value == _value && max == _max && widget != null)
+                return;
+            _widget = widget;
+            _value = value;
+            _max = max;
+            widget.SetText(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", value, max));
+        }
     }
 
     private bool AllMonstersDead()

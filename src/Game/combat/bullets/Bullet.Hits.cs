@@ -202,13 +202,14 @@ public sealed partial class Bullet
         for (var i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
-            if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
+            if (!monster.Exists())
                 continue;
-            if (ext == null && bd.hitList.Contains(monster))
-                continue;
+            // Distance first: every bullet without a target asks each step, and most monsters are out of reach.
             var p = monster.GetPos();
             var d = Vector2.Distance(position, p);
-            if (d > dis)
+            if (d > dis || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
+                continue;
+            if (ext == null && bd.hitList.Contains(monster))
                 continue;
             if (d < best)
             {

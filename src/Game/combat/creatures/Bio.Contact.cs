@@ -10,6 +10,8 @@ public partial class Bio
     /// <summary>Jump height a ground monster's touch throws the player.</summary>
     public const float ContactJumpHeight = 0.5f;
 
+    private readonly Calc.HurtInfo _contactHurt = new();
+
     /// <summary>
     /// Another collider entered this creature's body: the player's body touching a monster takes contact
     /// damage, touching a friendly NPC opens its panel once.
@@ -24,8 +26,10 @@ public partial class Bio
             UseNpc();
             return;
         }
-        var info = Calc.GetHurt(this, player, AtkType.melee, false, false);
-        info.battlefield = BattleLog.Contact(Name, player.Name, info.value);
+        // Contacts come often in a crowd: one record per creature, applied at once; the text only when logged.
+        var info = Calc.GetHurt(this, player, AtkType.melee, false, false, _contactHurt);
+        if (Log.IsOn(LogLevel.Info))
+            info.battlefield = BattleLog.Contact(Name, player.Name, info.value);
         if (!Calc.IsHit(this, player))
         {
             info.isHit = false;
