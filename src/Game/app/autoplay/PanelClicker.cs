@@ -16,7 +16,7 @@ public sealed class PanelClicker
     private static readonly string[] PauseButtons = ["buttom/Continue"];
     private static readonly string[] ReviveButtons = ["panel/BtnGroup/free", "panel/BtnGroup/buy", "panel/Close"];
     private static readonly string[] HealthButtons = ["Content2/CureItem", "Close"];
-    private static readonly string[] SealButtons = ["Close"];
+    private static readonly string[] SealButtons = ["free", "Close"];
     private static readonly string[] OkButtons = ["panel/ok"];
     private static readonly string[] ResultButtons = ["UI1/back"];
     private static readonly string[] NoviceResultButtons = ["UI1/ok"];
