@@ -91,10 +91,12 @@ public sealed class NavGrid
             _overlaps = new Collider?[count * 2];
             count = physics.OverlapBoxAll(center, size, mask, _overlaps);
         }
-        for (var i = 0; i < count; i++)
-            if (_overlaps[i] is { IsTrigger: false, IsOneWay: false })
-                return true;
-        return false;
+        var solid = false;
+        for (var i = 0; i < count && !solid; i++)
+            solid = _overlaps[i] is { IsTrigger: false, IsOneWay: false };
+        // The grid outlives the level it was built from: keep none of its colliders.
+        Array.Clear(_overlaps, 0, count);
+        return solid;
     }
 
     public bool InBounds(int x, int y) => (uint)x < (uint)Columns && (uint)y < (uint)Rows;

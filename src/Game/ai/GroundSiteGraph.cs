@@ -122,6 +122,8 @@ public sealed class GroundSiteGraph
                 results.Add(new PosInfo(candidate));
             }
         }
+        // The graph outlives the room: no hit may keep its colliders.
+        Array.Clear(_hits);
         Log.Info("像素：{0} 精度： {1} 扫描次数： {2} ， 扫描结果共 {3}个", pixels, step, columns, results.Count);
     }
 

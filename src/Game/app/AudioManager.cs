@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Storage;
+using VaroEngine;
 
 /// <summary>
 /// One music channel and up to <see cref="maxAudioSourceNum"/> effect channels on the entry object. The two
@@ -37,12 +38,25 @@ public sealed class AudioManager : Component
     {
         if (string.IsNullOrEmpty(key))
             return;
+        PlayClip(Clip(key), isBgm, key, loop);
+    }
+
+    /// <summary>Decodes the clips now (table entries; "0" is silence), so that playing them later loads nothing.</summary>
+    public void Preload(IReadOnlyList<string> clips)
+    {
+        foreach (var key in clips)
+            if (key.Length > 0 && key != Globals.Silence)
+                Clip(key);
+    }
+
+    private static AudioClip? Clip(string key)
+    {
         if (!audioClips.TryGetValue(key, out var clip))
         {
             clip = IsSafeKey(key) ? GameAssets.LoadClip("Sounds/" + key + ".mp3") : null;
             audioClips[key] = clip;
         }
-        PlayClip(clip, isBgm, key, loop);
+        return clip;
     }
 
     public void PlayClip(AudioClip? ac, bool isBgm, string key, bool isLoop)

@@ -47,7 +47,16 @@ public sealed partial class Fsm2d
                 best = candidate;
             }
         }
+        Forget(count, overlapCount);
         return best;
+    }
+
+    // The shared buffers outlive rooms and scenes: a stale hit would keep a destroyed room's colliders alive.
+    private static void Forget(int hitCount, int overlapCount)
+    {
+        Array.Clear(_hits, 0, hitCount);
+        if (overlapCount > 0)
+            Array.Clear(_overlappingColliders, 0, overlapCount);
     }
 
     private int CastAll(in Aabb box, Vector2 origin, Vector2 direction, float distance, bool useBox)
@@ -96,6 +105,7 @@ public sealed partial class Fsm2d
             if (!checkWereTouching || movingPlatform == null)
                 return false;
             // Inside a moving platform: keep the hit only if the platform came into the motor this step.
+            Forget(0, overlapCount);
             var wasInside = movingPlatform.OverlapsAtPreviousPosition(platformCollider, box.Center, trimmedSize, this);
             overlapCount = -1;
             if (wasInside)
@@ -115,7 +125,13 @@ public sealed partial class Fsm2d
     }
 
     /// <summary>Overlap test used while a platform sits at its previous position.</summary>
-    internal bool OverlapsCollider(Collider c, Vector2 centre, Vector2 size) => Contains(_overlappingColliders, OverlapAll(centre, size), c);
+    internal bool OverlapsCollider(Collider c, Vector2 centre, Vector2 size)
+    {
+        var count = OverlapAll(centre, size);
+        var found = Contains(_overlappingColliders, count, c);
+        Forget(0, count);
+        return found;
+    }
 
     /// <summary>The four surroundings probes; returns the new flags and keeps the motor at its gap from surfaces.</summary>
     private CollidedSurface CheckSurroundings(bool forceCheck)

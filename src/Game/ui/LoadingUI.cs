@@ -30,7 +30,8 @@ public sealed class LoadingUI : Component
     /// <summary>The one loading screen, made on first use and kept across scene loads.</summary>
     public static LoadingUI GetOrCreate()
     {
-        var existing = SceneObject.FindLoaded("Loading");
+        // Hidden between loads, so look among the kept roots, not only the shown objects.
+        var existing = World.Current!.PersistentScene.FindRoot("Loading");
         if (existing?.GetComponent<LoadingUI>() is { } found)
             return found;
         LoadingUI? ui = null;

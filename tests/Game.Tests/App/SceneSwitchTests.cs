@@ -57,6 +57,19 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    public void Every_battle_opening_reuses_the_one_loading_screen()
+    {
+        WriteBattleScene();
+        Globals.OpenGameScene();
+        var first = Globals.loadingUI!;
+        Assert.True(_host.Until(() => Globals.loadingUI == null, 60));
+        Globals.OpenGameScene();
+        Assert.Same(first, Globals.loadingUI);
+        Assert.True(first.IsShown);
+        Assert.Single(_host.World.PersistentScene.Roots, r => r.Name == "Loading" && !r.IsDestroyed);
+    }
+
+    [Fact]
     public void Opening_directly_loads_the_battle_though_nobody_waits_for_the_answer()
     {
         WriteBattleScene();

@@ -38,6 +38,9 @@ public sealed partial class Bullet
         bd = null;
         oldbd = null;
         mother = null;
+        // A parked bullet must not keep the colliders of the room it flew in.
+        Array.Clear(results);
+        Array.Clear(results2);
         isRun = false;
         isWaitRec = false;
         isPlayLaser = false;
