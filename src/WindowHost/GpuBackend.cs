@@ -32,6 +32,9 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
     private readonly BasicEffect _effect;
     private VertexPositionColorTexture[] _buffer = new VertexPositionColorTexture[4096];
 
+    /// <summary>Pixels covered by the triangles drawn so far (overdraw counted), for the frame-rate report.</summary>
+    public double CoveredPixels { get; private set; }
+
     public GpuBackend(GraphicsDevice device)
     {
         _device = device;
@@ -78,6 +81,13 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
             ref readonly var v = ref vertices[i];
             _buffer[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, v.Position.Y, 0),
                 new XnaColor(v.Color), new Vector2(v.Uv.X, v.Uv.Y));
+        }
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var a = vertices[i].Position;
+            var ab = vertices[i + 1].Position - a;
+            var ac = vertices[i + 2].Position - a;
+            CoveredPixels += Math.Abs(ab.X * ac.Y - ab.Y * ac.X) / 2;
         }
         _effect.Texture = Resolve(texture);
         // Uploading a texture (ours or a new glyph page) binds it behind the device's back; forget the cached

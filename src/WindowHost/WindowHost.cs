@@ -7,8 +7,8 @@ namespace Engine.Window;
 
 /// <summary>
 /// Runs a world in a desktop window: 1136×640 by default, resizable (letterboxed), F11 toggles fullscreen,
-/// closing the window runs the world's quit path. Every frame is drawn into an off-screen target first,
-/// so screenshots work without a visible display.
+/// closing the window runs the world's quit path. With a screenshot asked for, every frame is drawn into an
+/// off-screen target first, so the screenshot works without a visible display; otherwise straight to the window.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -24,6 +24,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _quitHandled;
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private int _drawn;
+    private long _triangles;
+    private long _batches;
 
     public WindowHost(WindowOptions options, Action<WindowHost> start)
     {
@@ -82,32 +84,56 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _clock.Start();
         var width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         var height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        if (_target == null || _target.Width != width || _target.Height != height)
+        if (_options.ScreenshotPath != null && (_target == null || _target.Width != width || _target.Height != height))
         {
             _target?.Dispose();
             _target = new RenderTarget2D(GraphicsDevice, width, height);
         }
         Screen.Width = width;
         Screen.Height = height;
-        GraphicsDevice.SetRenderTarget(_target);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        if (_target != null)
+            GraphicsDevice.SetRenderTarget(_target);
         _backend!.Begin(width, height);
         _context!.View = Screen.CanvasToPixels;
-        _context.FillRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight),
-            World.Renderers.Background);
+        ClearToBackground(width, height);
+        _context.ResetStats();
         World.Renderers.Render(_context);
-        GraphicsDevice.SetRenderTarget(null);
-        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
-        _blit.Draw(_target, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
-        _blit.End();
+        _context.Flush();
+        _triangles += _context.TriangleCount;
+        _batches += _context.BatchCount;
+        if (_target != null)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
+            _blit.Draw(_target, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+            _blit.End();
+        }
         base.Draw(gameTime);
+    }
+
+    // A cleared target costs next to nothing; a filled one is a whole screen of pixels more. Only a letterboxed
+    // window needs the fill, to keep its bars black.
+    private void ClearToBackground(int width, int height)
+    {
+        var min = _context!.ToPixels(System.Numerics.Vector2.Zero);
+        var max = _context.ToPixels(new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight));
+        var covers = MathF.Min(min.X, max.X) <= 0.5f && MathF.Min(min.Y, max.Y) <= 0.5f
+            && MathF.Max(min.X, max.X) >= width - 0.5f && MathF.Max(min.Y, max.Y) >= height - 0.5f;
+        var background = World.Renderers.Background;
+        if (covers && background.A >= 1f)
+        {
+            GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(background.R, background.G, background.B, 1f));
+            return;
+        }
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _context.FillRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight), background);
     }
 
     /// <summary>Writes the last drawn frame as PNG.</summary>
     public void SaveScreenshot(string path)
     {
         if (_target == null)
-            throw new InvalidOperationException("no frame has been drawn yet");
+            throw new InvalidOperationException("no frame has been drawn into the screenshot target (start with a screenshot path)");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
@@ -122,8 +148,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _quitHandled = true;
         if (_drawn > 1)
             PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "window: {0} frames drawn in {1:0.00} s, {2:0.0} frames per second", _drawn, _clock.Elapsed.TotalSeconds,
-                (_drawn - 1) / _clock.Elapsed.TotalSeconds));
+                "window: {0} frames drawn in {1:0.00} s, {2:0.0} frames per second, {3} triangles in {4} draws covering {5:0} pixels a frame",
+                _drawn, _clock.Elapsed.TotalSeconds, (_drawn - 1) / _clock.Elapsed.TotalSeconds, _triangles / _drawn, _batches / _drawn,
+                _backend!.CoveredPixels / _drawn));
         if (_options.ScreenshotPath != null && _target != null)
         {
             try

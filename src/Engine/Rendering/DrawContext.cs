@@ -60,6 +60,9 @@ public sealed class DrawContext
 
     public int TriangleCount { get; private set; }
 
+    /// <summary>Backend draws since the last <see cref="ResetStats"/>: one per texture, blend or clip change.</summary>
+    public int BatchCount { get; private set; }
+
     /// <summary>Blending of what is drawn from now on; a change ends the current batch.</summary>
     public BlendMode Blend
     {
@@ -73,7 +76,11 @@ public sealed class DrawContext
         }
     }
 
-    public void ResetStats() => TriangleCount = 0;
+    public void ResetStats()
+    {
+        TriangleCount = 0;
+        BatchCount = 0;
+    }
 
     public Vector2 ToPixels(Vector2 p) => Vector2.Transform(p, View);
 
@@ -294,6 +301,7 @@ public sealed class DrawContext
             return;
         _backend.DrawTriangles(_texture, _vertices.AsSpan(0, _count), _blend);
         TriangleCount += _count / 3;
+        BatchCount++;
         _count = 0;
     }
 
