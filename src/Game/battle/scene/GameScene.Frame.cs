@@ -107,7 +107,7 @@ public partial class GameScene
         if (pauseTime > 0f)
         {
             pauseTime -= 1.8f * Time.unscaledDeltaTime;
-            ShowDigit(PauseCool!.Find("num"), (int)MathF.Ceiling(pauseTime), "countdownPause");
+            ShowDigit(hud?.pauseDigits, (int)MathF.Ceiling(pauseTime), "countdownPause");
         }
         if (pauseTime > 0f)
             return;
@@ -124,26 +124,14 @@ public partial class GameScene
             return;
         }
         reviveTime -= Time.unscaledDeltaTime;
-        ReviveUI!.Find("panel/ring")?.GetComponent<RingProcess>()?.SetProcess(reviveTime / 5f);
-        ShowDigit(ReviveUI.Find("panel/num"), (int)MathF.Ceiling(reviveTime), "countdown");
+        hud?.reviveRing.SetProcess(reviveTime / 5f);
+        ShowDigit(hud?.reviveDigits, (int)MathF.Ceiling(reviveTime), "countdown");
     }
 
-    /// <summary>One picture per digit, by child index; a digit below 2 shows child 1. Plays the sound on a change.</summary>
-    public static void ShowDigit(SceneObject? node, int digit, string soundKey)
+    // The countdown's tick sounds whenever the shown digit changes.
+    private static void ShowDigit(DigitDisplay? digits, int digit, string soundKey)
     {
-        if (node == null || node.ChildCount == 0)
-            return;
-        var shown = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.ActiveSelf)
-                shown = i;
-            child.SetActive(false);
-        }
-        var index = Math.Clamp(digit < 2 ? 1 : digit, 0, node.ChildCount - 1);
-        node.GetChild(index).SetActive(true);
-        if (index != shown)
+        if (digits != null && digits.Show(digit))
             Globals.RandomPlay(soundKey);
     }
 }

@@ -26,21 +26,12 @@ public partial class GameScene
         public int id;
         public readonly Dictionary<int, float> attr = [];
 
-        /// <summary>From one entry "bioId#attrId^value-attrId^value"; pieces that are not two numbers are skipped.</summary>
-        public MapAttr(string entry)
+        /// <summary>From one entry of the group's <c>SpecialMonster</c>, as the table read it ("bioId#attrId^value-…").</summary>
+        public MapAttr(MonsterOverride entry)
         {
-            var parts = entry.Split('#');
-            int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out id);
-            if (parts.Length < 2)
-                return;
-            foreach (var piece in parts[1].Split('-'))
-            {
-                var pair = piece.Split('^');
-                if (pair.Length == 2
-                    && int.TryParse(pair[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var attrId)
-                    && float.TryParse(pair[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-                    attr[attrId] = value;
-            }
+            id = entry.BioId;
+            foreach (var value in entry.Attributes)
+                attr[value.AttrId] = value.Value;
         }
     }
 
@@ -121,9 +112,9 @@ public partial class GameScene
     private void BuildMapAttrList()
     {
         mapAttrList.Clear();
-        if (mapGroup == null || mapGroup.SpecialMonster == "0" || mapGroup.SpecialMonster.Length == 0)
+        if (mapGroup == null)
             return;
-        foreach (var entry in RunStateKeys.SplitList(mapGroup.SpecialMonster))
+        foreach (var entry in mapGroup.MonsterOverrides)
             mapAttrList.Add(new MapAttr(entry));
     }
 
