@@ -72,6 +72,9 @@ public sealed class GroundAI : Component, IMonsterBrain
     private int _followIndex;
     private Vector2 _followPos;
     private Vector2 _flashTo;
+    private IReadOnlyList<PosInfo>? _hoplessSites;
+    private Vector2 _hoplessFrom;
+    private Vector2 _hoplessTo;
 
     private static IGameScene? Scene => Globals.gameScene;
 
@@ -424,7 +427,16 @@ public sealed class GroundAI : Component, IMonsterBrain
         if (flashPath == null)
         {
             flashPath = _flashPathBuffer;
-            scene.groundSiteGraph.FindPath(b, player, fireCanPoint, flashPath);
+            // A search that found no hop is not repeated while neither end has moved: it would find none again.
+            var from = b.GetPos();
+            var to = player.GetPos();
+            if (!(_hoplessFrom == from && _hoplessTo == to && _hoplessSites == fireCanPoint))
+            {
+                scene.groundSiteGraph.FindPath(b, player, fireCanPoint, flashPath);
+                _hoplessSites = flashPath.Count > 1 ? null : fireCanPoint;
+                _hoplessFrom = from;
+                _hoplessTo = to;
+            }
         }
         if (flashCD >= 0f)
             return true;

@@ -30,6 +30,11 @@ public sealed class GroundSiteGraph
     private readonly List<GraphEdge> _edgePool = [];
     private readonly List<int> _route = [];
     private readonly GraphRouter _router = new();
+    private readonly Dictionary<IReadOnlyList<PosInfo>, SiteHops> _hopsOf = new(ReferenceEqualityComparer.Instance);
+    private readonly SiteHops _looseHops = new();
+    private int[] _rankOfSite = [];
+    private int[] _hopRanks = [];
+    private float[] _hopDists = [];
     private int _edgesUsed;
     private PhysicsWorld? _physics;
 
@@ -51,6 +56,7 @@ public sealed class GroundSiteGraph
         _selColliders.Clear();
         _selColliders.AddRange(selColliders);
         _bySize.Clear();
+        _hopsOf.Clear();
     }
 
     /// <summary>Forgets the map (the scene is leaving it).</summary>
@@ -60,6 +66,7 @@ public sealed class GroundSiteGraph
         box = null;
         _selColliders.Clear();
         _bySize.Clear();
+        _hopsOf.Clear();
     }
 
     /// <summary>
@@ -159,6 +166,7 @@ public sealed class GroundSiteGraph
         {
             var site = fireCanPoint[i];
             site.targetMag = Vector2.Distance(targetPos, site.pos);
+            site.searchIndex = i;
             if (site.targetMag < d)
                 _candidates.Add(site);
         }
@@ -166,64 +174,83 @@ public sealed class GroundSiteGraph
         if (n < 2)
             return;
         _candidates.Sort(FarthestFirst);
-        BuildGraph(n);
+        BuildGraph(n, HopsOf(fireCanPoint));
         _router.Route(_nodes, 0, n - 1, _route);
         foreach (var id in _route)
             result.Add(_candidates[id]);
     }
 
-    // Node k is candidate k; the farthest and the nearest are never joined directly.
-    private void BuildGraph(int n)
+    // The hops of a scanned site list are found once per map; any other list is measured on each search.
+    private SiteHops HopsOf(IReadOnlyList<PosInfo> sites)
+    {
+        if (_hopsOf.TryGetValue(sites, out var hops))
+            return hops;
+        _looseHops.Measure(sites);
+        return _looseHops;
+    }
+
+    // Node k is candidate k; the farthest and the nearest are never joined directly. Each node's edges go
+    // out in candidate order, as a search over every pair would add them.
+    private void BuildGraph(int n, SiteHops hops)
     {
         _nodes.Clear();
         _edgesUsed = 0;
         while (_nodePool.Count < n)
             _nodePool.Add(new GraphNode(_nodePool.Count));
+        if (_rankOfSite.Length < hops.SiteCount)
+            _rankOfSite = new int[hops.SiteCount];
+        Array.Fill(_rankOfSite, -1, 0, hops.SiteCount);
         for (var a = 0; a < n; a++)
         {
             var node = _nodePool[a];
             node.ID = a;
             node.edgeList.Clear();
             _nodes.Add(node);
+            _rankOfSite[_candidates[a].searchIndex] = a;
+        }
+        if (_hopRanks.Length < hops.MostHops)
+        {
+            _hopRanks = new int[hops.MostHops];
+            _hopDists = new float[hops.MostHops];
         }
         for (var a = 0; a < n; a++)
         {
-            var pa = _candidates[a].pos;
-            for (var b = 0; b < n; b++)
+            var site = _candidates[a].searchIndex;
+            var count = 0;
+            for (var k = hops.Start[site]; k < hops.Start[site + 1]; k++)
             {
-                if (a == b || (a == 0 && b == n - 1) || (a == n - 1 && b == 0))
+                var b = _rankOfSite[hops.To[k]];
+                if (b < 0 || (a == 0 && b == n - 1) || (a == n - 1 && b == 0))
                     continue;
-                var dist = Vector2.Distance(pa, _candidates[b].pos);
-                if (dist >= MinHop && dist <= MaxHop)
-                    _nodes[a].edgeList.Add(Edge(a, b, dist));
+                _hopRanks[count] = b;
+                _hopDists[count++] = hops.Dist[k];
             }
+            _hopRanks.AsSpan(0, count).Sort(_hopDists.AsSpan(0, count));
+            for (var k = 0; k < count; k++)
+                _nodes[a].edgeList.Add(Edge(a, _hopRanks[k], _hopDists[k]));
         }
     }
 
     // Routes run over subsets of these sites: sized for all of them, route building never grows a buffer.
     private void Reserve(List<PosInfo> sites)
     {
+        var hops = new SiteHops();
+        hops.Measure(sites);
+        _hopsOf[sites] = hops;
         var n = sites.Count;
-        var edges = 0;
-        var mostEdges = 0;
-        for (var a = 0; a < n; a++)
-        {
-            var degree = 0;
-            for (var b = 0; b < n; b++)
-            {
-                var dist = Vector2.Distance(sites[a].pos, sites[b].pos);
-                if (a != b && dist >= MinHop && dist <= MaxHop)
-                    degree++;
-            }
-            edges += degree;
-            mostEdges = Math.Max(mostEdges, degree);
-        }
         while (_nodePool.Count < n)
             _nodePool.Add(new GraphNode(_nodePool.Count));
         foreach (var node in _nodePool)
-            node.edgeList.EnsureCapacity(mostEdges);
-        while (_edgePool.Count < edges)
+            node.edgeList.EnsureCapacity(hops.MostHops);
+        while (_edgePool.Count < hops.Total)
             _edgePool.Add(new GraphEdge(0, 0, 0f));
+        if (_rankOfSite.Length < n)
+            _rankOfSite = new int[n];
+        if (_hopRanks.Length < hops.MostHops)
+        {
+            _hopRanks = new int[hops.MostHops];
+            _hopDists = new float[hops.MostHops];
+        }
         _candidates.EnsureCapacity(n);
         _nodes.EnsureCapacity(n);
         _route.EnsureCapacity(n);

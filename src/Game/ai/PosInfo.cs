@@ -8,5 +8,8 @@ public sealed class PosInfo
     /// <summary>Distance from the site to the target of the last route search.</summary>
     public float targetMag;
 
+    /// <summary>The site's place in the list of the last route search.</summary>
+    public int searchIndex;
+
     public PosInfo(Vector2 pos) => this.pos = pos;
 }

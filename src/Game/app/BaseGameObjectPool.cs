@@ -40,10 +40,9 @@ public class BaseGameObjectPool
         }
         if (obj == null)
         {
-            if (_template == null || !m_trans.Exists())
+            obj = Make();
+            if (obj == null)
                 return null;
-            obj = _template(m_trans!);
-            obj.SetActive(false);
         }
         var info = obj.GetComponent<GameObjectPoolInfo>() ?? obj.AddComponent<GameObjectPoolInfo>();
         info.poolName = m_poolName;
@@ -51,6 +50,25 @@ public class BaseGameObjectPool
             info.lifetime = lifetime;
         obj.Transform.Position = position;
         obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Parks a new copy among the idle ones; false without a template or parent.</summary>
+    protected bool AddIdle()
+    {
+        var obj = Make();
+        if (obj == null)
+            return false;
+        m_queue.Enqueue(obj);
+        return true;
+    }
+
+    private SceneObject? Make()
+    {
+        if (_template == null || !m_trans.Exists())
+            return null;
+        var obj = _template(m_trans!);
+        obj.SetActive(false);
         return obj;
     }
 

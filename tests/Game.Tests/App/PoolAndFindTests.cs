@@ -49,6 +49,26 @@ public sealed class PoolAndFindTests : IDisposable
     }
 
     [Fact]
+    public void A_dry_bullet_pool_grows_by_a_quarter_of_what_it_made_and_hands_out_distinct_bullets()
+    {
+        var pool = GameObjectPoolManager.Instance!.CreatGameObjectPool<BulletPool>("shots");
+        pool.prefab = parent => new SceneObject("shot", parent);
+        var taken = new List<SceneObject>();
+        var idleAfterGrowth = new List<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            var dry = pool.IdleCount == 0;
+            taken.Add(pool.Get(Vector2.Zero, 0f)!);
+            if (dry)
+                idleAfterGrowth.Add(pool.IdleCount);
+        }
+        // Made 8, then 8 (a quarter of 8 is under the least growth), 8, 8, then a quarter of 32, of 40, ...
+        Assert.Equal([7, 7, 7, 7, 7, 9, 11], idleAfterGrowth);
+        Assert.Equal(60, taken.Distinct().Count());
+        Assert.All(taken, o => Assert.True(o.ActiveSelf));
+    }
+
+    [Fact]
     public void A_lifetime_returns_the_object_and_an_early_return_cancels_the_wait()
     {
         MakePool("fx");

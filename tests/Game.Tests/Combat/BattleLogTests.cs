@@ -1,3 +1,4 @@
+using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.Combat;
@@ -27,4 +28,23 @@ public sealed class BattleLogTests
     [Theory]
     [MemberData(nameof(Lines))]
     public void Battle_log_lines_read_word_for_word(string line, string expected) => Assert.Equal(expected, line);
+
+    [Fact]
+    public void With_info_lines_dropped_no_line_is_formatted()
+    {
+        var level = Log.LogLevel;
+        Log.LogLevel = LogLevel.Warning;
+        try
+        {
+            Assert.All(
+                [BattleLog.OneKill("Player", "dummy"), BattleLog.KillHeal("Player", "dummy", 30f), BattleLog.Contact("dummy", "Player", 40),
+                 BattleLog.Burn("Player", 1019, "dummy", 30), BattleLog.BulletHit("Player", "Kunai", "dummy", 100, "b"),
+                 BattleLog.Explosion("Player", "Cannon", "dummy", 7), BattleLog.HeartDropped("dummy")],
+                line => Assert.Equal("", line));
+        }
+        finally
+        {
+            Log.LogLevel = level;
+        }
+    }
 }

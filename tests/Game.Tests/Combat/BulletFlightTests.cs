@@ -258,13 +258,14 @@ public sealed class BulletFlightTests : IDisposable
         weapon.Shoot(null, new Vector2(5f, 0f));
         _room.Seconds(0.5);
         var pool = (VaroEngine.BaseGameObjectPool)weapon.bulletControls[0].pool!;
-        Assert.Equal(1, pool.IdleCount);
+        var idleBullets = pool.IdleCount;
+        Assert.True(idleBullets >= 1);
         var idleRecords = BulletData.IdleCount;
 
         weapon.Shoot(null, new Vector2(5f, 0f));
         _room.Steps(3);
 
-        Assert.Equal(0, pool.IdleCount);
+        Assert.Equal(idleBullets - 1, pool.IdleCount);
         Assert.Equal(idleRecords - 1, BulletData.IdleCount);
     }
 }

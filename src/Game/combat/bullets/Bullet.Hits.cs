@@ -178,6 +178,8 @@ public sealed partial class Bullet
 
     private void Face(Vector2 point) => Transform.Rotation = Vectors.Angle(point - Transform.Position);
 
+    private static readonly MonsterSpots Spots = new();
+
     /// <summary>
     /// The creature to fly at: for a monster's bullet the player; for the player's, the nearest living monster
     /// within <paramref name="dis"/> in clear sight, else the nearest. <paramref name="ext"/> is left out; without
@@ -196,33 +198,45 @@ public sealed partial class Bullet
             return null;
         var position = Transform.Position;
         var radius = (coll != null ? coll.Bounds.Size.X * 0.5f : 0f) * checkRadius;
-        Bio? nearest = null, nearestClear = null;
-        float best = float.MaxValue, bestClear = float.MaxValue;
-        var monsters = scene.curMonsterList;
-        for (var i = 0; i < monsters.Count; i++)
+        Spots.Refresh(World, scene.curMonsterList);
+        var near = 0;
+        for (var i = 0; i < Spots.Count; i++)
         {
-            var monster = monsters[i];
-            if (!monster.Exists())
-                continue;
             // Distance first: every bullet without a target asks each step, and most monsters are out of reach.
-            var p = monster.GetPos();
-            var d = Vector2.Distance(position, p);
-            if (d > dis || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
+            var d = Vector2.Distance(position, Spots.PositionAt(i));
+            if (d > dis)
+                continue;
+            var monster = Spots.MonsterAt(i);
+            if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
                 continue;
             if (ext == null && bd.hitList.Contains(monster))
                 continue;
-            if (d < best)
-            {
-                best = d;
-                nearest = monster;
-            }
-            if (d < bestClear && CheckCircle(position, p, radius, d))
-            {
-                bestClear = d;
-                nearestClear = monster;
-            }
+            InsertNear(near++, d, i);
         }
-        return nearestClear ?? nearest;
+        if (near == 0)
+            return null;
+        // Nearest first, the earlier listed on a tie: the first in clear sight is the nearest clear one, and
+        // sight is cast only until it is found.
+        for (var k = 0; k < near; k++)
+            if (CheckCircle(position, Spots.PositionAt(NearBuffer[k].Index), radius, NearBuffer[k].Distance))
+                return Spots.MonsterAt(NearBuffer[k].Index);
+        return Spots.MonsterAt(NearBuffer[0].Index);
+    }
+
+    private static (float Distance, int Index)[] NearBuffer = new (float, int)[16];
+
+    // Kept ordered by distance as it fills; entries come in list order, so equal distances keep that order.
+    private static void InsertNear(int count, float distance, int index)
+    {
+        if (count == NearBuffer.Length)
+            Array.Resize(ref NearBuffer, count * 2);
+        var k = count;
+        while (k > 0 && NearBuffer[k - 1].Distance > distance)
+        {
+            NearBuffer[k] = NearBuffer[k - 1];
+            k--;
+        }
+        NearBuffer[k] = (distance, index);
     }
 
     /// <summary>Clear sight against the level geometry, as the creatures test it, on this bullet's buffer.</summary>

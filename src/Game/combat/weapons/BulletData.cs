@@ -10,6 +10,8 @@ using VaroEngine;
 public sealed class BulletData
 {
     private const int MaxIdle = 4096;
+    private const int MinGrowth = 16;
+    private static int _made;
     private static readonly Stack<BulletData> Idle = new();
 
     public BulletSetting? config;
@@ -61,8 +63,15 @@ public sealed class BulletData
     /// <summary>A record with every default, from the free list when it has one.</summary>
     public static BulletData Rent()
     {
-        if (!Idle.TryPop(out var data))
-            return new BulletData();
+        if (Idle.Count == 0)
+        {
+            // A quarter more than ever made at once, so a busy room's records are all made early on.
+            var growth = Math.Max(MinGrowth, _made / 4);
+            for (var i = 0; i < growth; i++)
+                Idle.Push(new BulletData { _idle = true });
+            _made += growth;
+        }
+        var data = Idle.Pop();
         data._idle = false;
         return data;
     }
