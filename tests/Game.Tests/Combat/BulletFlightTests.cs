@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Physics;
 using Xunit;
@@ -91,6 +92,45 @@ public sealed class BulletFlightTests : IDisposable
         // The split bounces on from aside back to first; the original, a kunai that does not steer, flies on
         // and bursts on beyond.
         Assert.Equal((200f, 100f, 100f), (BattleRoom.Lost(first), BattleRoom.Lost(aside), BattleRoom.Lost(beyond)));
+    }
+
+    public static TheoryData<string, string, int> Targets => new()
+    {
+        // monsters "x,y" in listing order; walls "x0,y0,x1,y1"; the monster expected (-1: none)
+        { "2,0 3,0", "", 0 },
+        { "3,0 2,0", "", 1 },
+        // A wall hides the nearer one: the farther one in clear sight is taken.
+        { "2,0 0,3", "1,-1,1.5,1", 1 },
+        // None in sight: the nearest after all.
+        { "3,0 2,0", "1,-1,1.5,1", 1 },
+        { "6,0 0,-5.5", "", -1 },
+        // Far apart, in different cells of the search grid.
+        { "-12,0 14,0 4.9,0 0,-11", "", 2 },
+        // Equally near: the one listed first, though it lies in a later row of cells.
+        { "0,2 2,0", "", 0 },
+        { "-9,-9 0,2 2,0", "", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void A_bullet_without_a_target_takes_the_nearest_monster_in_sight_else_the_nearest(string monsters, string walls, int expected)
+    {
+        var player = _room.Player(new Vector2(0f, -20f));
+        var listed = monsters.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray())
+            .Select(p => _room.Monster(new Vector2(p[0], p[1]))).ToList();
+        if (walls.Length > 0)
+        {
+            var w = walls.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            _room.Wall(new Vector2(w[0], w[1]), new Vector2(w[2], w[3]));
+        }
+        Kunai(player).Shoot(null, new Vector2(0f, -25f));
+        _room.Until(() => _room.FlyingBullets().Count > 0, 30);
+        var bullet = _room.FlyingBullets()[0];
+        bullet.Transform.Position = Vector2.Zero;
+
+        var found = bullet.GetNearBio(null, Bullet.SearchDistance, Bullet.SearchRadiusFactor);
+
+        Assert.Same(expected < 0 ? null : listed[expected], found);
     }
 
     [Theory]

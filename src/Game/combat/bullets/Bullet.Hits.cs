@@ -199,17 +199,22 @@ public sealed partial class Bullet
         var position = Transform.Position;
         var radius = (coll != null ? coll.Bounds.Size.X * 0.5f : 0f) * checkRadius;
         Spots.Refresh(World, scene.curMonsterList);
+        if (Reachable.Length < Spots.Count)
+            Reachable = new int[Math.Max(Spots.Count, Reachable.Length * 2)];
+        var reachable = Spots.Near(position, dis, Reachable);
+        // The passed list is long for a bullet that went through a crowd: marked once, not searched per monster.
+        var passed = ext == null && bd.hitList.Count > 0 ? MonsterSpots.Mark(bd.hitList) : 0L;
         var near = 0;
-        for (var i = 0; i < Spots.Count; i++)
+        for (var k = 0; k < reachable; k++)
         {
-            // Distance first: every bullet without a target asks each step, and most monsters are out of reach.
+            var i = Reachable[k];
             var d = Vector2.Distance(position, Spots.PositionAt(i));
             if (d > dis)
                 continue;
             var monster = Spots.MonsterAt(i);
             if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
                 continue;
-            if (ext == null && bd.hitList.Contains(monster))
+            if (passed != 0L && monster.searchMark == passed)
                 continue;
             InsertNear(near++, d, i);
         }
@@ -224,6 +229,7 @@ public sealed partial class Bullet
     }
 
     private static (float Distance, int Index)[] NearBuffer = new (float, int)[16];
+    private static int[] Reachable = [];
 
     // Kept ordered by distance as it fills; entries come in list order, so equal distances keep that order.
     private static void InsertNear(int count, float distance, int index)

@@ -64,6 +64,9 @@ public partial class Bio : Component, ICreature, IAnimatedBio
     public float hpDifficulty = 1f;
     public bool isDead { get; private set; }
 
+    /// <summary>The latest target search's mark when this creature was on the searching bullet's passed list.</summary>
+    internal long searchMark;
+
     /// <summary>Invulnerability after a hit, seconds; −1 = always invulnerable.</summary>
     public float godTime;
 
