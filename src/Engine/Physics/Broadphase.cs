@@ -3,15 +3,26 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Where colliders are found: a tree for static colliders, a packed scan for the colliders of moving
-/// bodies (moves never disturb the static tree and cost four stores), and a plain list for tile
-/// grids, whose one huge box would make every tree node around it cover the whole level.
+/// Where colliders are found, kept apart by layer so that a query never looks at a layer it does not
+/// ask for (a wall probe among thousands of bullets sees the level alone). Per layer: a tree for
+/// static colliders and a packed scan for the colliders of moving bodies (moves never disturb the
+/// tree and cost four stores). A static collider that keeps being moved (a box on an object that
+/// walks) joins the packed scan, so the tree keeps only what stays put. Tile grids, whose one huge
+/// box would make every tree node around it cover the whole level, sit in a plain list.
 /// </summary>
 internal sealed class Broadphase
 {
-    private readonly DynamicTree _static = new();
-    private readonly MovingSet _moving = new();
+    private const int Layers = 32;
+
+    // A static collider reinserted this many times is treated as moving from then on; the first
+    // reinsertion is usually its placement.
+    private const int RestlessAfter = 2;
+
+    private readonly DynamicTree?[] _trees = new DynamicTree?[Layers];
+    private readonly MovingSet?[] _sets = new MovingSet?[Layers];
     private readonly PhysicsWorld _world;
+    private int _treeLayers;
+    private int _setLayers;
     private int[] _large = new int[4];
     private int _largeCount;
 
@@ -30,6 +41,8 @@ internal sealed class Broadphase
 
     public void Add(Collider c)
     {
+        int layer = c.Layer;
+        c.ProxyLayer = layer;
         if (c.Kind == ShapeKind.TileGrid)
         {
             if (_largeCount == _large.Length)
@@ -41,20 +54,25 @@ internal sealed class Broadphase
             _large[_largeCount++] = c.Id;
             c.ProxyPlace = (int)Place.Large;
         }
-        else if (c.Body.Type == BodyType.Static)
+        else if (c.Body.Type == BodyType.Static && c.StaticMoves < RestlessAfter)
         {
-            c.Proxy = _static.Create(c.WorldBounds, c.Id);
+            DynamicTree tree = _trees[layer] ??= new DynamicTree();
+            c.Proxy = tree.Create(c.WorldBounds, c.Id);
             c.ProxyPlace = (int)Place.Static;
+            _treeLayers |= 1 << layer;
         }
         else
         {
-            c.Proxy = _moving.Add(c.Id, c.WorldBounds, c.LayerBit);
+            MovingSet set = _sets[layer] ??= new MovingSet();
+            c.Proxy = set.Add(c.Id, c.WorldBounds);
             c.ProxyPlace = (int)Place.Moving;
+            _setLayers |= 1 << layer;
         }
     }
 
     public void Remove(Collider c)
     {
+        int layer = c.ProxyLayer;
         switch ((Place)c.ProxyPlace)
         {
             case Place.Large:
@@ -63,13 +81,25 @@ internal sealed class Broadphase
                 _world.ColliderAt(last)!.Proxy = c.Proxy;
                 break;
             case Place.Static:
-                _static.Destroy(c.Proxy);
+                DynamicTree tree = _trees[layer]!;
+                tree.Destroy(c.Proxy);
+                if (tree.Count == 0)
+                {
+                    _treeLayers &= ~(1 << layer);
+                }
+
                 break;
             case Place.Moving:
-                int moved = _moving.Remove(c.Proxy);
+                MovingSet set = _sets[layer]!;
+                int moved = set.Remove(c.Proxy);
                 if (moved >= 0)
                 {
                     _world.ColliderAt(moved)!.Proxy = c.Proxy;
+                }
+
+                if (set.Count == 0)
+                {
+                    _setLayers &= ~(1 << layer);
                 }
 
                 break;
@@ -82,9 +112,10 @@ internal sealed class Broadphase
     /// <summary>The collider moved to another layer.</summary>
     public void LayerChanged(Collider c)
     {
-        if ((Place)c.ProxyPlace == Place.Moving)
+        if ((Place)c.ProxyPlace != Place.Large && c.ProxyLayer != c.Layer)
         {
-            _moving.SetLayer(c.Proxy, c.LayerBit);
+            Remove(c);
+            Add(c);
         }
     }
 
@@ -94,10 +125,15 @@ internal sealed class Broadphase
         switch ((Place)c.ProxyPlace)
         {
             case Place.Static when c.Body.Type == BodyType.Static:
-                _static.Move(c.Proxy, c.WorldBounds, 0f);
+                if (_trees[c.ProxyLayer]!.Move(c.Proxy, c.WorldBounds, 0f) && ++c.StaticMoves >= RestlessAfter)
+                {
+                    Remove(c);
+                    Add(c);
+                }
+
                 break;
-            case Place.Moving when c.Body.Type != BodyType.Static:
-                _moving.Set(c.Proxy, c.WorldBounds);
+            case Place.Moving when c.Body.Type != BodyType.Static || c.StaticMoves >= RestlessAfter:
+                _sets[c.ProxyLayer]!.Set(c.Proxy, c.WorldBounds);
                 break;
             case Place.Large:
                 break;
@@ -108,38 +144,50 @@ internal sealed class Broadphase
         }
     }
 
-    /// <summary>
-    /// Visits candidates meeting <paramref name="box"/>. Moving colliders off <paramref name="layerMask"/> may be
-    /// left out (whole blocks of them are); the visitor still filters by layer.
-    /// </summary>
+    /// <summary>Visits the candidates on a layer of <paramref name="layerMask"/> whose bounds meet <paramref name="box"/>.</summary>
     public void Query<T>(in Aabb box, int layerMask, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
         for (int i = 0; i < _largeCount; i++)
         {
-            int id = _large[i];
-            if (_world.ColliderAt(id)!.WorldBounds.Overlaps(box) && !visitor.Visit(id))
+            Collider grid = _world.ColliderAt(_large[i])!;
+            if ((grid.LayerBit & layerMask) != 0 && grid.WorldBounds.Overlaps(box) && !visitor.Visit(grid.Id))
             {
                 return;
             }
         }
 
-        if (_static.Query(box, ref visitor))
+        int trees = layerMask & _treeLayers;
+        int sets = layerMask & _setLayers;
+        int layers = trees | sets;
+        while (layers != 0)
         {
-            _moving.Query(box, layerMask, ref visitor);
+            int layer = BitOperations.TrailingZeroCount(layers);
+            int bit = 1 << layer;
+            layers &= layers - 1;
+            if ((trees & bit) != 0 && !_trees[layer]!.Query(box, ref visitor))
+            {
+                return;
+            }
+
+            if ((sets & bit) != 0 && !_sets[layer]!.Query(box, ref visitor))
+            {
+                return;
+            }
         }
     }
 
+    /// <summary>Visits the candidates on a layer of <paramref name="layerMask"/> along the sweep, clipping it as the visitor asks.</summary>
     public void RayQuery<T>(Vector2 origin, Vector2 direction, float maxDistance, Vector2 extents, int layerMask, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var segment = new SweptSegment(origin, direction, maxDistance, extents);
         for (int i = 0; i < _largeCount; i++)
         {
-            int id = _large[i];
-            if (segment.Meets(_world.ColliderAt(id)!.WorldBounds))
+            Collider grid = _world.ColliderAt(_large[i])!;
+            if ((grid.LayerBit & layerMask) != 0 && segment.Meets(grid.WorldBounds))
             {
-                float clipped = visitor.Visit(id, segment.MaxDistance);
+                float clipped = visitor.Visit(grid.Id, segment.MaxDistance);
                 if (clipped < 0f)
                 {
                     return;
@@ -152,15 +200,23 @@ internal sealed class Broadphase
             }
         }
 
-        maxDistance = _static.RayQuery(origin, direction, segment.MaxDistance, extents, ref visitor);
-        if (maxDistance >= 0f)
+        int trees = layerMask & _treeLayers;
+        int sets = layerMask & _setLayers;
+        int layers = trees | sets;
+        while (layers != 0)
         {
-            if (maxDistance < segment.MaxDistance)
+            int layer = BitOperations.TrailingZeroCount(layers);
+            int bit = 1 << layer;
+            layers &= layers - 1;
+            if ((trees & bit) != 0 && !_trees[layer]!.RayQuery(ref segment, ref visitor))
             {
-                segment.Clip(maxDistance);
+                return;
             }
 
-            _moving.RayQuery(ref segment, layerMask, ref visitor);
+            if ((sets & bit) != 0 && !_sets[layer]!.RayQuery(ref segment, ref visitor))
+            {
+                return;
+            }
         }
     }
 }

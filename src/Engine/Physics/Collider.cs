@@ -30,6 +30,12 @@ public abstract class Collider
 
     internal int ProxyPlace;
 
+    /// <summary>The layer whose part of the broadphase holds the collider.</summary>
+    internal int ProxyLayer;
+
+    /// <summary>How often the broadphase had to reinsert the collider for a move of its static body.</summary>
+    internal int StaticMoves;
+
     internal bool Removed;
 
     public object? Owner { get; set; }
@@ -118,6 +124,8 @@ public abstract class Collider
     public event ContactHandler? CollisionEntered;
 
     public event ContactHandler? CollisionExited;
+
+    internal bool HearsStays => TriggerStayed != null;
 
     internal void RaiseTriggerEntered(Collider other) => TriggerEntered?.Invoke(this, other);
 

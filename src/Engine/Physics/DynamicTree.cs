@@ -42,8 +42,12 @@ internal sealed class DynamicTree
         LinkFree(0);
     }
 
+    /// <summary>Number of leaves.</summary>
+    public int Count { get; private set; }
+
     public int Create(in Aabb fatBox, int item)
     {
+        Count++;
         int leaf = Allocate();
         ref Node n = ref _nodes[leaf];
         n.Box = fatBox;
@@ -57,6 +61,7 @@ internal sealed class DynamicTree
 
     public void Destroy(int proxy)
     {
+        Count--;
         RemoveLeaf(proxy);
         Release(proxy);
     }
@@ -115,18 +120,15 @@ internal sealed class DynamicTree
     }
 
     /// <summary>
-    /// Visits leaves whose box, grown by <paramref name="extents"/>, meets the segment from
-    /// <paramref name="origin"/> along unit <paramref name="direction"/> up to <paramref name="maxDistance"/>.
-    /// Returns the final maximum distance (negative when the visitor stopped the search).
+    /// Visits leaves whose box meets the sweep, clipping it as the visitor asks. Returns false when the
+    /// visitor stopped the search.
     /// </summary>
-    public float RayQuery<T>(System.Numerics.Vector2 origin, System.Numerics.Vector2 direction, float maxDistance,
-        System.Numerics.Vector2 extents, ref T visitor)
+    public bool RayQuery<T>(ref SweptSegment segment, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        var segment = new SweptSegment(origin, direction, maxDistance, extents);
         if (_root == Null || !segment.Meets(_nodes[_root].Box))
         {
-            return maxDistance;
+            return true;
         }
 
         int top = 0;
@@ -145,7 +147,7 @@ internal sealed class DynamicTree
                 float clipped = visitor.Visit(n.Item, segment.MaxDistance);
                 if (clipped < 0f)
                 {
-                    return clipped;
+                    return false;
                 }
 
                 if (clipped < segment.MaxDistance)
@@ -167,7 +169,7 @@ internal sealed class DynamicTree
             }
         }
 
-        return segment.MaxDistance;
+        return true;
     }
 
     private void Push(ref int top, int node)

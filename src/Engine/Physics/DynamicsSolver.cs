@@ -109,6 +109,8 @@ internal sealed class DynamicsSolver
     {
         var gather = new Gather(this);
         _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), ref gather);
+        // Pushes are applied one after another, so their order is fixed by id, not by where the broadphase keeps things.
+        _candidates.AsSpan(0, gather.Count).Sort();
         Vector2 center = shape.Center;
         for (int i = 0; i < gather.Count; i++)
         {
@@ -152,7 +154,7 @@ internal sealed class DynamicsSolver
         }
     }
 
-    /// <summary>Nearest contact of any of the body's colliders along the motion.</summary>
+    /// <summary>Nearest contact of any of the body's colliders along the motion; the lowest id wins a tie.</summary>
     private struct Sweep : ITreeRayVisitor
     {
         private readonly DynamicsSolver _owner;
@@ -189,7 +191,8 @@ internal sealed class DynamicsSolver
             if (!_owner.Meets(_self!, other)
                 || !ShapeCaster.Cast(other, _shape, _dir, maxDistance, CastMode.Surface, OneWayRule.Dynamics,
                     out PieceHit hit)
-                || hit.Distance >= Distance)
+                || hit.Distance > Distance
+                || (hit.Distance == Distance && (Other is null || other.Id >= Other.Id)))
             {
                 return maxDistance;
             }

@@ -16,8 +16,6 @@ internal sealed class TriggerTracker : ContactPairs
         _world = world;
     }
 
-    protected override bool RaisesStay => true;
-
     public void Update()
     {
         BeginStep();
@@ -30,13 +28,18 @@ internal sealed class TriggerTracker : ContactPairs
                 continue;
             }
 
+            int layers = _world.LayersMetBy(trigger.Layer);
+            if (layers == 0)
+            {
+                continue;
+            }
+
             var visitor = new Gather(this);
-            _world.Broadphase.Query(trigger.WorldBounds, _world.LayersMetBy(trigger.Layer), ref visitor);
+            _world.Broadphase.Query(trigger.WorldBounds, layers, ref visitor);
             for (int k = 0; k < visitor.Count; k++)
             {
                 Collider other = _world.ColliderAt(_candidates[k])!;
-                if (other == trigger || other.Body == trigger.Body || (other.IsTrigger && other.Id < trigger.Id)
-                    || !_world.LayersMeet(trigger, other) || !ShapeOverlap.Test(trigger, other))
+                if (other.Body == trigger.Body || (other.IsTrigger && other.Id < trigger.Id) || !ShapeOverlap.Test(trigger, other))
                 {
                     continue;
                 }
@@ -52,10 +55,17 @@ internal sealed class TriggerTracker : ContactPairs
         b.RaiseTriggerEntered(a);
     }
 
-    protected override void RaiseStay(Collider a, Collider b)
+    protected override void RaiseStays(ReadOnlySpan<int> order)
     {
-        a.RaiseTriggerStayed(b);
-        b.RaiseTriggerStayed(a);
+        for (int i = 0; i < order.Length; i++)
+        {
+            // Most lasting pairs have nobody listening on either side.
+            if (Lasts(order[i], out Collider a, out Collider b) && (a.HearsStays || b.HearsStays))
+            {
+                a.RaiseTriggerStayed(b);
+                b.RaiseTriggerStayed(a);
+            }
+        }
     }
 
     protected override void RaiseExit(Collider a, Collider b)

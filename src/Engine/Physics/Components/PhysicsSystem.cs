@@ -83,6 +83,11 @@ internal sealed class PhysicsObject
     private int _syncedVersion = int.MinValue;
     private int _users;
 
+    // The component list last looked at: components are only appended or removed, so its count and
+    // last entry tell whether it changed.
+    private int _seenComponents = -1;
+    private Component? _seenLast;
+
     public PhysicsObject(PhysicsSystem system, SceneObject obj)
     {
         _system = system;
@@ -97,6 +102,9 @@ internal sealed class PhysicsObject
     public Body Body { get; }
 
     public List<Collider2D> Colliders { get; } = [];
+
+    /// <summary>Whether a component of the object handles trigger stays.</summary>
+    public bool HearsStays { get; private set; }
 
     public void AddUser() => _users++;
 
@@ -119,6 +127,25 @@ internal sealed class PhysicsObject
         for (var i = 0; i < Colliders.Count; i++)
             if (Colliders[i].Shape is { } shape && shape.Layer != layer)
                 shape.Layer = layer;
+        RefreshStayHandlers();
+    }
+
+    /// <summary>Looks again at which components handle stays once the object's components changed.</summary>
+    public void RefreshStayHandlers()
+    {
+        var components = SceneObject.ComponentList;
+        var count = components.Count;
+        var last = count > 0 ? components[count - 1] : null;
+        if (count == _seenComponents && ReferenceEquals(last, _seenLast))
+            return;
+        _seenComponents = count;
+        _seenLast = last;
+        var hears = false;
+        for (var i = 0; i < count && !hears; i++)
+            hears = StayHandlers.Handles(components[i].GetType());
+        HearsStays = hears;
+        for (var i = 0; i < Colliders.Count; i++)
+            Colliders[i].HearStays(hears);
     }
 
     public void WriteBack()
