@@ -9,6 +9,7 @@ public abstract class Collider
 {
     private int _layer;
     private bool _enabled = true;
+    private bool _isTrigger;
 
     private protected Collider(Body body, ShapeKind kind)
     {
@@ -30,8 +31,8 @@ public abstract class Collider
 
     internal int ProxyPlace;
 
-    /// <summary>The layer whose part of the broadphase holds the collider.</summary>
-    internal int ProxyLayer;
+    /// <summary>The group (layer and trigger flag) whose part of the broadphase holds the collider.</summary>
+    internal int ProxyGroup;
 
     /// <summary>How often the broadphase had to reinsert the collider for a move of its static body.</summary>
     internal int StaticMoves;
@@ -57,14 +58,27 @@ public abstract class Collider
             }
 
             _layer = value;
-            World.OnColliderLayerChanged(this);
+            World.OnColliderGroupChanged(this);
         }
     }
 
     internal int LayerBit => 1 << _layer;
 
     /// <summary>Triggers report overlaps through the trigger events and never block anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            World.OnColliderGroupChanged(this);
+        }
+    }
 
     /// <summary>A disabled collider is invisible to queries, contacts and triggers; disabling ends its contacts at once.</summary>
     public bool Enabled

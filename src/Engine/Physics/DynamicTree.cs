@@ -66,6 +66,22 @@ internal sealed class DynamicTree
         Release(proxy);
     }
 
+    /// <summary>Copies the items of all leaves into <paramref name="items"/> (at least <see cref="Count"/> long); returns how many.</summary>
+    public int CopyItems(Span<int> items)
+    {
+        int count = 0;
+        for (int i = 0; i < _nodes.Length && count < Count; i++)
+        {
+            ref Node n = ref _nodes[i];
+            if (n.Height == 0)
+            {
+                items[count++] = n.Item;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Refits a leaf; returns true when it had to be reinserted.</summary>
     public bool Move(int proxy, in Aabb exact, float margin)
     {

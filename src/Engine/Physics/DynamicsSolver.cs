@@ -108,7 +108,7 @@ internal sealed class DynamicsSolver
     private void PushOut(Collider self, Probe shape, ref Vector2 position, ref Vector2 velocity, CollisionTracker contacts)
     {
         var gather = new Gather(this);
-        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), ref gather);
+        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), 0, ref gather);
         // Pushes are applied one after another, so their order is fixed by id, not by where the broadphase keeps things.
         _candidates.AsSpan(0, gather.Count).Sort();
         Vector2 center = shape.Center;
@@ -182,7 +182,7 @@ internal sealed class DynamicsSolver
         {
             _self = self;
             _shape = shape;
-            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, _owner._world.LayersMetBy(self.Layer), ref this);
+            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, _owner._world.LayersMetBy(self.Layer), 0, ref this);
         }
 
         public float Visit(int item, float maxDistance)

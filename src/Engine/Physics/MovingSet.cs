@@ -26,6 +26,13 @@ internal sealed class MovingSet
 
     public int Count => _count;
 
+    /// <summary>Copies the ids of all entries into <paramref name="ids"/> (at least <see cref="Count"/> long); returns how many.</summary>
+    public int CopyIds(Span<int> ids)
+    {
+        _ids.AsSpan(0, _count).CopyTo(ids);
+        return _count;
+    }
+
     /// <summary>Adds the collider's bounds; returns its slot.</summary>
     public int Add(int id, in Aabb box)
     {

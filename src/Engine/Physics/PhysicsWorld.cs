@@ -100,11 +100,11 @@ public sealed partial class PhysicsWorld
     /// <summary>The layers a collider on <paramref name="layer"/> meets in contacts.</summary>
     internal int LayersMetBy(int layer) => _layerCollides[layer];
 
-    internal void OnColliderLayerChanged(Collider collider)
+    internal void OnColliderGroupChanged(Collider collider)
     {
         if (collider.Proxy >= 0)
         {
-            _broadphase.LayerChanged(collider);
+            _broadphase.GroupChanged(collider);
         }
     }
 

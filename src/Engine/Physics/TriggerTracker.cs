@@ -9,6 +9,7 @@ internal sealed class TriggerTracker : ContactPairs
 {
     private readonly PhysicsWorld _world;
     private int[] _candidates = new int[32];
+    private int[] _triggers = new int[32];
 
     public TriggerTracker(PhysicsWorld world)
         : base(world)
@@ -19,27 +20,26 @@ internal sealed class TriggerTracker : ContactPairs
     public void Update()
     {
         BeginStep();
-        int slots = _world.SlotCount;
-        for (int id = 0; id < slots; id++)
+        int triggers = _world.Broadphase.Triggers(ref _triggers);
+        for (int t = 0; t < triggers; t++)
         {
-            Collider? trigger = _world.ColliderAt(id);
-            if (trigger is null || !trigger.IsTrigger || !trigger.IsActive)
+            Collider trigger = _world.ColliderAt(_triggers[t])!;
+            int layer = trigger.Layer;
+            int met = _world.LayersMetBy(layer);
+            if (met == 0)
             {
                 continue;
             }
 
-            int layers = _world.LayersMetBy(trigger.Layer);
-            if (layers == 0)
-            {
-                continue;
-            }
-
+            // A pair of triggers is found from one side only: the one on the lower layer, or with the lower id on one layer.
             var visitor = new Gather(this);
-            _world.Broadphase.Query(trigger.WorldBounds, layers, ref visitor);
+            _world.Broadphase.Query(trigger.WorldBounds, met, met & (-1 << layer), ref visitor);
+            int id = trigger.Id;
             for (int k = 0; k < visitor.Count; k++)
             {
                 Collider other = _world.ColliderAt(_candidates[k])!;
-                if (other.Body == trigger.Body || (other.IsTrigger && other.Id < trigger.Id) || !ShapeOverlap.Test(trigger, other))
+                if (other.Body == trigger.Body || (other.IsTrigger && other.Layer == layer && other.Id < id)
+                    || !ShapeOverlap.Test(trigger, other))
                 {
                     continue;
                 }
