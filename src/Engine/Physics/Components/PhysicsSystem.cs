@@ -13,7 +13,14 @@ namespace Engine.Physics.Components;
 public sealed class PhysicsSystem : IWorldSystem
 {
     private readonly Dictionary<SceneObject, PhysicsObject> _byObject = [];
-    private readonly List<PhysicsObject> _objects = [];
+
+    // Side by side, so that looking for moved transforms touches little more than the transforms.
+    private PhysicsObject[] _objects = new PhysicsObject[64];
+    private Transform[] _transforms = new Transform[64];
+    private SceneObject[] _sceneObjects = new SceneObject[64];
+    private int[] _syncedVersions = new int[64];
+    private int[] _syncedLayers = new int[64];
+    private int _count;
     private readonly Clock _clock;
     private long _syncedStep = -1;
     private int _syncedFrame = -1;
@@ -41,37 +48,78 @@ public sealed class PhysicsSystem : IWorldSystem
     }
 
     /// <summary>Brings every moved transform into the physics world now.</summary>
-    public void SyncTransforms()
-    {
-        _syncedStep = _clock.FixedStepCount;
-        _syncedFrame = _clock.FrameCount;
-        for (var i = 0; i < _objects.Count; i++)
-            _objects[i].Sync();
-    }
+    public void SyncTransforms() => SyncAll(refreshStays: false);
 
     void IWorldSystem.FixedStep(float dt)
     {
-        SyncTransforms();
+        // Before the step raises stays, also which of them anybody hears.
+        SyncAll(refreshStays: true);
         Physics.Step(dt);
         // Bodies the step moved hand their position back to their objects.
-        for (var i = 0; i < _objects.Count; i++)
+        for (var i = 0; i < _count; i++)
             _objects[i].WriteBack();
     }
+
+    private void SyncAll(bool refreshStays)
+    {
+        _syncedStep = _clock.FixedStepCount;
+        _syncedFrame = _clock.FrameCount;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_transforms[i].Version != _syncedVersions[i])
+                _objects[i].SyncPose();
+            if (_sceneObjects[i].Layer != _syncedLayers[i])
+                _objects[i].SyncLayer();
+            if (refreshStays)
+                _objects[i].RefreshStayHandlers();
+        }
+    }
+
+    internal ref int SyncedVersion(int slot) => ref _syncedVersions[slot];
+
+    internal ref int SyncedLayer(int slot) => ref _syncedLayers[slot];
 
     internal PhysicsObject Acquire(SceneObject obj)
     {
         if (_byObject.TryGetValue(obj, out var existing))
             return existing;
-        var created = new PhysicsObject(this, obj);
+        if (_count == _objects.Length)
+        {
+            Array.Resize(ref _objects, _count * 2);
+            Array.Resize(ref _transforms, _count * 2);
+            Array.Resize(ref _sceneObjects, _count * 2);
+            Array.Resize(ref _syncedVersions, _count * 2);
+            Array.Resize(ref _syncedLayers, _count * 2);
+        }
+        var slot = _count++;
+        _transforms[slot] = obj.Transform;
+        _sceneObjects[slot] = obj;
+        _syncedVersions[slot] = int.MinValue;
+        _syncedLayers[slot] = -1;
+        var created = new PhysicsObject(this, obj, slot);
+        _objects[slot] = created;
         _byObject.Add(obj, created);
-        _objects.Add(created);
         return created;
     }
 
     internal void Release(PhysicsObject obj)
     {
         _byObject.Remove(obj.SceneObject);
-        _objects.Remove(obj);
+        var last = --_count;
+        var slot = obj.Slot;
+        if (slot != last)
+        {
+            var moved = _objects[last];
+            _objects[slot] = moved;
+            _transforms[slot] = _transforms[last];
+            _sceneObjects[slot] = _sceneObjects[last];
+            _syncedVersions[slot] = _syncedVersions[last];
+            _syncedLayers[slot] = _syncedLayers[last];
+            moved.Slot = slot;
+        }
+        _objects[last] = null!;
+        _transforms[last] = null!;
+        _sceneObjects[last] = null!;
         Physics.RemoveBody(obj.Body);
     }
 }
@@ -80,7 +128,6 @@ public sealed class PhysicsSystem : IWorldSystem
 internal sealed class PhysicsObject
 {
     private readonly PhysicsSystem _system;
-    private int _syncedVersion = int.MinValue;
     private int _users;
 
     // The component list last looked at: components are only appended or removed, so its count and
@@ -88,14 +135,18 @@ internal sealed class PhysicsObject
     private int _seenComponents = -1;
     private Component? _seenLast;
 
-    public PhysicsObject(PhysicsSystem system, SceneObject obj)
+    public PhysicsObject(PhysicsSystem system, SceneObject obj, int slot)
     {
         _system = system;
         SceneObject = obj;
+        Slot = slot;
         Body = system.Physics.CreateBody(BodyType.Static);
         Body.Owner = obj;
         Sync();
     }
+
+    /// <summary>Where the system keeps this object's transform and what was last synced of it.</summary>
+    public int Slot { get; set; }
 
     public SceneObject SceneObject { get; }
 
@@ -117,17 +168,31 @@ internal sealed class PhysicsObject
     /// <summary>Pose and layers from the object, when they changed.</summary>
     public void Sync()
     {
+        SyncPose();
+        SyncLayer();
+    }
+
+    public void SyncPose()
+    {
         var t = SceneObject.Transform;
-        if (t.Version != _syncedVersion)
-        {
-            _syncedVersion = t.Version;
-            Body.SetPose(t.Position, t.Rotation * (MathF.PI / 180f), t.LossyScale);
-        }
+        ref var synced = ref _system.SyncedVersion(Slot);
+        if (t.Version == synced)
+            return;
+        synced = t.Version;
+        Body.SetPose(t.Position, t.Rotation * (MathF.PI / 180f), t.LossyScale);
+    }
+
+    /// <summary>The shapes sit on the object's layer; shapes attached later take it when they are made.</summary>
+    public void SyncLayer()
+    {
         var layer = SceneObject.Layer;
+        ref var synced = ref _system.SyncedLayer(Slot);
+        if (layer == synced)
+            return;
+        synced = layer;
         for (var i = 0; i < Colliders.Count; i++)
-            if (Colliders[i].Shape is { } shape && shape.Layer != layer)
+            if (Colliders[i].Shape is { } shape)
                 shape.Layer = layer;
-        RefreshStayHandlers();
     }
 
     /// <summary>Looks again at which components handle stays once the object's components changed.</summary>
@@ -155,6 +220,6 @@ internal sealed class PhysicsObject
             return;
         var t = SceneObject.Transform;
         t.Position = Body.Position;
-        _syncedVersion = t.Version;
+        _system.SyncedVersion(Slot) = t.Version;
     }
 }
