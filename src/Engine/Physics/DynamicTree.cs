@@ -32,6 +32,12 @@ internal sealed class DynamicTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
+    // Queries a tree must have seen since its last change before its cell mask is (re)built, so a tree
+    // that is still being filled or keeps changing does not rebuild it for every query.
+    private const int QueriesBeforeMask = 32;
+
+    private readonly CellMask _mask = new();
+    private int _queriesSinceChange;
     private Node[] _nodes = new Node[64];
     private int _root = Null;
     private int _free;
@@ -56,14 +62,39 @@ internal sealed class DynamicTree
         n.Child1 = Null;
         n.Child2 = Null;
         InsertLeaf(leaf);
+        _queriesSinceChange = 0;
         return leaf;
     }
 
     public void Destroy(int proxy)
     {
         Count--;
+        _queriesSinceChange = 0;
         RemoveLeaf(proxy);
         Release(proxy);
+    }
+
+    // False when no leaf can meet the box; the cell mask answers once the tree has settled.
+    private bool MayHold(in Aabb box)
+    {
+        if (_queriesSinceChange < QueriesBeforeMask)
+        {
+            if (++_queriesSinceChange < QueriesBeforeMask)
+            {
+                return true;
+            }
+
+            _mask.Clear(_nodes[_root].Box);
+            for (int i = 0; i < _nodes.Length; i++)
+            {
+                if (_nodes[i].Height == 0)
+                {
+                    _mask.Mark(_nodes[i].Box);
+                }
+            }
+        }
+
+        return _mask.MayMeet(box);
     }
 
     /// <summary>Copies the items of all leaves into <paramref name="items"/> (at least <see cref="Count"/> long); returns how many.</summary>
@@ -93,6 +124,7 @@ internal sealed class DynamicTree
         RemoveLeaf(proxy);
         _nodes[proxy].Box = exact.Expanded(margin);
         InsertLeaf(proxy);
+        _queriesSinceChange = 0;
         return true;
     }
 
@@ -100,7 +132,7 @@ internal sealed class DynamicTree
     public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
+        if (_root == Null || !_nodes[_root].Box.Overlaps(box) || !MayHold(box))
         {
             return true;
         }
@@ -142,7 +174,7 @@ internal sealed class DynamicTree
     public bool RayQuery<T>(ref SweptSegment segment, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        if (_root == Null || !segment.Meets(_nodes[_root].Box))
+        if (_root == Null || !segment.Meets(_nodes[_root].Box) || !MayHold(new Aabb(segment.Lo, segment.Hi)))
         {
             return true;
         }
