@@ -131,7 +131,22 @@ public abstract class Collider
 
     public event ContactHandler? TriggerEntered;
 
-    public event ContactHandler? TriggerStayed;
+    private ContactHandler? _triggerStayed;
+
+    public event ContactHandler? TriggerStayed
+    {
+        add
+        {
+            _triggerStayed += value;
+            World.OnStayListenersChanged(this);
+        }
+
+        remove
+        {
+            _triggerStayed -= value;
+            World.OnStayListenersChanged(this);
+        }
+    }
 
     public event ContactHandler? TriggerExited;
 
@@ -139,11 +154,11 @@ public abstract class Collider
 
     public event ContactHandler? CollisionExited;
 
-    internal bool HearsStays => TriggerStayed != null;
+    internal bool HearsStays => _triggerStayed != null;
 
     internal void RaiseTriggerEntered(Collider other) => TriggerEntered?.Invoke(this, other);
 
-    internal void RaiseTriggerStayed(Collider other) => TriggerStayed?.Invoke(this, other);
+    internal void RaiseTriggerStayed(Collider other) => _triggerStayed?.Invoke(this, other);
 
     internal void RaiseTriggerExited(Collider other) => TriggerExited?.Invoke(this, other);
 

@@ -132,13 +132,23 @@ internal abstract class ContactPairs
     }
 
     /// <summary>Whether the pair in <paramref name="slot"/> is still in contact and was before this step.</summary>
-    protected bool Lasts(int slot, out Collider a, out Collider b)
+    protected bool Lasts(int slot, out long key)
+    {
+        ref Pair p = ref _pairs[slot];
+        key = p.Key;
+        return p.Live && p.Born != _step;
+    }
+
+    protected void Colliders(int slot, out Collider a, out Collider b)
     {
         ref Pair p = ref _pairs[slot];
         a = p.A!;
         b = p.B!;
-        return p.Live && p.Born != _step;
     }
+
+    protected static int First(long key) => (int)(key >> 32);
+
+    protected static int Second(long key) => (int)key;
 
     // Pairs not seen this step end; pairs already ended by a callback give their slots back.
     private void DropEnded()

@@ -10,6 +10,7 @@ internal sealed class TriggerTracker : ContactPairs
     private readonly PhysicsWorld _world;
     private int[] _candidates = new int[32];
     private int[] _triggers = new int[32];
+    private bool[] _hearsStays = new bool[64];
 
     public TriggerTracker(PhysicsWorld world)
         : base(world)
@@ -55,18 +56,32 @@ internal sealed class TriggerTracker : ContactPairs
         b.RaiseTriggerEntered(a);
     }
 
+    /// <summary>Whether the collider with this id has a stay listener.</summary>
+    public void SetHearsStays(int id, bool hears)
+    {
+        if (id >= _hearsStays.Length)
+        {
+            Array.Resize(ref _hearsStays, Math.Max(id + 1, _hearsStays.Length * 2));
+        }
+
+        _hearsStays[id] = hears;
+    }
+
     protected override void RaiseStays(ReadOnlySpan<int> order)
     {
         for (int i = 0; i < order.Length; i++)
         {
-            // Most lasting pairs have nobody listening on either side.
-            if (Lasts(order[i], out Collider a, out Collider b) && (a.HearsStays || b.HearsStays))
+            // Most lasting pairs have nobody listening on either side; that is known without touching them.
+            if (Lasts(order[i], out long key) && (Hears(First(key)) || Hears(Second(key))))
             {
+                Colliders(order[i], out Collider a, out Collider b);
                 a.RaiseTriggerStayed(b);
                 b.RaiseTriggerStayed(a);
             }
         }
     }
+
+    private bool Hears(int id) => id < _hearsStays.Length && _hearsStays[id];
 
     protected override void RaiseExit(Collider a, Collider b)
     {
