@@ -130,6 +130,9 @@ internal sealed class PhysicsObject
     private readonly PhysicsSystem _system;
     private int _users;
 
+    // Where the body was put by the last sync or write-back.
+    private Vector2 _placed;
+
     // The component list last looked at: components are only appended or removed, so its count and
     // last entry tell whether it changed.
     private int _seenComponents = -1;
@@ -180,6 +183,7 @@ internal sealed class PhysicsObject
             return;
         synced = t.Version;
         Body.SetPose(t.Position, t.Rotation * (MathF.PI / 180f), t.LossyScale);
+        _placed = Body.Position;
     }
 
     /// <summary>The shapes sit on the object's layer; shapes attached later take it when they are made.</summary>
@@ -216,10 +220,12 @@ internal sealed class PhysicsObject
     public void WriteBack()
     {
         var moves = Body.Type == BodyType.Dynamic || (Body.Type == BodyType.Kinematic && Body.Velocity != Vector2.Zero);
-        if (!moves)
+        // A body at rest leaves its transform (and everything below it) alone.
+        if (!moves || Body.Position == _placed)
             return;
         var t = SceneObject.Transform;
         t.Position = Body.Position;
+        _placed = Body.Position;
         _system.SyncedVersion(Slot) = t.Version;
     }
 }
