@@ -1,7 +1,7 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// The colliders pairs in contact. Each step the finder reports every pair it sees; publishing then
+/// The pairs of colliders in contact. Each step the finder reports every pair it sees; publishing then
 /// raises exits, enters and stays, each in key order. Pairs that last keep their place in a list kept
 /// in key order, so a step whose contacts only go on sorts nothing: only new pairs are sorted and
 /// merged in. A pair whose contact ends (disable, removal) before its enter was raised gets neither
