@@ -9,6 +9,7 @@ public abstract class Collider
 {
     private int _layer;
     private bool _enabled = true;
+    private bool _isTrigger;
 
     private protected Collider(Body body, ShapeKind kind)
     {
@@ -29,6 +30,12 @@ public abstract class Collider
     internal int Proxy = -1;
 
     internal int ProxyPlace;
+
+    /// <summary>The group (layer and trigger flag) whose part of the broadphase holds the collider.</summary>
+    internal int ProxyGroup;
+
+    /// <summary>How often the broadphase had to reinsert the collider for a move of its static body.</summary>
+    internal int StaticMoves;
 
     internal bool Removed;
 
@@ -51,14 +58,27 @@ public abstract class Collider
             }
 
             _layer = value;
-            World.OnColliderLayerChanged(this);
+            World.OnColliderGroupChanged(this);
         }
     }
 
     internal int LayerBit => 1 << _layer;
 
     /// <summary>Triggers report overlaps through the trigger events and never block anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            World.OnColliderGroupChanged(this);
+        }
+    }
 
     /// <summary>A disabled collider is invisible to queries, contacts and triggers; disabling ends its contacts at once.</summary>
     public bool Enabled
@@ -111,7 +131,22 @@ public abstract class Collider
 
     public event ContactHandler? TriggerEntered;
 
-    public event ContactHandler? TriggerStayed;
+    private ContactHandler? _triggerStayed;
+
+    public event ContactHandler? TriggerStayed
+    {
+        add
+        {
+            _triggerStayed += value;
+            World.OnStayListenersChanged(this);
+        }
+
+        remove
+        {
+            _triggerStayed -= value;
+            World.OnStayListenersChanged(this);
+        }
+    }
 
     public event ContactHandler? TriggerExited;
 
@@ -119,9 +154,11 @@ public abstract class Collider
 
     public event ContactHandler? CollisionExited;
 
+    internal bool HearsStays => _triggerStayed != null;
+
     internal void RaiseTriggerEntered(Collider other) => TriggerEntered?.Invoke(this, other);
 
-    internal void RaiseTriggerStayed(Collider other) => TriggerStayed?.Invoke(this, other);
+    internal void RaiseTriggerStayed(Collider other) => _triggerStayed?.Invoke(this, other);
 
     internal void RaiseTriggerExited(Collider other) => TriggerExited?.Invoke(this, other);
 

@@ -8,8 +8,6 @@ internal sealed class CollisionTracker : ContactPairs
     {
     }
 
-    protected override bool RaisesStay => false;
-
     protected override void RaiseEnter(Collider a, Collider b)
     {
         a.RaiseCollisionEntered(b);

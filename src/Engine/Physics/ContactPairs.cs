@@ -1,248 +1,306 @@
-using System.Buffers;
-
 namespace Engine.Physics;
 
 /// <summary>
-/// The set of colliders pairs in contact, rebuilt each step. Publishing compares it with the last
-/// step and raises exits, then enters, then stays, each in key order. A pair whose contact ends
-/// (disable, removal) before its enter was raised gets neither callback.
+/// The pairs of colliders in contact. Each step the finder reports every pair it sees; publishing then
+/// raises exits, enters and stays, each in key order. Pairs that last keep their place in a list kept
+/// in key order, so a step whose contacts only go on sorts nothing: only new pairs are sorted and
+/// merged in. A pair whose contact ends (disable, removal) before its enter was raised gets neither
+/// callback.
 /// </summary>
 internal abstract class ContactPairs
 {
     private readonly PhysicsWorld _world;
-    private long[] _active = new long[64];
-    private bool[] _announced = new bool[64];
-    private int _activeCount;
-    private long[] _next = new long[64];
-    private int _nextCount;
-    private Event[] _events = new Event[64];
-    private int _eventCount;
+    private readonly PairIndex _index = new();
+    private Pair[] _pairs = new Pair[64];
+    private int _pairSlots;
+    private int _freeSlot = -1;
+
+    // Slots of the pairs in key order; slots ended by EndContactsOf stay until the next publish.
+    private int[] _order = new int[64];
+    private int _orderCount;
+
+    // Pairs first seen this step, with their keys for sorting.
+    private long[] _freshKeys = new long[64];
+    private int[] _fresh = new int[64];
+    private int _freshCount;
+
+    private Ended[] _ended = new Ended[64];
+    private int _endedCount;
+
+    // Live pairs per collider id, so ending the contacts of a collider without any costs nothing.
+    private int[] _pairsOf = new int[64];
+    private int _step;
 
     protected ContactPairs(PhysicsWorld world)
     {
         _world = world;
     }
 
-    private enum Kind
-    {
-        Exit,
-        Enter,
-        Stay,
-    }
-
-    private struct Event
+    private struct Pair
     {
         public long Key;
+        public Collider? A;
+        public Collider? B;
+        public int Seen;
+        public int Born;
+        public bool Raised;
+        public bool Live;
+        public int NextFree;
+    }
+
+    private struct Ended
+    {
         public Collider A;
         public Collider B;
-        public Kind Kind;
     }
 
     internal static long Key(int first, int second) => ((long)first << 32) | (uint)second;
 
-    private static int First(long key) => (int)(key >> 32);
-
-    private static int Second(long key) => (int)(key & 0xffffffffL);
-
-    protected abstract bool RaisesStay { get; }
-
     protected abstract void RaiseEnter(Collider a, Collider b);
 
-    /// <summary>Only called when <see cref="RaisesStay"/> is true.</summary>
-    protected virtual void RaiseStay(Collider a, Collider b)
+    /// <summary>Stays of the pairs that were already in contact at the last step; none by default.</summary>
+    protected virtual void RaiseStays(ReadOnlySpan<int> order)
     {
     }
 
     protected abstract void RaiseExit(Collider a, Collider b);
 
-    public void BeginStep() => _nextCount = 0;
+    public void BeginStep() => _step++;
 
     public void Add(int first, int second)
     {
-        if (_nextCount == _next.Length)
+        long key = Key(first, second);
+        int slot = _index.Find(key);
+        if (slot >= 0)
         {
-            Array.Resize(ref _next, _next.Length * 2);
+            _pairs[slot].Seen = _step;
+            return;
         }
 
-        _next[_nextCount++] = Key(first, second);
+        slot = Allocate();
+        ref Pair p = ref _pairs[slot];
+        p.Key = key;
+        p.A = _world.ColliderAt(first)!;
+        p.B = _world.ColliderAt(second)!;
+        p.Seen = _step;
+        p.Born = _step;
+        p.Raised = false;
+        p.Live = true;
+        _index.Add(key, slot);
+        Count(first, 1);
+        Count(second, 1);
+        if (_freshCount == _fresh.Length)
+        {
+            Array.Resize(ref _fresh, _fresh.Length * 2);
+            Array.Resize(ref _freshKeys, _freshKeys.Length * 2);
+        }
+
+        _fresh[_freshCount] = slot;
+        _freshKeys[_freshCount++] = key;
     }
 
     public void Publish()
     {
-        Span<long> next = _next.AsSpan(0, _nextCount);
-        next.Sort();
-        int unique = 0;
-        for (int i = 0; i < next.Length; i++)
+        int endedFrom = _endedCount;
+        DropEnded();
+        MergeFresh();
+        try
         {
-            if (unique == 0 || next[unique - 1] != next[i])
+            for (int i = endedFrom; i < _endedCount; i++)
             {
-                next[unique++] = next[i];
+                RaiseExit(_ended[i].A, _ended[i].B);
             }
-        }
 
-        _nextCount = unique;
-        CollectEvents();
-        (_active, _next) = (_next, _active);
-        _activeCount = _nextCount;
-        if (_announced.Length < _active.Length)
-        {
-            Array.Resize(ref _announced, _active.Length);
-        }
-
-        Array.Fill(_announced, true, 0, _activeCount);
-        for (int i = 0; i < _eventCount; i++)
-        {
-            if (_events[i].Kind == Kind.Enter)
+            for (int i = 0; i < _freshCount; i++)
             {
-                _announced[Find(_events[i].Key)] = false;
-            }
-        }
-
-        Dispatch();
-    }
-
-    // Exits, then enters, then stays; old and next are both sorted.
-    private void CollectEvents()
-    {
-        _eventCount = 0;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            int i = 0;
-            int j = 0;
-            while (i < _activeCount || j < _nextCount)
-            {
-                long old = i < _activeCount ? _active[i] : long.MaxValue;
-                long now = j < _nextCount ? _next[j] : long.MaxValue;
-                if (old < now)
+                ref Pair p = ref _pairs[_fresh[i]];
+                if (p.Live)
                 {
-                    if (pass == 0)
-                    {
-                        Push(old, Kind.Exit);
-                    }
-
-                    i++;
-                }
-                else if (now < old)
-                {
-                    if (pass == 1)
-                    {
-                        Push(now, Kind.Enter);
-                    }
-
-                    j++;
-                }
-                else
-                {
-                    if (pass == 2 && RaisesStay)
-                    {
-                        Push(now, Kind.Stay);
-                    }
-
-                    i++;
-                    j++;
+                    p.Raised = true;
+                    RaiseEnter(p.A!, p.B!);
                 }
             }
+
+            RaiseStays(_order.AsSpan(0, _orderCount));
+        }
+        finally
+        {
+            Array.Clear(_ended, endedFrom, _endedCount - endedFrom);
+            _endedCount = endedFrom;
+            _freshCount = 0;
         }
     }
 
-    private void Push(long key, Kind kind)
+    /// <summary>Whether the pair in <paramref name="slot"/> is still in contact and was before this step.</summary>
+    protected bool Lasts(int slot, out long key)
     {
-        if (_eventCount == _events.Length)
-        {
-            Array.Resize(ref _events, _events.Length * 2);
-        }
-
-        _events[_eventCount++] = new Event
-        {
-            Key = key,
-            A = _world.ColliderAt(First(key))!,
-            B = _world.ColliderAt(Second(key))!,
-            Kind = kind,
-        };
+        ref Pair p = ref _pairs[slot];
+        key = p.Key;
+        return p.Live && p.Born != _step;
     }
 
-    private void Dispatch()
+    protected void Colliders(int slot, out Collider a, out Collider b)
     {
-        int count = _eventCount;
-        for (int i = 0; i < count; i++)
+        ref Pair p = ref _pairs[slot];
+        a = p.A!;
+        b = p.B!;
+    }
+
+    protected static int First(long key) => (int)(key >> 32);
+
+    protected static int Second(long key) => (int)key;
+
+    // Pairs not seen this step end; pairs already ended by a callback give their slots back.
+    private void DropEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _orderCount; i++)
         {
-            Event e = _events[i];
-            _events[i] = default;
-            switch (e.Kind)
+            int slot = _order[i];
+            ref Pair p = ref _pairs[slot];
+            if (p.Live && p.Seen == _step)
             {
-                case Kind.Exit:
-                    RaiseExit(e.A, e.B);
-                    break;
-                case Kind.Enter:
-                    int at = Find(e.Key);
-                    if (at >= 0 && _active[at] == e.Key)
-                    {
-                        _announced[at] = true;
-                        RaiseEnter(e.A, e.B);
-                    }
+                _order[kept++] = slot;
+                continue;
+            }
 
-                    break;
-                default:
-                    int here = Find(e.Key);
-                    if (here >= 0 && _active[here] == e.Key)
-                    {
-                        RaiseStay(e.A, e.B);
-                    }
+            if (p.Live)
+            {
+                PushEnded(p.A!, p.B!);
+                Kill(ref p);
+            }
 
-                    break;
+            Release(slot);
+        }
+
+        _orderCount = kept;
+    }
+
+    private void MergeFresh()
+    {
+        if (_freshCount == 0)
+        {
+            return;
+        }
+
+        Array.Sort(_freshKeys, _fresh, 0, _freshCount);
+        int total = _orderCount + _freshCount;
+        if (_order.Length < total)
+        {
+            Array.Resize(ref _order, Math.Max(total, _order.Length * 2));
+        }
+
+        // From the back, so the kept pairs move at most once.
+        int i = _orderCount - 1;
+        int j = _freshCount - 1;
+        for (int at = total - 1; j >= 0; at--)
+        {
+            if (i >= 0 && _pairs[_order[i]].Key > _freshKeys[j])
+            {
+                _order[at] = _order[i--];
+            }
+            else
+            {
+                _order[at] = _fresh[j--];
             }
         }
 
-        _eventCount = 0;
-    }
-
-    private int Find(long key)
-    {
-        int at = Array.BinarySearch(_active, 0, _activeCount, key);
-        return at;
+        _orderCount = total;
     }
 
     /// <summary>Ends every pair of the collider at once, raising exits for the pairs already announced.</summary>
     public void EndContactsOf(Collider collider)
     {
         int id = collider.Id;
-        Event[] ended = ArrayPool<Event>.Shared.Rent(Math.Max(1, _activeCount));
-        int endedCount = 0;
-        int kept = 0;
-        for (int i = 0; i < _activeCount; i++)
+        if (id >= _pairsOf.Length || _pairsOf[id] == 0)
         {
-            long key = _active[i];
-            if (First(key) == id || Second(key) == id)
-            {
-                if (_announced[i])
-                {
-                    ended[endedCount++] = new Event
-                    {
-                        A = _world.ColliderAt(First(key))!,
-                        B = _world.ColliderAt(Second(key))!,
-                    };
-                }
+            return;
+        }
 
+        // Exits raised here may end further contacts: each call raises only what it pushed.
+        int from = _endedCount;
+        for (int i = 0; i < _orderCount && _pairsOf[id] > 0; i++)
+        {
+            ref Pair p = ref _pairs[_order[i]];
+            if (!p.Live || (p.A != collider && p.B != collider))
+            {
                 continue;
             }
 
-            _active[kept] = key;
-            _announced[kept] = _announced[i];
-            kept++;
+            if (p.Born != _step || p.Raised)
+            {
+                PushEnded(p.A!, p.B!);
+            }
+
+            Kill(ref p);
         }
 
-        _activeCount = kept;
         try
         {
-            for (int i = 0; i < endedCount; i++)
+            for (int i = from; i < _endedCount; i++)
             {
-                RaiseExit(ended[i].A, ended[i].B);
+                RaiseExit(_ended[i].A, _ended[i].B);
             }
         }
         finally
         {
-            Array.Clear(ended, 0, endedCount);
-            ArrayPool<Event>.Shared.Return(ended);
+            Array.Clear(_ended, from, _endedCount - from);
+            _endedCount = from;
         }
+    }
+
+    private void PushEnded(Collider a, Collider b)
+    {
+        if (_endedCount == _ended.Length)
+        {
+            Array.Resize(ref _ended, _ended.Length * 2);
+        }
+
+        _ended[_endedCount++] = new Ended { A = a, B = b };
+    }
+
+    // The pair is out of contact; its slot stays in the order until the next publish drops it.
+    private void Kill(ref Pair p)
+    {
+        p.Live = false;
+        _index.Remove(p.Key);
+        Count(p.A!.Id, -1);
+        Count(p.B!.Id, -1);
+    }
+
+    private void Count(int id, int change)
+    {
+        if (id >= _pairsOf.Length)
+        {
+            Array.Resize(ref _pairsOf, Math.Max(id + 1, _pairsOf.Length * 2));
+        }
+
+        _pairsOf[id] += change;
+    }
+
+    private int Allocate()
+    {
+        if (_freeSlot >= 0)
+        {
+            int free = _freeSlot;
+            _freeSlot = _pairs[free].NextFree;
+            return free;
+        }
+
+        if (_pairSlots == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        }
+
+        return _pairSlots++;
+    }
+
+    private void Release(int slot)
+    {
+        ref Pair p = ref _pairs[slot];
+        p.A = null;
+        p.B = null;
+        p.NextFree = _freeSlot;
+        _freeSlot = slot;
     }
 }

@@ -19,6 +19,9 @@ public abstract class ConvexCollider : Collider
 
     internal int Count => Local.Length;
 
+    /// <summary>Every edge runs along an axis: the shape is exactly its <see cref="Collider.WorldBounds"/>.</summary>
+    internal bool IsAxisAligned;
+
     /// <summary>World vertices, counter-clockwise.</summary>
     public ReadOnlySpan<Vector2> Vertices
     {
@@ -43,11 +46,15 @@ public abstract class ConvexCollider : Collider
             max = Vector2.Max(max, w);
         }
 
+        bool axisAligned = true;
         for (int i = 0; i < n; i++)
         {
             Vector2 e = WorldVertices[i + 1 == n ? 0 : i + 1] - WorldVertices[i];
             WorldNormals[i] = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            axisAligned &= e.X == 0f || e.Y == 0f;
         }
+
+        IsAxisAligned = axisAligned;
 
         WorldBounds = new Aabb(min, max);
     }

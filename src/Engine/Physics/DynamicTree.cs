@@ -32,6 +32,12 @@ internal sealed class DynamicTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
+    // Queries a tree must have seen since its last change before its cell mask is (re)built, so a tree
+    // that is still being filled or keeps changing does not rebuild it for every query.
+    private const int QueriesBeforeMask = 32;
+
+    private readonly CellMask _mask = new();
+    private int _queriesSinceChange;
     private Node[] _nodes = new Node[64];
     private int _root = Null;
     private int _free;
@@ -42,8 +48,12 @@ internal sealed class DynamicTree
         LinkFree(0);
     }
 
+    /// <summary>Number of leaves.</summary>
+    public int Count { get; private set; }
+
     public int Create(in Aabb fatBox, int item)
     {
+        Count++;
         int leaf = Allocate();
         ref Node n = ref _nodes[leaf];
         n.Box = fatBox;
@@ -52,13 +62,55 @@ internal sealed class DynamicTree
         n.Child1 = Null;
         n.Child2 = Null;
         InsertLeaf(leaf);
+        _queriesSinceChange = 0;
         return leaf;
     }
 
     public void Destroy(int proxy)
     {
+        Count--;
+        _queriesSinceChange = 0;
         RemoveLeaf(proxy);
         Release(proxy);
+    }
+
+    // False when no leaf can meet the box; the cell mask answers once the tree has settled.
+    private bool MayHold(in Aabb box)
+    {
+        if (_queriesSinceChange < QueriesBeforeMask)
+        {
+            if (++_queriesSinceChange < QueriesBeforeMask)
+            {
+                return true;
+            }
+
+            _mask.Clear(_nodes[_root].Box);
+            for (int i = 0; i < _nodes.Length; i++)
+            {
+                if (_nodes[i].Height == 0)
+                {
+                    _mask.Mark(_nodes[i].Box);
+                }
+            }
+        }
+
+        return _mask.MayMeet(box);
+    }
+
+    /// <summary>Copies the items of all leaves into <paramref name="items"/> (at least <see cref="Count"/> long); returns how many.</summary>
+    public int CopyItems(Span<int> items)
+    {
+        int count = 0;
+        for (int i = 0; i < _nodes.Length && count < Count; i++)
+        {
+            ref Node n = ref _nodes[i];
+            if (n.Height == 0)
+            {
+                items[count++] = n.Item;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>Refits a leaf; returns true when it had to be reinserted.</summary>
@@ -72,6 +124,7 @@ internal sealed class DynamicTree
         RemoveLeaf(proxy);
         _nodes[proxy].Box = exact.Expanded(margin);
         InsertLeaf(proxy);
+        _queriesSinceChange = 0;
         return true;
     }
 
@@ -79,7 +132,7 @@ internal sealed class DynamicTree
     public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        if (_root == Null || !_nodes[_root].Box.Overlaps(box))
+        if (_root == Null || !_nodes[_root].Box.Overlaps(box) || !MayHold(box))
         {
             return true;
         }
@@ -115,18 +168,15 @@ internal sealed class DynamicTree
     }
 
     /// <summary>
-    /// Visits leaves whose box, grown by <paramref name="extents"/>, meets the segment from
-    /// <paramref name="origin"/> along unit <paramref name="direction"/> up to <paramref name="maxDistance"/>.
-    /// Returns the final maximum distance (negative when the visitor stopped the search).
+    /// Visits leaves whose box meets the sweep, clipping it as the visitor asks. Returns false when the
+    /// visitor stopped the search.
     /// </summary>
-    public float RayQuery<T>(System.Numerics.Vector2 origin, System.Numerics.Vector2 direction, float maxDistance,
-        System.Numerics.Vector2 extents, ref T visitor)
+    public bool RayQuery<T>(ref SweptSegment segment, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        var segment = new SweptSegment(origin, direction, maxDistance, extents);
-        if (_root == Null || !segment.Meets(_nodes[_root].Box))
+        if (_root == Null || !segment.Meets(_nodes[_root].Box) || !MayHold(new Aabb(segment.Lo, segment.Hi)))
         {
-            return maxDistance;
+            return true;
         }
 
         int top = 0;
@@ -145,7 +195,7 @@ internal sealed class DynamicTree
                 float clipped = visitor.Visit(n.Item, segment.MaxDistance);
                 if (clipped < 0f)
                 {
-                    return clipped;
+                    return false;
                 }
 
                 if (clipped < segment.MaxDistance)
@@ -167,7 +217,7 @@ internal sealed class DynamicTree
             }
         }
 
-        return segment.MaxDistance;
+        return true;
     }
 
     private void Push(ref int top, int node)

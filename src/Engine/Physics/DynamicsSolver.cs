@@ -108,7 +108,9 @@ internal sealed class DynamicsSolver
     private void PushOut(Collider self, Probe shape, ref Vector2 position, ref Vector2 velocity, CollisionTracker contacts)
     {
         var gather = new Gather(this);
-        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), ref gather);
+        _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), 0, ref gather);
+        // Pushes are applied one after another, so their order is fixed by id, not by where the broadphase keeps things.
+        _candidates.AsSpan(0, gather.Count).Sort();
         Vector2 center = shape.Center;
         for (int i = 0; i < gather.Count; i++)
         {
@@ -152,7 +154,7 @@ internal sealed class DynamicsSolver
         }
     }
 
-    /// <summary>Nearest contact of any of the body's colliders along the motion.</summary>
+    /// <summary>Nearest contact of any of the body's colliders along the motion; the lowest id wins a tie.</summary>
     private struct Sweep : ITreeRayVisitor
     {
         private readonly DynamicsSolver _owner;
@@ -180,7 +182,7 @@ internal sealed class DynamicsSolver
         {
             _self = self;
             _shape = shape;
-            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, _owner._world.LayersMetBy(self.Layer), ref this);
+            _owner._world.Broadphase.RayQuery(shape.Center, _dir, Distance, shape.Reach, _owner._world.LayersMetBy(self.Layer), 0, ref this);
         }
 
         public float Visit(int item, float maxDistance)
@@ -189,7 +191,8 @@ internal sealed class DynamicsSolver
             if (!_owner.Meets(_self!, other)
                 || !ShapeCaster.Cast(other, _shape, _dir, maxDistance, CastMode.Surface, OneWayRule.Dynamics,
                     out PieceHit hit)
-                || hit.Distance >= Distance)
+                || hit.Distance > Distance
+                || (hit.Distance == Distance && (Other is null || other.Id >= Other.Id)))
             {
                 return maxDistance;
             }

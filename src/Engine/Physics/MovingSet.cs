@@ -4,11 +4,9 @@ using System.Runtime.Intrinsics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Bounds of the colliders of moving bodies, packed in blocks of eight and scanned a block at a time
-/// with vector compares. For the few hundred creatures, bullets and drops of a room a packed scan
-/// beats a tree walk (no unpredictable branch per node) and a move is four stores. Each block also
-/// knows the layers of its colliders, so a query for other layers (a wall probe among thousands of
-/// bullets) skips it whole.
+/// Bounds of the moving colliders of one layer, packed in blocks of eight and scanned a block at a
+/// time with vector compares. For the few hundred creatures, bullets and drops of a room a packed scan
+/// beats a tree walk (no unpredictable branch per node) and a move is four stores.
 /// </summary>
 internal sealed class MovingSet
 {
@@ -19,8 +17,6 @@ internal sealed class MovingSet
 
     private float[] _blocks = new float[2 * BlockFloats];
     private int[] _ids = new int[2 * Lanes];
-    private int[] _layerBits = new int[2 * Lanes];
-    private int[] _blockLayers = new int[2];
     private int _count;
 
     public MovingSet()
@@ -28,14 +24,21 @@ internal sealed class MovingSet
         ClearFrom(0);
     }
 
-    /// <summary>Adds the collider's bounds and layer bit; returns its slot.</summary>
-    public int Add(int id, in Aabb box, int layerBit)
+    public int Count => _count;
+
+    /// <summary>Copies the ids of all entries into <paramref name="ids"/> (at least <see cref="Count"/> long); returns how many.</summary>
+    public int CopyIds(Span<int> ids)
+    {
+        _ids.AsSpan(0, _count).CopyTo(ids);
+        return _count;
+    }
+
+    /// <summary>Adds the collider's bounds; returns its slot.</summary>
+    public int Add(int id, in Aabb box)
     {
         if (_count == _ids.Length)
         {
             Array.Resize(ref _ids, _ids.Length * 2);
-            Array.Resize(ref _layerBits, _layerBits.Length * 2);
-            Array.Resize(ref _blockLayers, _blockLayers.Length * 2);
             Array.Resize(ref _blocks, _blocks.Length * 2);
             ClearFrom(_count);
         }
@@ -43,25 +46,7 @@ internal sealed class MovingSet
         int slot = _count++;
         _ids[slot] = id;
         Set(slot, box);
-        SetLayer(slot, layerBit);
         return slot;
-    }
-
-    public void SetLayer(int slot, int layerBit)
-    {
-        _layerBits[slot] = layerBit;
-        RefreshBlockLayers(slot >> 3);
-    }
-
-    private void RefreshBlockLayers(int block)
-    {
-        int bits = 0;
-        for (int i = block * Lanes; i < (block + 1) * Lanes; i++)
-        {
-            bits |= _layerBits[i];
-        }
-
-        _blockLayers[block] = bits;
     }
 
     /// <summary>Removes a slot by moving the last entry into it; returns the id that moved (or -1).</summary>
@@ -74,11 +59,9 @@ internal sealed class MovingSet
             moved = _ids[last];
             _ids[slot] = moved;
             Set(slot, BoxAt(last));
-            SetLayer(slot, _layerBits[last]);
         }
 
         Empty(last);
-        RefreshBlockLayers(last >> 3);
         return moved;
     }
 
@@ -112,21 +95,15 @@ internal sealed class MovingSet
     {
         Set(slot, new Aabb(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity)));
         _ids[slot] = -1;
-        _layerBits[slot] = 0;
     }
 
-    /// <summary>Visits the colliders on a layer of <paramref name="layerMask"/> whose bounds meet <paramref name="box"/>.</summary>
-    public bool Query<T>(in Aabb box, int layerMask, ref T visitor)
+    /// <summary>Visits the colliders whose bounds meet <paramref name="box"/>; false when the visitor stopped.</summary>
+    public bool Query<T>(in Aabb box, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
         var test = new Test(box.Min, box.Max);
         for (int first = 0; first < _count; first += Lanes)
         {
-            if ((_blockLayers[first >> 3] & layerMask) == 0)
-            {
-                continue;
-            }
-
             uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
@@ -142,17 +119,13 @@ internal sealed class MovingSet
         return true;
     }
 
-    public float RayQuery<T>(ref SweptSegment segment, int layerMask, ref T visitor)
+    /// <summary>Visits the colliders along the sweep, clipping it as the visitor asks; false when the visitor stopped.</summary>
+    public bool RayQuery<T>(ref SweptSegment segment, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var test = new Test(segment.Lo, segment.Hi);
         for (int first = 0; first < _count; first += Lanes)
         {
-            if ((_blockLayers[first >> 3] & layerMask) == 0)
-            {
-                continue;
-            }
-
             uint bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
@@ -166,7 +139,7 @@ internal sealed class MovingSet
                 float clipped = visitor.Visit(_ids[slot], segment.MaxDistance);
                 if (clipped < 0f)
                 {
-                    return clipped;
+                    return false;
                 }
 
                 if (clipped < segment.MaxDistance)
@@ -177,7 +150,7 @@ internal sealed class MovingSet
             }
         }
 
-        return segment.MaxDistance;
+        return true;
     }
 
     /// <summary>A closed query box broadcast across lanes; bit k of a result: slot first + k meets it.</summary>

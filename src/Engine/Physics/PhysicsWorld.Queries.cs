@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         CheckCast(probe, ref direction, ref distance);
         FlushPoses();
         var visitor = new CastVisitor(this, probe, direction, distance, layerMask, flags, results, clip);
-        _broadphase.RayQuery(probe.Center, direction, distance, probe.Reach, layerMask, ref visitor);
+        _broadphase.RayQuery(probe.Center, direction, distance, probe.Reach, layerMask, TriggerLayers(layerMask, flags), ref visitor);
         return visitor.Count;
     }
 
@@ -169,9 +169,12 @@ public sealed partial class PhysicsWorld
     {
         FlushPoses();
         var visitor = new OverlapVisitor(this, probe, layerMask, flags, results, lowestOnly);
-        _broadphase.Query(Aabb.FromCenter(probe.Center, probe.Reach), layerMask, ref visitor);
+        _broadphase.Query(Aabb.FromCenter(probe.Center, probe.Reach), layerMask, TriggerLayers(layerMask, flags), ref visitor);
         return visitor.Count;
     }
+
+    private static int TriggerLayers(int layerMask, QueryFlags flags) =>
+        (flags & QueryFlags.IncludeTriggers) != 0 ? layerMask : 0;
 
     private bool Selects(Collider c, int layerMask, QueryFlags flags) =>
         (c.LayerBit & layerMask) != 0 && (!c.IsTrigger || (flags & QueryFlags.IncludeTriggers) != 0);

@@ -100,11 +100,11 @@ public sealed partial class PhysicsWorld
     /// <summary>The layers a collider on <paramref name="layer"/> meets in contacts.</summary>
     internal int LayersMetBy(int layer) => _layerCollides[layer];
 
-    internal void OnColliderLayerChanged(Collider collider)
+    internal void OnColliderGroupChanged(Collider collider)
     {
         if (collider.Proxy >= 0)
         {
-            _broadphase.LayerChanged(collider);
+            _broadphase.GroupChanged(collider);
         }
     }
 
@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
 
         _colliders[id] = collider;
         collider.Id = id;
+        _triggers.SetHearsStays(id, collider.HearsStays);
         collider.Body.AttachCollider(collider);
         collider.UpdateWorldGeometry(collider.Body.CurrentPose);
         InsertProxy(collider);
@@ -150,8 +151,17 @@ public sealed partial class PhysicsWorld
         }
 
         collider.Removed = true;
+        _triggers.SetHearsStays(collider.Id, false);
         _colliders[collider.Id] = null;
         _freeSlots.Push(collider.Id);
+    }
+
+    internal void OnStayListenersChanged(Collider collider)
+    {
+        if (!collider.Removed && collider.Id >= 0)
+        {
+            _triggers.SetHearsStays(collider.Id, collider.HearsStays);
+        }
     }
 
     internal void OnColliderEnabledChanged(Collider collider)

@@ -27,6 +27,24 @@ internal static class ShapeOverlap
             return false;
         }
 
+        // Unturned boxes (creatures, bullets' targets, the view) need nothing beyond their bounds.
+        if (a is ConvexCollider { IsAxisAligned: true })
+        {
+            if (b is ConvexCollider { IsAxisAligned: true })
+            {
+                return true;
+            }
+
+            if (b is CircleCollider disc)
+            {
+                return DiscMeetsBounds(disc, a.WorldBounds);
+            }
+        }
+        else if (a is CircleCollider circle && b is ConvexCollider { IsAxisAligned: true })
+        {
+            return DiscMeetsBounds(circle, b.WorldBounds);
+        }
+
         if (a.Kind == ShapeKind.TileGrid)
         {
             return GridVs((TileGridCollider)a, b);
@@ -48,6 +66,12 @@ internal static class ShapeOverlap
         }
 
         return PieceVs(SimplePiece(a), b);
+    }
+
+    private static bool DiscMeetsBounds(CircleCollider disc, in Aabb box)
+    {
+        Vector2 nearest = Vector2.Clamp(disc.WorldCenter, box.Min, box.Max);
+        return Vector2.Distance(disc.WorldCenter, nearest) <= disc.WorldRadiusValue;
     }
 
     private static Piece SimplePiece(Collider c)

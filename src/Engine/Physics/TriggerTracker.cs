@@ -9,6 +9,8 @@ internal sealed class TriggerTracker : ContactPairs
 {
     private readonly PhysicsWorld _world;
     private int[] _candidates = new int[32];
+    private int[] _triggers = new int[32];
+    private bool[] _hearsStays = new bool[64];
 
     public TriggerTracker(PhysicsWorld world)
         : base(world)
@@ -16,27 +18,29 @@ internal sealed class TriggerTracker : ContactPairs
         _world = world;
     }
 
-    protected override bool RaisesStay => true;
-
     public void Update()
     {
         BeginStep();
-        int slots = _world.SlotCount;
-        for (int id = 0; id < slots; id++)
+        int triggers = _world.Broadphase.Triggers(ref _triggers);
+        for (int t = 0; t < triggers; t++)
         {
-            Collider? trigger = _world.ColliderAt(id);
-            if (trigger is null || !trigger.IsTrigger || !trigger.IsActive)
+            Collider trigger = _world.ColliderAt(_triggers[t])!;
+            int layer = trigger.Layer;
+            int met = _world.LayersMetBy(layer);
+            if (met == 0)
             {
                 continue;
             }
 
+            // A pair of triggers is found from one side only: the one on the lower layer, or with the lower id on one layer.
             var visitor = new Gather(this);
-            _world.Broadphase.Query(trigger.WorldBounds, _world.LayersMetBy(trigger.Layer), ref visitor);
+            _world.Broadphase.Query(trigger.WorldBounds, met, met & (-1 << layer), ref visitor);
+            int id = trigger.Id;
             for (int k = 0; k < visitor.Count; k++)
             {
                 Collider other = _world.ColliderAt(_candidates[k])!;
-                if (other == trigger || other.Body == trigger.Body || (other.IsTrigger && other.Id < trigger.Id)
-                    || !_world.LayersMeet(trigger, other) || !ShapeOverlap.Test(trigger, other))
+                if (other.Body == trigger.Body || (other.IsTrigger && other.Layer == layer && other.Id < id)
+                    || !ShapeOverlap.Test(trigger, other))
                 {
                     continue;
                 }
@@ -52,11 +56,32 @@ internal sealed class TriggerTracker : ContactPairs
         b.RaiseTriggerEntered(a);
     }
 
-    protected override void RaiseStay(Collider a, Collider b)
+    /// <summary>Whether the collider with this id has a stay listener.</summary>
+    public void SetHearsStays(int id, bool hears)
     {
-        a.RaiseTriggerStayed(b);
-        b.RaiseTriggerStayed(a);
+        if (id >= _hearsStays.Length)
+        {
+            Array.Resize(ref _hearsStays, Math.Max(id + 1, _hearsStays.Length * 2));
+        }
+
+        _hearsStays[id] = hears;
     }
+
+    protected override void RaiseStays(ReadOnlySpan<int> order)
+    {
+        for (int i = 0; i < order.Length; i++)
+        {
+            // Most lasting pairs have nobody listening on either side; that is known without touching them.
+            if (Lasts(order[i], out long key) && (Hears(First(key)) || Hears(Second(key))))
+            {
+                Colliders(order[i], out Collider a, out Collider b);
+                a.RaiseTriggerStayed(b);
+                b.RaiseTriggerStayed(a);
+            }
+        }
+    }
+
+    private bool Hears(int id) => id < _hearsStays.Length && _hearsStays[id];
 
     protected override void RaiseExit(Collider a, Collider b)
     {

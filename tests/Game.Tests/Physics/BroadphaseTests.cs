@@ -132,4 +132,45 @@ public class BroadphaseTests
             }
         }
     }
+    [Theory]
+    [InlineData(1, 0.1f)]
+    [InlineData(2, 0.1f)]
+    [InlineData(3, 2f)]
+    [InlineData(4, 40f)]
+    public void Casts_and_overlaps_among_settled_geometry_agree_with_brute_force(int seed, float reach)
+    {
+        var random = new Random(seed);
+        var world = new PhysicsWorld();
+        var boxes = new List<BoxCollider>();
+        float Coord() => (float)(random.NextDouble() * 60.0 - 30.0);
+        for (int i = 0; i < 120; i++)
+        {
+            var size = new Vector2((float)(random.NextDouble() * 6.0 + 0.1), (float)(random.NextDouble() * 0.8 + 0.1));
+            BoxCollider box = world.CreateBody(i % 4 == 0 ? BodyType.Kinematic : BodyType.Static, new Vector2(Coord(), Coord()))
+                .AddBox(i % 2 == 0 ? size : new Vector2(size.Y, size.X));
+            box.Layer = i % 3;
+            box.IsTrigger = i % 5 == 0;
+            boxes.Add(box);
+        }
+
+        var hitBuffer = new CastHit[200];
+        var overlapBuffer = new Collider?[200];
+        bool Selected(BoxCollider b, int mask, QueryFlags flags) =>
+            ((1 << b.Layer) & mask) != 0 && (!b.IsTrigger || flags == QueryFlags.IncludeTriggers);
+
+        // Enough queries for settled trees to start turning empty space away on their own.
+        for (int i = 0; i < 400; i++)
+        {
+            int mask = 1 + random.Next(7);
+            QueryFlags flags = random.Next(2) == 0 ? QueryFlags.None : QueryFlags.IncludeTriggers;
+            var origin = new Vector2(Coord(), Coord());
+            Vector2 dir = Vector2.Normalize(new Vector2(Coord(), Coord()));
+            int expectedHits = boxes.Count(b => Selected(b, mask, flags) && RayMeetsBox(origin, dir, reach, b.Bounds));
+            Assert.Equal(expectedHits, world.RaycastAll(origin, dir, reach, mask, hitBuffer, flags));
+
+            var area = Aabb.FromCenter(origin, new Vector2(reach * 0.5f));
+            int expectedOverlaps = boxes.Count(b => Selected(b, mask, flags) && b.Bounds.Overlaps(area));
+            Assert.Equal(expectedOverlaps, world.OverlapAreaAll(area.Min, area.Max, mask, overlapBuffer, flags));
+        }
+    }
 }

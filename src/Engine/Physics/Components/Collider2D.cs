@@ -21,13 +21,16 @@ public interface ICollisionHandler2D
 /// A collider on a scene object: its shape lives in the physics world on the object's body, on the
 /// object's layer, and follows the object's transform. Disabling it, hiding or destroying the object ends
 /// its contacts at once with exit callbacks. Contacts go to every enabled component of the object that
-/// implements <see cref="ITriggerHandler2D"/> or <see cref="ICollisionHandler2D"/>.
+/// implements <see cref="ITriggerHandler2D"/> or <see cref="ICollisionHandler2D"/>; stays only to those that
+/// implement <see cref="ITriggerHandler2D.OnTriggerStay2D"/> (a component added to another object during a
+/// physics step hears stays from the next step).
 /// </summary>
 public abstract class Collider2D : Component
 {
     private bool _isTrigger;
     private bool _isOneWay;
     private PhysicsObject? _object;
+    private bool _hearsStays;
     private ContactHandler? _triggerEntered, _triggerStayed, _triggerExited, _collisionEntered, _collisionExited;
 
     /// <summary>The collider in the physics world; null before the component wakes and after it is destroyed.</summary>
@@ -123,19 +126,36 @@ public abstract class Collider2D : Component
         shape.IsTrigger = _isTrigger;
         shape.IsOneWay = _isOneWay;
         shape.TriggerEntered += _triggerEntered;
-        shape.TriggerStayed += _triggerStayed;
         shape.TriggerExited += _triggerExited;
         shape.CollisionEntered += _collisionEntered;
         shape.CollisionExited += _collisionExited;
         Shape = shape;
+        _hearsStays = false;
         _object.Colliders.Add(this);
+        _object.RefreshStayHandlers();
+        HearStays(_object.HearsStays);
+    }
+
+    /// <summary>
+    /// Stays are asked for only while a component of the object handles them: most colliders sit in
+    /// contacts that last (bullets in creatures) with nobody listening to the stays.
+    /// </summary>
+    internal void HearStays(bool hear)
+    {
+        if (Shape == null || hear == _hearsStays)
+            return;
+        _hearsStays = hear;
+        if (hear)
+            Shape.TriggerStayed += _triggerStayed;
+        else
+            Shape.TriggerStayed -= _triggerStayed;
     }
 
     private void Detach()
     {
         var shape = Shape!;
         shape.TriggerEntered -= _triggerEntered;
-        shape.TriggerStayed -= _triggerStayed;
+        HearStays(false);
         shape.TriggerExited -= _triggerExited;
         shape.CollisionEntered -= _collisionEntered;
         shape.CollisionExited -= _collisionExited;
@@ -167,5 +187,7 @@ public abstract class Collider2D : Component
                 case ContactKind.CollisionExit when c is ICollisionHandler2D h: h.OnCollisionExit2D(otherComponent); break;
             }
         }
+        // A handler may have added a component that hears stays.
+        _object?.RefreshStayHandlers();
     }
 }
