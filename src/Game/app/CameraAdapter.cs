@@ -30,6 +30,7 @@ public sealed class CameraAdapter : Component
         screenHeight = Screen.ReferenceHeight;
         viewport = GetComponent<BoxCollider2D>() ?? AddComponent<BoxCollider2D>();
         viewport.isTrigger = true;
+        SceneObject.Layer = GameLayers.Viewport;
         viewport.offset = Vector2.Zero;
         main = GetComponent<Camera2D>();
         Globals.cameraAdapter = this;

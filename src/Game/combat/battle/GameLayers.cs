@@ -12,6 +12,9 @@ public static class GameLayers
     public const int Volume = 11;
     public const int Bullet = 12;
 
+    /// <summary>The camera's viewport box: read for its bounds only, so it meets nothing.</summary>
+    public const int Viewport = 15;
+
     public const int StaticEnvironmentMask = 1 << StaticEnvironment;
     public const int BioMask = 1 << Bio;
 
@@ -25,5 +28,8 @@ public static class GameLayers
         physics.SetLayerCollision(Bullet, StaticEnvironment, false);
         physics.SetLayerCollision(Bullet, MovingPlatform, false);
         physics.SetLayerCollision(Bullet, Volume, false);
+        // Every bullet in view would otherwise hold a trigger pair with the camera, step after step.
+        for (var layer = 0; layer < 32; layer++)
+            physics.SetLayerCollision(Viewport, layer, false);
     }
 }
