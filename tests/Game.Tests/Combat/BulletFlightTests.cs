@@ -94,26 +94,29 @@ public sealed class BulletFlightTests : IDisposable
         Assert.Equal((200f, 100f, 100f), (BattleRoom.Lost(first), BattleRoom.Lost(aside), BattleRoom.Lost(beyond)));
     }
 
-    public static TheoryData<string, string, int> Targets => new()
+    public static TheoryData<string, string, string, int> Targets => new()
     {
-        // monsters "x,y" in listing order; walls "x0,y0,x1,y1"; the monster expected (-1: none)
-        { "2,0 3,0", "", 0 },
-        { "3,0 2,0", "", 1 },
+        // monsters "x,y" in listing order; walls "x0,y0,x1,y1"; monsters already passed; the one expected (-1: none)
+        { "2,0 3,0", "", "", 0 },
+        { "3,0 2,0", "", "", 1 },
         // A wall hides the nearer one: the farther one in clear sight is taken.
-        { "2,0 0,3", "1,-1,1.5,1", 1 },
+        { "2,0 0,3", "1,-1,1.5,1", "", 1 },
         // None in sight: the nearest after all.
-        { "3,0 2,0", "1,-1,1.5,1", 1 },
-        { "6,0 0,-5.5", "", -1 },
+        { "3,0 2,0", "1,-1,1.5,1", "", 1 },
+        { "6,0 0,-5.5", "", "", -1 },
         // Far apart, in different cells of the search grid.
-        { "-12,0 14,0 4.9,0 0,-11", "", 2 },
+        { "-12,0 14,0 4.9,0 0,-11", "", "", 2 },
         // Equally near: the one listed first, though it lies in a later row of cells.
-        { "0,2 2,0", "", 0 },
-        { "-9,-9 0,2 2,0", "", 1 },
+        { "0,2 2,0", "", "", 0 },
+        { "-9,-9 0,2 2,0", "", "", 1 },
+        // Those it passed through are not turned back to.
+        { "2,0 3,0 4,0", "", "0 1", 2 },
+        { "2,0 3,0", "", "0 1", -1 },
     };
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void A_bullet_without_a_target_takes_the_nearest_monster_in_sight_else_the_nearest(string monsters, string walls, int expected)
+    public void A_bullet_without_a_target_takes_the_nearest_monster_in_sight_else_the_nearest(string monsters, string walls, string passed, int expected)
     {
         var player = _room.Player(new Vector2(0f, -20f));
         var listed = monsters.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray())
@@ -127,6 +130,8 @@ public sealed class BulletFlightTests : IDisposable
         _room.Until(() => _room.FlyingBullets().Count > 0, 30);
         var bullet = _room.FlyingBullets()[0];
         bullet.Transform.Position = Vector2.Zero;
+        foreach (var index in passed.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            bullet.bd!.hitList.Add(listed[int.Parse(index, CultureInfo.InvariantCulture)]);
 
         var found = bullet.GetNearBio(null, Bullet.SearchDistance, Bullet.SearchRadiusFactor);
 

@@ -199,24 +199,30 @@ public sealed partial class Bullet
         var position = Transform.Position;
         var radius = (coll != null ? coll.Bounds.Size.X * 0.5f : 0f) * checkRadius;
         Spots.Refresh(World, scene.curMonsterList);
-        if (Reachable.Length < Spots.Count)
-            Reachable = new int[Math.Max(Spots.Count, Reachable.Length * 2)];
-        var reachable = Spots.Near(position, dis, Reachable);
-        // The passed list is long for a bullet that went through a crowd: marked once, not searched per monster.
-        var passed = ext == null && bd.hitList.Count > 0 ? MonsterSpots.Mark(bd.hitList) : 0L;
+        if (Reachable.Length * 64 < Spots.Count)
+            Reachable = new ulong[(Spots.Count + 63) / 64 * 2];
+        var words = Spots.Near(position, dis, Reachable);
+        // Positions first: most monsters are out of reach, and reading a monster's own state costs more.
         var near = 0;
-        for (var k = 0; k < reachable; k++)
+        var passed = -1L;
+        for (var w = 0; w < words; w++)
         {
-            var i = Reachable[k];
-            var d = Vector2.Distance(position, Spots.PositionAt(i));
-            if (d > dis)
-                continue;
-            var monster = Spots.MonsterAt(i);
-            if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy || monster == ext)
-                continue;
-            if (passed != 0L && monster.searchMark == passed)
-                continue;
-            InsertNear(near++, d, i);
+            for (var bits = Reachable[w]; bits != 0UL; bits &= bits - 1UL)
+            {
+                var i = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                var d = Vector2.Distance(position, Spots.PositionAt(i));
+                if (d > dis)
+                    continue;
+                var monster = Spots.MonsterAt(i);
+                // The passed list is long for a bullet that went through a crowd: marked once, not searched per monster.
+                if (passed < 0L)
+                    passed = ext == null && bd.hitList.Count > 0 ? MonsterSpots.Mark(bd.hitList) : 0L;
+                if ((passed != 0L && monster.searchMark == passed) || monster == ext)
+                    continue;
+                if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy)
+                    continue;
+                InsertNear(near++, d, i);
+            }
         }
         if (near == 0)
             return null;
@@ -229,7 +235,7 @@ public sealed partial class Bullet
     }
 
     private static (float Distance, int Index)[] NearBuffer = new (float, int)[16];
-    private static int[] Reachable = [];
+    private static ulong[] Reachable = [];
 
     // Kept ordered by distance as it fills; entries come in list order, so equal distances keep that order.
     private static void InsertNear(int count, float distance, int index)

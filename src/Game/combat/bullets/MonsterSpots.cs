@@ -80,26 +80,29 @@ public sealed class MonsterSpots
     }
 
     /// <summary>
-    /// The monsters whose cells reach within <paramref name="reach"/> of <paramref name="centre"/> (a superset
-    /// of those that close), into <paramref name="found"/>, listed in list order.
+    /// Sets in <paramref name="found"/> the bit of every monster whose cell reaches within <paramref name="reach"/>
+    /// of <paramref name="centre"/> (a superset of those that close); bit i of word i / 64 is monster i, so
+    /// reading the bits in order lists them in list order. Returns the words used.
     /// </summary>
-    public int Near(Vector2 centre, float reach, int[] found)
+    public int Near(Vector2 centre, float reach, ulong[] found)
     {
+        var words = (Count + 63) / 64;
+        Array.Clear(found, 0, words);
         if (Count == 0 || !(reach >= 0f))
-            return 0;
+            return words;
         var (c0, r0) = CellAt(centre - new Vector2(reach));
         var (c1, r1) = CellAt(centre + new Vector2(reach));
-        var n = 0;
         for (var r = r0; r <= r1; r++)
             for (var c = c0; c <= c1; c++)
             {
                 var cell = r * _columns + c;
                 for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
-                    found[n++] = _byCell[k];
+                {
+                    var i = _byCell[k];
+                    found[i >> 6] |= 1UL << (i & 63);
+                }
             }
-        // Cells come row by row; list order is what settles ties between equally near monsters.
-        Array.Sort(found, 0, n);
-        return n;
+        return words;
     }
 
     private void SortIntoCells(Vector2 min, Vector2 max)
