@@ -39,6 +39,9 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
     internal bool HeldBack { get; set; }
     internal int Order { get; set; }
 
+    // The object's active-in-hierarchy flag, mirrored here so per-frame checks stay on this component.
+    internal bool HostActive;
+
     public bool Enabled
     {
         get => _enabled;
@@ -47,11 +50,12 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
             if (_enabled == value || IsDestroyed)
                 return;
             _enabled = value;
+            SceneObject.MarkLayoutChanged();
             World.Lifecycle.RefreshEnabled(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && HostActive;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

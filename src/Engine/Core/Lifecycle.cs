@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -32,8 +33,11 @@ internal sealed class Lifecycle
         if (obj.IsDestroyed)
             throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed '{obj.Name}'");
         component.SceneObject = obj;
+        component.HostActive = obj.ActiveInHierarchy;
         component.Order = _nextOrder++;
         obj.ComponentList.Add(component);
+        _world.TreeVersion++;
+        obj.MarkLayoutChanged();
         _all.Add(component);
         var info = TypeHooks.Of(component.GetType());
         if (info.HasFixedUpdate) _fixed.Add(component);
@@ -158,6 +162,8 @@ internal sealed class Lifecycle
     public void Destroy(Component c)
     {
         c.MarkDestroyed();
+        _world.TreeVersion++;
+        c.SceneObject.MarkLayoutChanged();
         Disable(c);
         _world.Routines.StopAll(c);
         _doomedComponents.Add(c);
@@ -202,24 +208,30 @@ internal sealed class Lifecycle
 
     private static void RunPhase(List<Component> list, int phase)
     {
+        // Components attached during the loop wait for the next frame; one whose hook throws ends only that hook.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled)
-                continue;
             try
             {
-                switch (phase)
+                for (; i < count; i++)
                 {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    var c = list[i];
+                    if (!c.IsStarted || !c.IsActiveAndEnabled)
+                        continue;
+                    switch (phase)
+                    {
+                        case 0: c.FixedUpdate(); break;
+                        case 1: c.Update(); break;
+                        default: c.LateUpdate(); break;
+                    }
                 }
             }
             catch (Exception e)
             {
                 PlatformLog.Exception(e);
+                i++;
             }
         }
     }
@@ -312,21 +324,11 @@ internal sealed class Lifecycle
 
     private sealed record TypeHooks(bool HasFixedUpdate, bool HasUpdate, bool HasLateUpdate)
     {
-        private static readonly Dictionary<Type, TypeHooks> Cache = [];
+        private static readonly ConcurrentDictionary<Type, TypeHooks> Cache = new();
 
-        public static TypeHooks Of(Type type)
-        {
-            lock (Cache)
-            {
-                if (!Cache.TryGetValue(type, out var info))
-                {
-                    info = new TypeHooks(Overrides(type, nameof(Component.FixedUpdate)),
-                        Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
-                    Cache[type] = info;
-                }
-                return info;
-            }
-        }
+        public static TypeHooks Of(Type type) => Cache.GetOrAdd(type, static t => new TypeHooks(
+            Overrides(t, nameof(Component.FixedUpdate)), Overrides(t, nameof(Component.Update)),
+            Overrides(t, nameof(Component.LateUpdate))));
 
         private static bool Overrides(Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

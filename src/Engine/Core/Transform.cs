@@ -14,6 +14,7 @@ public sealed class Transform : Tweening.ITweenTarget
     private Matrix3x2 _world = Matrix3x2.Identity;
     private Matrix3x2 _worldInverse = Matrix3x2.Identity;
     private bool _dirty = true;
+    private int _version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,14 +24,30 @@ public sealed class Transform : Tweening.ITweenTarget
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    /// <summary>Bumped whenever the world pose of this object changes; lets colliders and caches skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs between two reads whenever the world pose of this object changed in between; lets colliders and
+    /// caches skip work. (It moves on when the pose is next worked out, so reading it brings the pose up to date.)
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
 
     public Vector2 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
+        set
+        {
+            if (_localPosition == value)
+                return;
+            _localPosition = value;
+            MarkDirty();
+            PositionListener?.LocalPositionWritten();
+        }
     }
+
+    /// <summary>Told of every change of the local position (the UI takes such writes over, see its rectangles).</summary>
+    internal ILocalPositionListener? PositionListener { get; set; }
 
     public float LocalRotation
     {
@@ -110,12 +127,15 @@ public sealed class Transform : Tweening.ITweenTarget
         _localRotation = rotation;
         _localScale = scale;
         MarkDirty();
+        PositionListener?.LocalPositionWritten();
     }
 
     internal void MarkDirty()
     {
+        // A transform is only ever worked out after its parent, so below a dirty one everything is dirty already.
+        if (_dirty)
+            return;
         _dirty = true;
-        Version++;
         var children = SceneObject.ChildList;
         for (var i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();
@@ -132,5 +152,12 @@ public sealed class Transform : Tweening.ITweenTarget
         if (!Matrix3x2.Invert(_world, out _worldInverse))
             _worldInverse = Matrix3x2.Identity;
         _dirty = false;
+        _version++;
     }
+}
+
+/// <summary>Something that follows the local position of one transform.</summary>
+internal interface ILocalPositionListener
+{
+    void LocalPositionWritten();
 }
