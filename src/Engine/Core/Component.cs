@@ -50,7 +50,6 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
             if (_enabled == value || IsDestroyed)
                 return;
             _enabled = value;
-            SceneObject.MarkLayoutChanged();
             World.Lifecycle.RefreshEnabled(this);
         }
     }
