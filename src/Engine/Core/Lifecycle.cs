@@ -10,9 +10,9 @@ internal sealed class Lifecycle
 
     private readonly World _world;
     private readonly List<Component> _all = [];
-    private readonly List<Component> _fixed = [];
-    private readonly List<Component> _update = [];
-    private readonly List<Component> _late = [];
+    private readonly HookList _fixed = new(0);
+    private readonly HookList _update = new(1);
+    private readonly HookList _late = new(2);
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _doomedObjects = [];
@@ -99,6 +99,7 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
+        RefreshRuns(c);
         if (!c.IsAwake)
             return;
         if (c.IsActiveAndEnabled)
@@ -196,18 +197,29 @@ internal sealed class Lifecycle
                 if (c.IsStarted || !c.IsActiveAndEnabled)
                     continue;
                 c.IsStarted = true;
+                RefreshRuns(c);
                 Invoke(c, Hook.Start);
             }
             _startBatch.Clear();
         }
     }
 
-    public void RunFixedUpdate() => RunPhase(_fixed, 0);
-    public void RunUpdate() => RunPhase(_update, 1);
-    public void RunLateUpdate() => RunPhase(_late, 2);
-
-    private static void RunPhase(List<Component> list, int phase)
+    /// <summary>Whether the frame loop calls the component's hooks: started, enabled, active and not destroyed.</summary>
+    internal void RefreshRuns(Component c)
     {
+        var runs = c.IsStarted && c.IsActiveAndEnabled;
+        if (c.FixedSlot >= 0) _fixed.SetRuns(c.FixedSlot, runs);
+        if (c.UpdateSlot >= 0) _update.SetRuns(c.UpdateSlot, runs);
+        if (c.LateSlot >= 0) _late.SetRuns(c.LateSlot, runs);
+    }
+
+    public void RunFixedUpdate() => RunPhase(_fixed);
+    public void RunUpdate() => RunPhase(_update);
+    public void RunLateUpdate() => RunPhase(_late);
+
+    private static void RunPhase(HookList list)
+    {
+        var phase = list.Hook;
         // Components attached during the loop wait for the next frame; one whose hook throws ends only that hook.
         var count = list.Count;
         var i = 0;
@@ -217,6 +229,8 @@ internal sealed class Lifecycle
             {
                 for (; i < count; i++)
                 {
+                    if (!list.Runs(i))
+                        continue;
                     var c = list[i];
                     if (!c.IsStarted || !c.IsActiveAndEnabled)
                         continue;
@@ -260,9 +274,9 @@ internal sealed class Lifecycle
         {
             _needsCompaction = false;
             _all.RemoveAll(static c => c.IsDestroyed);
-            _fixed.RemoveAll(static c => c.IsDestroyed);
-            _update.RemoveAll(static c => c.IsDestroyed);
-            _late.RemoveAll(static c => c.IsDestroyed);
+            _fixed.RemoveDestroyed();
+            _update.RemoveDestroyed();
+            _late.RemoveDestroyed();
         }
     }
 

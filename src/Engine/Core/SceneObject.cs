@@ -108,8 +108,12 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     {
         _activeInHierarchy = value;
         var components = _components;
+        var lifecycle = World.Lifecycle;
         for (var i = 0; i < components.Count; i++)
+        {
             components[i].HostActive = value;
+            lifecycle.RefreshRuns(components[i]);
+        }
     }
 
     public void SetParent(SceneObject? parent, bool worldPositionStays = true)

@@ -45,6 +45,18 @@ public sealed class LifecycleTests
         ["enabled again"] = (r => r.Enabled = false, r => r.Enabled = true, true),
         ["its object activated again"] = (r => r.SceneObject.SetActive(false), r => r.SceneObject.SetActive(true), true),
         ["its parent activated again"] = (r => r.SceneObject.Parent!.SetActive(false), r => r.SceneObject.Parent!.SetActive(true), true),
+        ["enabled again after its object was hidden and shown while it was disabled"] = (r =>
+        {
+            r.Enabled = false;
+            r.SceneObject.SetActive(false);
+            r.SceneObject.SetActive(true);
+        }, r => r.Enabled = true, true),
+        ["its object shown again after it was enabled while hidden"] = (r =>
+        {
+            r.Enabled = false;
+            r.SceneObject.SetActive(false);
+            r.Enabled = true;
+        }, r => r.SceneObject.SetActive(true), true),
     };
 
     public static TheoryData<string> MidPassCases => new(MidPassChanges.Keys);
