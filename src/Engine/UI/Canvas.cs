@@ -68,7 +68,11 @@ public sealed class Canvas : Renderer
             var version = World.TreeVersion;
             if (_root == null || _rootTreeVersion != version)
             {
-                _root = FindRootCanvas();
+                var root = FindRootCanvas();
+                // A canvas that turns into a root (or stops being one) is laid out at another size.
+                if (_root != null && (root == this) != (_root == this))
+                    SceneObject.MarkLayoutChanged();
+                _root = root;
                 _rootTreeVersion = version;
             }
             return _root;

@@ -110,6 +110,22 @@ public sealed class LayoutPassTests
         AssertNear(new Vector2(80, 15), pin.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_nested_canvas_left_as_a_root_when_the_canvas_above_goes_lays_its_children_over_the_screen()
+    {
+        var ui = new UiFixture();
+        // At the lower-left corner, where a root sits anyway: only its size changes.
+        var inner = UiFixture.Box(ui.Root, "inner", 0, 0, 200, 100).SceneObject.AddComponent<Canvas>();
+        var pin = RectTransform.Create("pin", inner.SceneObject).Place(Vector2.One, new Vector2(-5, -5), new Vector2(10, 10));
+        ui.Frame();
+        AssertNear(new Vector2(195, 95), pin.Transform.Position);
+
+        Component.Destroy(ui.Canvas);
+        ui.Frame();
+
+        AssertNear(new Vector2(1131, 635), pin.Transform.Position);
+    }
+
     private static readonly Dictionary<string, Func<UiFixture, RectTransform, HorizontalLayoutGroup>> GroupArrivals = new()
     {
         ["added"] = (_, box) => box.SceneObject.AddComponent<HorizontalLayoutGroup>(),
