@@ -7,8 +7,13 @@ namespace Engine;
 /// </summary>
 internal sealed class HookList
 {
-    private Component[] _items = new Component[64];
-    private bool[] _runs = new bool[64];
+    internal struct Entry
+    {
+        public Component Component;
+        public bool Runs;
+    }
+
+    private Entry[] _entries = new Entry[64];
 
     public HookList(int hook) => Hook = hook;
 
@@ -17,25 +22,19 @@ internal sealed class HookList
 
     public int Count { get; private set; }
 
-    public Component this[int index] => _items[index];
-
-    /// <summary>Read afresh at every index: a hook may start or stop a component further on.</summary>
-    public bool Runs(int index) => _runs[index];
+    /// <summary>Read afresh at every index: a hook may start or stop a component further on, or add one.</summary>
+    public ref readonly Entry this[int index] => ref _entries[index];
 
     public void Add(Component c)
     {
-        if (Count == _items.Length)
-        {
-            Array.Resize(ref _items, Count * 2);
-            Array.Resize(ref _runs, Count * 2);
-        }
-        _items[Count] = c;
-        _runs[Count] = false;
+        if (Count == _entries.Length)
+            Array.Resize(ref _entries, Count * 2);
+        _entries[Count] = new Entry { Component = c };
         c.SetHookSlot(Hook, Count);
         Count++;
     }
 
-    public void SetRuns(int slot, bool runs) => _runs[slot] = runs;
+    public void SetRuns(int slot, bool runs) => _entries[slot].Runs = runs;
 
     /// <summary>Drops destroyed components, keeping the order; the others learn their new places.</summary>
     public void RemoveDestroyed()
@@ -43,18 +42,17 @@ internal sealed class HookList
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            var c = _items[i];
+            var c = _entries[i].Component;
             if (c.IsDestroyed)
                 continue;
             if (kept != i)
             {
-                _items[kept] = c;
-                _runs[kept] = _runs[i];
+                _entries[kept] = _entries[i];
                 c.SetHookSlot(Hook, kept);
             }
             kept++;
         }
-        Array.Clear(_items, kept, Count - kept);
+        Array.Clear(_entries, kept, Count - kept);
         Count = kept;
     }
 }

@@ -163,6 +163,7 @@ internal sealed class Lifecycle
     public void Destroy(Component c)
     {
         c.MarkDestroyed();
+        RefreshRuns(c);
         _world.TreeVersion++;
         c.SceneObject.MarkLayoutChanged();
         Disable(c);
@@ -219,7 +220,16 @@ internal sealed class Lifecycle
 
     private static void RunPhase(HookList list)
     {
-        var phase = list.Hook;
+        switch (list.Hook)
+        {
+            case 0: RunPhase<FixedHook>(list); break;
+            case 1: RunPhase<UpdateHook>(list); break;
+            default: RunPhase<LateHook>(list); break;
+        }
+    }
+
+    private static void RunPhase<THook>(HookList list) where THook : struct, IHook
+    {
         // Components attached during the loop wait for the next frame; one whose hook throws ends only that hook.
         var count = list.Count;
         var i = 0;
@@ -229,17 +239,9 @@ internal sealed class Lifecycle
             {
                 for (; i < count; i++)
                 {
-                    if (!list.Runs(i))
-                        continue;
-                    var c = list[i];
-                    if (!c.IsStarted || !c.IsActiveAndEnabled)
-                        continue;
-                    switch (phase)
-                    {
-                        case 0: c.FixedUpdate(); break;
-                        case 1: c.Update(); break;
-                        default: c.LateUpdate(); break;
-                    }
+                    ref readonly var entry = ref list[i];
+                    if (entry.Runs)
+                        default(THook).Call(entry.Component);
                 }
             }
             catch (Exception e)
@@ -248,6 +250,26 @@ internal sealed class Lifecycle
                 i++;
             }
         }
+    }
+
+    private interface IHook
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FixedHook : IHook
+    {
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LateHook : IHook
+    {
+        public void Call(Component c) => c.LateUpdate();
     }
 
     /// <summary>Runs the destruction hooks of everything destroyed this frame.</summary>

@@ -319,8 +319,12 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        var lifecycle = World.Lifecycle;
         foreach (var c in _components)
+        {
             c.MarkDestroyed();
+            lifecycle.RefreshRuns(c);
+        }
         foreach (var child in _children)
             child.MarkDestroyed();
     }
