@@ -39,6 +39,24 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
     internal bool HeldBack { get; set; }
     internal int Order { get; set; }
 
+    // The object's active-in-hierarchy flag, mirrored here so per-frame checks stay on this component.
+    internal bool HostActive;
+
+    // Places in the world's per-hook lists; -1 where the type does not override the hook.
+    internal int FixedSlot = -1;
+    internal int UpdateSlot = -1;
+    internal int LateSlot = -1;
+
+    internal void SetHookSlot(int hook, int slot)
+    {
+        switch (hook)
+        {
+            case 0: FixedSlot = slot; break;
+            case 1: UpdateSlot = slot; break;
+            default: LateSlot = slot; break;
+        }
+    }
+
     public bool Enabled
     {
         get => _enabled;
@@ -51,7 +69,7 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && HostActive;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -9,9 +10,9 @@ internal sealed class Lifecycle
 
     private readonly World _world;
     private readonly List<Component> _all = [];
-    private readonly List<Component> _fixed = [];
-    private readonly List<Component> _update = [];
-    private readonly List<Component> _late = [];
+    private readonly HookList _fixed = new(0);
+    private readonly HookList _update = new(1);
+    private readonly HookList _late = new(2);
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _doomedObjects = [];
@@ -32,8 +33,11 @@ internal sealed class Lifecycle
         if (obj.IsDestroyed)
             throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed '{obj.Name}'");
         component.SceneObject = obj;
+        component.HostActive = obj.ActiveInHierarchy;
         component.Order = _nextOrder++;
         obj.ComponentList.Add(component);
+        _world.TreeVersion++;
+        obj.MarkLayoutChanged();
         _all.Add(component);
         var info = TypeHooks.Of(component.GetType());
         if (info.HasFixedUpdate) _fixed.Add(component);
@@ -95,6 +99,7 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
+        RefreshRuns(c);
         if (!c.IsAwake)
             return;
         if (c.IsActiveAndEnabled)
@@ -158,6 +163,9 @@ internal sealed class Lifecycle
     public void Destroy(Component c)
     {
         c.MarkDestroyed();
+        RefreshRuns(c);
+        _world.TreeVersion++;
+        c.SceneObject.MarkLayoutChanged();
         Disable(c);
         _world.Routines.StopAll(c);
         _doomedComponents.Add(c);
@@ -190,38 +198,78 @@ internal sealed class Lifecycle
                 if (c.IsStarted || !c.IsActiveAndEnabled)
                     continue;
                 c.IsStarted = true;
+                RefreshRuns(c);
                 Invoke(c, Hook.Start);
             }
             _startBatch.Clear();
         }
     }
 
-    public void RunFixedUpdate() => RunPhase(_fixed, 0);
-    public void RunUpdate() => RunPhase(_update, 1);
-    public void RunLateUpdate() => RunPhase(_late, 2);
-
-    private static void RunPhase(List<Component> list, int phase)
+    /// <summary>Whether the frame loop calls the component's hooks: started, enabled, active and not destroyed.</summary>
+    internal void RefreshRuns(Component c)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var runs = c.IsStarted && c.IsActiveAndEnabled;
+        if (c.FixedSlot >= 0) _fixed.SetRuns(c.FixedSlot, runs);
+        if (c.UpdateSlot >= 0) _update.SetRuns(c.UpdateSlot, runs);
+        if (c.LateSlot >= 0) _late.SetRuns(c.LateSlot, runs);
+    }
+
+    public void RunFixedUpdate() => RunPhase(_fixed);
+    public void RunUpdate() => RunPhase(_update);
+    public void RunLateUpdate() => RunPhase(_late);
+
+    private static void RunPhase(HookList list)
+    {
+        switch (list.Hook)
         {
-            var c = list[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled)
-                continue;
+            case 0: RunPhase<FixedHook>(list); break;
+            case 1: RunPhase<UpdateHook>(list); break;
+            default: RunPhase<LateHook>(list); break;
+        }
+    }
+
+    private static void RunPhase<THook>(HookList list) where THook : struct, IHook
+    {
+        // Components attached during the loop wait for the next frame; one whose hook throws ends only that hook.
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
             try
             {
-                switch (phase)
+                for (; i < count; i++)
                 {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    ref readonly var entry = ref list[i];
+                    if (entry.Runs)
+                        default(THook).Call(entry.Component);
                 }
             }
             catch (Exception e)
             {
                 PlatformLog.Exception(e);
+                i++;
             }
         }
+    }
+
+    private interface IHook
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FixedHook : IHook
+    {
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LateHook : IHook
+    {
+        public void Call(Component c) => c.LateUpdate();
     }
 
     /// <summary>Runs the destruction hooks of everything destroyed this frame.</summary>
@@ -248,9 +296,9 @@ internal sealed class Lifecycle
         {
             _needsCompaction = false;
             _all.RemoveAll(static c => c.IsDestroyed);
-            _fixed.RemoveAll(static c => c.IsDestroyed);
-            _update.RemoveAll(static c => c.IsDestroyed);
-            _late.RemoveAll(static c => c.IsDestroyed);
+            _fixed.RemoveDestroyed();
+            _update.RemoveDestroyed();
+            _late.RemoveDestroyed();
         }
     }
 
@@ -312,21 +360,11 @@ internal sealed class Lifecycle
 
     private sealed record TypeHooks(bool HasFixedUpdate, bool HasUpdate, bool HasLateUpdate)
     {
-        private static readonly Dictionary<Type, TypeHooks> Cache = [];
+        private static readonly ConcurrentDictionary<Type, TypeHooks> Cache = new();
 
-        public static TypeHooks Of(Type type)
-        {
-            lock (Cache)
-            {
-                if (!Cache.TryGetValue(type, out var info))
-                {
-                    info = new TypeHooks(Overrides(type, nameof(Component.FixedUpdate)),
-                        Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
-                    Cache[type] = info;
-                }
-                return info;
-            }
-        }
+        public static TypeHooks Of(Type type) => Cache.GetOrAdd(type, static t => new TypeHooks(
+            Overrides(t, nameof(Component.FixedUpdate)), Overrides(t, nameof(Component.Update)),
+            Overrides(t, nameof(Component.LateUpdate))));
 
         private static bool Overrides(Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

@@ -31,6 +31,7 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
             Scene.AddRoot(this);
         }
         _activeInHierarchy = _activeSelf && (Parent == null || Parent._activeInHierarchy);
+        MarkLayoutChanged();
     }
 
     public string Name { get; set; }
@@ -50,6 +51,22 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     internal List<SceneObject> ChildList => _children;
 
     internal List<Component> ComponentList => _components;
+
+    /// <summary>This object's rectangle, components or place in the tree changed since the UI last laid it out.</summary>
+    internal bool LayoutChanged { get; set; }
+
+    /// <summary>This object or one below it has <see cref="LayoutChanged"/> set: the UI's layout pass looks in here.</summary>
+    internal bool LayoutChangedBelow { get; set; }
+
+    /// <summary>Has the next UI layout pass lay out this object and everything below it again.</summary>
+    internal void MarkLayoutChanged()
+    {
+        LayoutChanged = true;
+        LayoutChangedBelow = true;
+        // From the parent even when this one was marked already: it may have just moved under an unmarked parent.
+        for (var o = Parent; o != null && !o.LayoutChangedBelow; o = o.Parent)
+            o.LayoutChangedBelow = true;
+    }
 
     public IReadOnlyList<SceneObject> Children => _children;
 
@@ -83,10 +100,21 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
         if (_activeSelf == active || IsDestroyed)
             return;
         _activeSelf = active;
+        MarkLayoutChanged();
         World.Lifecycle.RefreshActive(this);
     }
 
-    internal void SetActiveInHierarchy(bool value) => _activeInHierarchy = value;
+    internal void SetActiveInHierarchy(bool value)
+    {
+        _activeInHierarchy = value;
+        var components = _components;
+        var lifecycle = World.Lifecycle;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].HostActive = value;
+            lifecycle.RefreshRuns(components[i]);
+        }
+    }
 
     public void SetParent(SceneObject? parent, bool worldPositionStays = true)
     {
@@ -117,6 +145,8 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
             Transform.Rotation = rotation;
         }
         Transform.MarkDirty();
+        World.TreeVersion++;
+        MarkLayoutChanged();
         World.Lifecycle.RefreshActive(this);
     }
 
@@ -289,8 +319,12 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        var lifecycle = World.Lifecycle;
         foreach (var c in _components)
+        {
             c.MarkDestroyed();
+            lifecycle.RefreshRuns(c);
+        }
         foreach (var child in _children)
             child.MarkDestroyed();
     }

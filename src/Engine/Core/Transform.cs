@@ -14,6 +14,14 @@ public sealed class Transform : Tweening.ITweenTarget
     private Matrix3x2 _world = Matrix3x2.Identity;
     private Matrix3x2 _worldInverse = Matrix3x2.Identity;
     private bool _dirty = true;
+    private bool _inverseDirty = true;
+    private int _version;
+
+    // Scale times rotation, and the two it was made from (bit for bit): most refreshes follow a move only.
+    private Matrix3x2 _scaleRotation;
+    private Vector2 _madeFromScale;
+    private float _madeFromRotation;
+    private bool _scaleRotationKnown;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,14 +31,30 @@ public sealed class Transform : Tweening.ITweenTarget
 
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    /// <summary>Bumped whenever the world pose of this object changes; lets colliders and caches skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs between two reads whenever the world pose of this object changed in between; lets colliders and
+    /// caches skip work. (It moves on when the pose is next worked out, so reading it brings the pose up to date.)
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
 
     public Vector2 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
+        set
+        {
+            if (_localPosition == value)
+                return;
+            _localPosition = value;
+            MarkDirty();
+            PositionListener?.LocalPositionWritten();
+        }
     }
+
+    /// <summary>Told of every change of the local position (the UI takes such writes over, see its rectangles).</summary>
+    internal ILocalPositionListener? PositionListener { get; set; }
 
     public float LocalRotation
     {
@@ -51,7 +75,17 @@ public sealed class Transform : Tweening.ITweenTarget
 
     public Matrix3x2 WorldToLocal
     {
-        get { Refresh(); return _worldInverse; }
+        get
+        {
+            Refresh();
+            if (_inverseDirty)
+            {
+                if (!Matrix3x2.Invert(_world, out _worldInverse))
+                    _worldInverse = Matrix3x2.Identity;
+                _inverseDirty = false;
+            }
+            return _worldInverse;
+        }
     }
 
     public Vector2 Position
@@ -110,12 +144,19 @@ public sealed class Transform : Tweening.ITweenTarget
         _localRotation = rotation;
         _localScale = scale;
         MarkDirty();
+        PositionListener?.LocalPositionWritten();
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
 
     internal void MarkDirty()
     {
+        // A transform is only ever worked out after its parent, so below a dirty one everything is dirty already.
+        if (_dirty)
+            return;
         _dirty = true;
-        Version++;
         var children = SceneObject.ChildList;
         for (var i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();
@@ -125,12 +166,23 @@ public sealed class Transform : Tweening.ITweenTarget
     {
         if (!_dirty)
             return;
-        var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition);
+        if (!_scaleRotationKnown || !SameBits(_localScale, _madeFromScale) || !SameBits(_localRotation, _madeFromRotation))
+        {
+            _scaleRotation = Matrix3x2.CreateScale(_localScale) * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+            _madeFromScale = _localScale;
+            _madeFromRotation = _localRotation;
+            _scaleRotationKnown = true;
+        }
+        var local = _scaleRotation * Matrix3x2.CreateTranslation(_localPosition);
         _world = Parent is { } parent ? local * parent.LocalToWorld : local;
-        if (!Matrix3x2.Invert(_world, out _worldInverse))
-            _worldInverse = Matrix3x2.Identity;
+        _inverseDirty = true;
         _dirty = false;
+        _version++;
     }
+}
+
+/// <summary>Something that follows the local position of one transform.</summary>
+internal interface ILocalPositionListener
+{
+    void LocalPositionWritten();
 }

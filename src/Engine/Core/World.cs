@@ -46,6 +46,12 @@ public sealed class World
     public bool IsQuitting { get; private set; }
     public bool HasFocus { get; private set; } = true;
     public int ComponentCount => Lifecycle.ComponentCount;
+
+    /// <summary>
+    /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree
+    /// (a canvas's root canvas) keep their answer while it stands.
+    /// </summary>
+    internal int TreeVersion { get; set; }
     public int RoutineCount => Routines.Count;
 
     public void MakeCurrent() => Current = this;

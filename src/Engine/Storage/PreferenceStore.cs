@@ -107,7 +107,8 @@ public sealed class PreferenceStore : IWorldSystem
 
     void IWorldSystem.EndFrame()
     {
-        if (HasUnsavedChanges)
+        // Most frames change nothing: a plain read spares them the lock, and Save looks again under it.
+        if (Volatile.Read(ref _dirty))
             Save();
     }
 

@@ -30,6 +30,8 @@ public sealed class Canvas : Renderer
 {
     private CanvasRenderMode _renderMode;
     private RectTransform? _rect;
+    private Canvas? _root;
+    private int _rootTreeVersion;
 
     public Canvas() => Space = RenderSpace.Screen;
 
@@ -38,6 +40,9 @@ public sealed class Canvas : Renderer
         get => _renderMode;
         set
         {
+            // A root's size depends on where it is drawn.
+            if (_renderMode != value && SceneObject != null)
+                SceneObject.MarkLayoutChanged();
             _renderMode = value;
             Space = value == CanvasRenderMode.WorldSpace ? RenderSpace.World : RenderSpace.Screen;
         }
@@ -59,12 +64,28 @@ public sealed class Canvas : Renderer
     {
         get
         {
-            var root = this;
-            for (var o = SceneObject.Parent; o != null; o = o.Parent)
-                if (o.GetComponent<Canvas>() is { } c)
-                    root = c;
-            return root;
+            // Asked many times a frame; only a new parent somewhere above, or a canvas added or destroyed, changes it.
+            var version = World.TreeVersion;
+            if (_root == null || _rootTreeVersion != version)
+            {
+                var root = FindRootCanvas();
+                // A canvas that turns into a root (or stops being one) is laid out at another size.
+                if (_root != null && (root == this) != (_root == this))
+                    SceneObject.MarkLayoutChanged();
+                _root = root;
+                _rootTreeVersion = version;
+            }
+            return _root;
         }
+    }
+
+    private Canvas FindRootCanvas()
+    {
+        var root = this;
+        for (var o = SceneObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c)
+                root = c;
+        return root;
     }
 
     /// <summary>The render mode in effect: a nested canvas draws in its root's mode.</summary>

@@ -12,22 +12,42 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         root.SyncChain();
-        FollowParents(root);
+        FollowParents(root, null);
         Calculate(root.SceneObject, 0);
         Control(root.SceneObject, 0);
         Calculate(root.SceneObject, 1);
         Control(root.SceneObject, 1);
-        FollowParents(root);
+        FollowParents(root, null);
     }
 
-    private static void FollowParents(RectTransform root)
+    /// <summary>
+    /// The per-frame pass below a root canvas: only objects marked as changed since the last pass (and all
+    /// below them) follow their parents again; everything else already sits where a full pass would put it.
+    /// The layout controllers met below changed objects are added to <paramref name="controllers"/>.
+    /// </summary>
+    internal static void FollowChanges(RectTransform root, HashSet<ILayoutController> controllers)
+    {
+        root.SyncChain();
+        var node = root.SceneObject;
+        if (!node.LayoutChangedBelow)
+            return;
+        if (node.LayoutChanged)
+            FollowParents(root, controllers);
+        else
+            FollowChangedChildren(node, root.Size, root.Pivot, controllers);
+    }
+
+    private static void FollowParents(RectTransform root, HashSet<ILayoutController>? controllers)
     {
         var size = root.Size;
-        FollowParent(root.SceneObject, size, root.Pivot);
+        FollowParent(root.SceneObject, size, root.Pivot, controllers);
     }
 
-    private static void FollowParent(SceneObject node, Vector2 size, Vector2 pivot)
+    /// <summary>With <paramref name="controllers"/> (the per-frame pass) the objects passed are marked laid out.</summary>
+    private static void FollowParent(SceneObject node, Vector2 size, Vector2 pivot, HashSet<ILayoutController>? controllers)
     {
+        if (controllers != null)
+            NoteControllers(node, controllers);
         var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -35,19 +55,56 @@ public static class LayoutRebuilder
             if (!child.ActiveInHierarchy)
                 continue;
             var rect = RectTransform.Of(child);
-            Vector2 childSize;
-            if (rect.OwnCanvas is { IsRootCanvas: true } canvas)
+            FollowParent(child, Follow(rect, size, pivot), rect.Pivot, controllers);
+        }
+        if (controllers != null)
+        {
+            node.LayoutChanged = false;
+            node.LayoutChangedBelow = false;
+        }
+    }
+
+    // Inactive objects keep their marks: showing one marks it again, and then all of it is laid out.
+    private static void FollowChangedChildren(SceneObject node, Vector2 size, Vector2 pivot, HashSet<ILayoutController> controllers)
+    {
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.LayoutChangedBelow || !child.ActiveInHierarchy)
+                continue;
+            var rect = RectTransform.Of(child);
+            if (child.LayoutChanged)
             {
-                canvas.PlaceRoot();
-                childSize = rect.RootSize();
+                FollowParent(child, Follow(rect, size, pivot), rect.Pivot, controllers);
             }
             else
             {
-                rect.SyncWith(size, pivot);
-                childSize = rect.SizeIn(size);
+                var childSize = rect.OwnCanvas is { IsRootCanvas: true } ? rect.RootSize() : rect.SizeIn(size);
+                FollowChangedChildren(child, childSize, rect.Pivot, controllers);
             }
-            FollowParent(child, childSize, rect.Pivot);
         }
+        node.LayoutChangedBelow = false;
+    }
+
+    /// <summary>Puts the rectangle where its parent's size and pivot place it; returns its own size.</summary>
+    private static Vector2 Follow(RectTransform rect, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (rect.OwnCanvas is { IsRootCanvas: true } canvas)
+        {
+            canvas.PlaceRoot();
+            return rect.RootSize();
+        }
+        rect.SyncWith(parentSize, parentPivot);
+        return rect.SizeIn(parentSize);
+    }
+
+    private static void NoteControllers(SceneObject node, HashSet<ILayoutController> controllers)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutController controller)
+                controllers.Add(controller);
     }
 
     private static void Calculate(SceneObject node, int axis)

@@ -25,7 +25,7 @@ public enum RectAxis
 /// <see cref="UISystem"/>) or at once through <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>.
 /// </para>
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ILocalPositionListener
 {
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -42,25 +42,25 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin != value) { Sync(); _anchorMin = value; Place(); } }
+        set { if (_anchorMin != value) { Sync(); _anchorMin = value; Place(); Resized(); } }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax != value) { Sync(); _anchorMax = value; Place(); } }
+        set { if (_anchorMax != value) { Sync(); _anchorMax = value; Place(); Resized(); } }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { if (_pivot != value) { Sync(); _pivot = value; Place(); } }
+        set { if (_pivot != value) { Sync(); _pivot = value; Place(); Resized(); } }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta != value) { Sync(); _sizeDelta = value; } }
+        set { if (_sizeDelta != value) { Sync(); _sizeDelta = value; Resized(); } }
     }
 
     public Vector2 AnchoredPosition
@@ -215,29 +215,56 @@ public sealed class RectTransform : Component
     internal void SetLayoutAlongAxis(int axis, float anchor, float anchored, float size)
     {
         Sync();
+        var before = (_anchorMin, _anchorMax, _sizeDelta);
         Set(ref _anchorMin, axis, anchor);
         Set(ref _anchorMax, axis, anchor);
         Set(ref _sizeDelta, axis, size);
         Set(ref _anchored, axis, anchored);
         Place();
+        if (before != (_anchorMin, _anchorMax, _sizeDelta))
+            Resized();
     }
 
     internal void SetAnchorsAlongAxis(int axis, float min, float max)
     {
         Sync();
+        var before = (_anchorMin, _anchorMax);
         Set(ref _anchorMin, axis, min);
         Set(ref _anchorMax, axis, max);
         Place();
+        if (before != (_anchorMin, _anchorMax))
+            Resized();
     }
 
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
         Sync();
+        var before = _sizeDelta;
         _sizeDelta = offsetMax - offsetMin;
         _anchored = offsetMin + _sizeDelta * _pivot;
         if (ParentRect == null)
             _anchoredPending = true;
         Place();
+        if (before != _sizeDelta)
+            Resized();
+    }
+
+    protected internal override void Awake() => Transform.PositionListener = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (Transform.PositionListener == this)
+            Transform.PositionListener = null;
+    }
+
+    // A new size or pivot moves the children's reference points: the next layout pass places them again.
+    private void Resized() => SceneObject.MarkLayoutChanged();
+
+    /// <summary>A write that is not this rectangle's own is taken over at the next layout pass.</summary>
+    void ILocalPositionListener.LocalPositionWritten()
+    {
+        if (!_placed || Transform.LocalPosition != _written)
+            SceneObject.MarkLayoutChanged();
     }
 
     private void Sync()
@@ -280,10 +307,11 @@ public sealed class RectTransform : Component
     private void Write(Vector2 reference)
     {
         var desired = _anchored + reference;
-        if (Transform.LocalPosition != desired)
-            Transform.LocalPosition = desired;
+        // Noted first, so the transform's listener knows this write for the rectangle's own.
         _written = desired;
         _placed = true;
+        if (Transform.LocalPosition != desired)
+            Transform.LocalPosition = desired;
     }
 
     internal static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

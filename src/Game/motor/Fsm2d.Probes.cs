@@ -8,6 +8,16 @@ public sealed partial class Fsm2d
     private static CastHit[] _hits = new CastHit[STARTING_ARRAY_SIZE];
     private static Collider?[] _overlappingColliders = new Collider?[STARTING_ARRAY_SIZE];
 
+    // Margin by which the gathered area outgrows every probe it serves, so shapes touching a probe's
+    // reach lie well inside it whatever the overlap test does at borders.
+    private const float NearbyMargin = 0.005f;
+
+    private Collider?[] _nearby = new Collider?[STARTING_ARRAY_SIZE];
+    private Aabb[] _nearbyBounds = new Aabb[STARTING_ARRAY_SIZE];
+    private int _nearbyCount = -1;
+    private Aabb _nearbyFor;
+    private Aabb _nearbyArea;
+
     private PhysicsWorld Space => _physics.Physics;
 
     private bool IsMovingPlatformLayer(Collider c) => (movingPlatformLayerMask & (1 << c.Layer)) != 0;
@@ -22,6 +32,8 @@ public sealed partial class Fsm2d
     private CastHit GetClosestHit(Vector2 origin, Vector2 direction, float distance, bool useBox, bool checkWereTouching)
     {
         var box = Box;
+        if (NothingWithinReach(box, origin, direction, distance, useBox))
+            return default;
         CastHit hit;
         if (!enableOneWayPlatforms && oneWayPlatformsAreWalls)
         {
@@ -50,6 +62,54 @@ public sealed partial class Fsm2d
         Forget(count, overlapCount);
         return best;
     }
+
+    /// <summary>
+    /// Gathers the colliders around the box that the surroundings probes can reach (their shapes overlap the
+    /// box grown by the probe distance). While the box stays where it was, a probe whose swept area meets none
+    /// of their bounds is known to find nothing, without a cast. Anything that may have moved colliders
+    /// (an event handler) forgets them.
+    /// </summary>
+    private void GatherNearby()
+    {
+        var box = Box;
+        var area = box.Expanded(envCheckDistance + 2f * NearbyMargin);
+        int count;
+        while (true)
+        {
+            count = Space.OverlapAreaAll(area.Min, area.Max, _collisionMask, _nearby, QueryFlags.OneWayAsSolid);
+            if (count <= _nearby.Length)
+                break;
+            _nearby = new Collider?[count * INCREASE_ARRAY_SIZE_MULTIPLIER];
+        }
+        if (_nearbyBounds.Length < _nearby.Length)
+            _nearbyBounds = new Aabb[_nearby.Length];
+        for (var i = 0; i < count; i++)
+            _nearbyBounds[i] = _nearby[i]!.Bounds;
+        // Only the bounds are kept: no collider stays referenced past this check.
+        Array.Clear(_nearby, 0, count);
+        _nearbyCount = count;
+        _nearbyFor = box;
+        _nearbyArea = area;
+    }
+
+    private void ForgetNearby() => _nearbyCount = -1;
+
+    private bool NothingWithinReach(in Aabb box, Vector2 origin, Vector2 direction, float distance, bool useBox)
+    {
+        if (_nearbyCount < 0 || !SameBox(box, _nearbyFor))
+            return false;
+        var start = useBox ? box : new Aabb(origin, origin);
+        var end = useBox ? Aabb.FromCenter(box.Center + direction * distance, box.Extents) : new Aabb(origin + direction * distance, origin + direction * distance);
+        var swept = Aabb.Union(start, end).Expanded(NearbyMargin);
+        if (!_nearbyArea.Expanded(-NearbyMargin).Contains(swept))
+            return false;
+        for (var i = 0; i < _nearbyCount; i++)
+            if (_nearbyBounds[i].Overlaps(swept))
+                return false;
+        return true;
+    }
+
+    private static bool SameBox(in Aabb a, in Aabb b) => a.Min == b.Min && a.Max == b.Max;
 
     // The shared buffers outlive rooms and scenes: a stale hit would keep a destroyed room's colliders alive.
     private static void Forget(int hitCount, int overlapCount)
@@ -136,6 +196,19 @@ public sealed partial class Fsm2d
     /// <summary>The four surroundings probes; returns the new flags and keeps the motor at its gap from surfaces.</summary>
     private CollidedSurface CheckSurroundings(bool forceCheck)
     {
+        GatherNearby();
+        try
+        {
+            return CheckSurroundingsNear(forceCheck);
+        }
+        finally
+        {
+            ForgetNearby();
+        }
+    }
+
+    private CollidedSurface CheckSurroundingsNear(bool forceCheck)
+    {
         var v = _velocity;
         if (!forceCheck && IsZero(v))
             v = new Vector2(normalizedXMovement, 0f);
@@ -159,6 +232,7 @@ public sealed partial class Fsm2d
             {
                 UpHit = hit;
                 onCeiling?.Invoke();
+                ForgetNearby();
                 flags |= CollidedSurface.Ceiling;
                 var gap = hit.Centroid.Y - Box.Center.Y;
                 if (gap < minDistanceFromEnv)
@@ -268,6 +342,7 @@ public sealed partial class Fsm2d
         {
             _ignoreGravity = false;
             ChangeState(State.Falling);
+            ForgetNearby();
             _inArea &= ~CollidedArea.Restricted;
         }
         var gap = Box.Center.Y - hit.Centroid.Y;

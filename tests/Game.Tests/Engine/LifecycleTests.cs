@@ -27,7 +27,78 @@ public sealed class LifecycleTests
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>Runs a test's action from its own Update, ahead of the components created after it.</summary>
+    private sealed class Actor : Component
+    {
+        public Action? OnUpdate;
+        protected override void Update() => OnUpdate?.Invoke();
+    }
+
     public LifecycleTests() => Recorder.Calls.Clear();
+
+    private static readonly Dictionary<string, (Action<Recorder> Prepare, Action<Recorder> Act, bool Runs)> MidPassChanges = new()
+    {
+        ["its object deactivated"] = (_ => { }, r => r.SceneObject.SetActive(false), false),
+        ["disabled"] = (_ => { }, r => r.Enabled = false, false),
+        ["destroyed"] = (_ => { }, r => Component.Destroy(r), false),
+        ["its object destroyed"] = (_ => { }, r => SceneObject.Destroy(r.SceneObject), false),
+        ["enabled again"] = (r => r.Enabled = false, r => r.Enabled = true, true),
+        ["its object activated again"] = (r => r.SceneObject.SetActive(false), r => r.SceneObject.SetActive(true), true),
+        ["its parent activated again"] = (r => r.SceneObject.Parent!.SetActive(false), r => r.SceneObject.Parent!.SetActive(true), true),
+        ["enabled again after its object was hidden and shown while it was disabled"] = (r =>
+        {
+            r.Enabled = false;
+            r.SceneObject.SetActive(false);
+            r.SceneObject.SetActive(true);
+        }, r => r.Enabled = true, true),
+        ["its object shown again after it was enabled while hidden"] = (r =>
+        {
+            r.Enabled = false;
+            r.SceneObject.SetActive(false);
+            r.Enabled = true;
+        }, r => r.SceneObject.SetActive(true), true),
+    };
+
+    public static TheoryData<string> MidPassCases => new(MidPassChanges.Keys);
+
+    [Theory]
+    [MemberData(nameof(MidPassCases))]
+    public void A_change_made_during_the_update_pass_holds_for_components_later_in_it(string change)
+    {
+        var (prepare, act, runs) = MidPassChanges[change];
+        var host = new HeadlessHost();
+        var actor = new SceneObject("actor").AddComponent<Actor>();
+        var later = new SceneObject("later", new SceneObject("parent")).AddComponent<Recorder>();
+        host.Frame();
+        prepare(later);
+        actor.OnUpdate = () => act(later);
+        Recorder.Calls.Clear();
+
+        host.Frame();
+
+        Assert.Equal(runs, Recorder.Calls.Contains("later.Update"));
+        Assert.Equal(runs, Recorder.Calls.Contains("later.LateUpdate"));
+    }
+
+    [Fact]
+    public void A_component_added_during_the_update_pass_starts_and_updates_from_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var actor = new SceneObject("actor").AddComponent<Actor>();
+        var target = new SceneObject("late");
+        host.Frame();
+        actor.OnUpdate = () =>
+        {
+            actor.OnUpdate = null;
+            target.AddComponent<Recorder>();
+        };
+        host.Frame();
+        Assert.Equal(["late.Awake", "late.OnEnable"], Recorder.Calls);
+
+        host.Frame();
+        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.FixedUpdate", "late.Update", "late.LateUpdate"],
+            Recorder.Calls);
+    }
 
     [Fact]
     public void Hooks_run_in_the_documented_order_over_a_frame_and_a_destroy()

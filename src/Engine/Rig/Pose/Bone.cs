@@ -12,6 +12,12 @@ public sealed class Bone
 {
     private Matrix3x2 _world = Matrix3x2.Identity;
 
+    // The local matrix and the pose it was built from: world transforms are refreshed several times a frame
+    // (after the animations, after aiming, after bone writes), mostly from an unchanged local pose.
+    private Matrix3x2 _local;
+    private LocalPose _localPose;
+    private bool _localKnown;
+
     internal Bone(BoneData data, Skeleton skeleton, Bone? parent)
     {
         Data = data;
@@ -105,10 +111,26 @@ public sealed class Bone
     internal void UpdateWorld(float rotation)
     {
         AppliedRotation = rotation;
-        var local = Matrix3x2.CreateScale(ScaleX, ScaleY)
-                    * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(X, Y);
-        _world = local * ParentMatrix;
+        var pose = new LocalPose(X, Y, rotation, ScaleX, ScaleY);
+        if (!_localKnown || !pose.SameAs(_localPose))
+        {
+            _local = Matrix3x2.CreateScale(ScaleX, ScaleY)
+                     * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
+                     * Matrix3x2.CreateTranslation(X, Y);
+            _localPose = pose;
+            _localKnown = true;
+        }
+        _world = _local * ParentMatrix;
+    }
+
+    /// <summary>The values a local matrix is built from, compared bit for bit (so −0 and NaN count as themselves).</summary>
+    private readonly record struct LocalPose(float X, float Y, float Rotation, float ScaleX, float ScaleY)
+    {
+        public bool SameAs(in LocalPose other) =>
+            Bits(X) == Bits(other.X) && Bits(Y) == Bits(other.Y) && Bits(Rotation) == Bits(other.Rotation)
+            && Bits(ScaleX) == Bits(other.ScaleX) && Bits(ScaleY) == Bits(other.ScaleY);
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 
     private static Matrix3x2 Invert(Matrix3x2 m) => Matrix3x2.Invert(m, out var inverse) ? inverse : Matrix3x2.Identity;

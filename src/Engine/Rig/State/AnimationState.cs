@@ -192,6 +192,7 @@ public sealed class AnimationState
         for (var i = 0; i < _tracks.Count; i++)
             if (_tracks[i] is { Delay: <= 0 } current)
                 _blender.Touch(current);
+        _blender.ResetUntouched();
         for (var i = 0; i < _tracks.Count; i++)
             if (_tracks[i] is { Delay: <= 0 } current)
                 _blender.ApplyTrack(current);

@@ -32,18 +32,32 @@ internal sealed class PoseBlender
         _touchedBefore = new int[count];
     }
 
-    /// <summary>Starts an apply: what the last apply animated goes back to set-up.</summary>
+    /// <summary>Starts an apply; <see cref="Touch"/> the entries, then <see cref="ResetUntouched"/>.</summary>
     public void Begin()
     {
         _applySerial++;
-        for (var i = 0; i < _touchedBeforeCount; i++)
-            _skeleton.ResetProperty(_touchedBefore[i]);
         _touchedCount = 0;
     }
 
-    /// <summary>Marks what an entry and the entries it mixes from key, and puts those at set-up.</summary>
+    /// <summary>What the last apply animated and this one does not goes back to set-up (the rest was reset by <see cref="Touch"/>).</summary>
+    public void ResetUntouched()
+    {
+        for (var i = 0; i < _touchedBeforeCount; i++)
+        {
+            var p = _touchedBefore[i];
+            if (_touchStamp[p] != _applySerial)
+                _skeleton.ResetProperty(p);
+        }
+    }
+
+    /// <summary>
+    /// Marks what an entry and the entries it mixes from key, and puts those at set-up — except what this
+    /// entry is first to key and replaces outright anyway (<see cref="ApplyAlone"/>). Tracks are touched in the
+    /// order they are applied.
+    /// </summary>
     public void Touch(TrackEntry current)
     {
+        var replaces = IsAlone(current);
         for (var e = current; e != null; e = e.MixingFrom)
         {
             var timelines = e.Animation.Timelines;
@@ -54,13 +68,21 @@ internal sealed class PoseBlender
                     continue;
                 _touchStamp[p] = _applySerial;
                 _touched[_touchedCount++] = p;
-                _skeleton.ResetProperty(p);
+                if (!replaces)
+                    _skeleton.ResetProperty(p);
             }
         }
     }
 
+    private static bool IsAlone(TrackEntry entry) => entry.MixingFrom == null && entry.Alpha >= 1f;
+
     public void ApplyTrack(TrackEntry current)
     {
+        if (IsAlone(current))
+        {
+            ApplyAlone(current);
+            return;
+        }
         _chain.Clear();
         for (var e = current; e != null; e = e.MixingFrom)
             _chain.Add(e);
@@ -115,6 +137,20 @@ internal sealed class PoseBlender
         foreach (var e in _chain)
             e.WasApplied = true;
         _chain.Clear();
+    }
+
+    // Nothing to blend with: what lies beneath is replaced outright.
+    private void ApplyAlone(TrackEntry entry)
+    {
+        var level = ++_level;
+        var time = entry.AnimationTime;
+        foreach (var timeline in entry.Animation.Timelines)
+        {
+            timeline.Evaluate(time, out var keyed);
+            _skeleton.SetProperty(timeline.Property, keyed);
+            _levelStamp[timeline.Property] = level;
+        }
+        entry.WasApplied = true;
     }
 
     public void End()
