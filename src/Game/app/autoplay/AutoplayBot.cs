@@ -20,6 +20,8 @@ public sealed class AutoplayBot
 
     private const int ReplanFrames = 20;
     private const int StuckFrames = 90;
+    private const int GoalStallFrames = 600;
+    private const int AirStuckFrames = 3 * StuckFrames;
     private const float Arrived = 0.2f;
     private const int MaxHoldFrames = 48;
 
@@ -42,6 +44,9 @@ public sealed class AutoplayBot
     private JumpPhase _jumpPhase;
     private int _unstickFrames;
     private int _unstickDirection = 1;
+    private Vector2 _goalSeen = new(float.NaN);
+    private float _goalBest;
+    private int _goalFrame;
 
     public AutoplayBot() => _blockedCost = BlockedCost;
 
@@ -137,6 +142,18 @@ public sealed class AutoplayBot
             input[Key.Space] = _unstickFrames > 10;
             return;
         }
+        if (GoalStalled(at, goal))
+        {
+            // Juggled by a wind column under a ledge, every move seems to make a little headway and none
+            // lands: no nearer the goal for ten seconds, it gives up the move and the route and breaks away.
+            if (_step > 0 && _step < _route.Count)
+                _blocked[Key2(_route[_step - 1], _route[_step])] = _frame + 600;
+            _unstickFrames = 40;
+            _unstickDirection = -_unstickDirection;
+            _route.Clear();
+            ResetEdge();
+            return;
+        }
         var toGoal = goal - at;
         // In sight and at the right range: stand and let the throws do the work.
         if (standOff > 0f && toGoal.Length() <= standOff && _routes.Clear(at, goal, solidPlanks: false))
@@ -169,7 +186,9 @@ public sealed class AutoplayBot
             move = _routes.MoveOf(_route[_step - 1], _route[_step]);
             offset = next - at;
         }
-        if (TrackEdge(at) && grounded)
+        // Held in the air (a wind column pressing it under a ledge) it never lands to notice: in the air it
+        // shakes loose too, once it has been stuck three times as long.
+        if (TrackEdge(at) && (grounded || _frame - _edgeFrame > AirStuckFrames))
         {
             // The same move kept failing: avoid it for a while and shake loose.
             if (_step > 0)
@@ -177,6 +196,7 @@ public sealed class AutoplayBot
             _unstickFrames = 24;
             _unstickDirection = offset.X > 0f ? -1 : 1;
             _route.Clear();
+            ResetEdge();
             return;
         }
         switch (move)
@@ -229,6 +249,29 @@ public sealed class AutoplayBot
         _blocked.TryGetValue(Key2(from, to), out var until) && until > _frame ? 100f : 0f;
 
     private static long Key2(int a, int b) => ((long)a << 32) | (uint)b;
+
+    // True once a goal that stays put (the portal, a monster standing) has come no nearer for ten seconds.
+    private bool GoalStalled(Vector2 at, Vector2 goal)
+    {
+        var d = Vector2.Distance(at, goal);
+        if (!(Vector2.Distance(goal, _goalSeen) < 1f))
+        {
+            _goalSeen = goal;
+            _goalBest = d;
+            _goalFrame = _frame;
+            return false;
+        }
+        if (d < _goalBest - 0.5f)
+        {
+            _goalBest = d;
+            _goalFrame = _frame;
+        }
+        if (_frame - _goalFrame < GoalStallFrames)
+            return false;
+        _goalFrame = _frame;
+        _goalBest = d;
+        return true;
+    }
 
     // True once the current move has made no headway for a while.
     private bool TrackEdge(Vector2 at)
