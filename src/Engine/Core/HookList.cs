@@ -44,7 +44,11 @@ internal sealed class HookList
         {
             var c = _entries[i].Component;
             if (c.IsDestroyed)
+            {
+                // A late refresh of a dropped component must not reach whichever takes its place.
+                c.SetHookSlot(Hook, -1);
                 continue;
+            }
             if (kept != i)
             {
                 _entries[kept] = _entries[i];

@@ -98,9 +98,11 @@ public sealed partial class Fsm2d
     {
         if (_nearbyCount < 0 || !SameBox(box, _nearbyFor))
             return false;
-        var start = useBox ? box : new Aabb(origin, origin);
-        var end = useBox ? Aabb.FromCenter(box.Center + direction * distance, box.Extents) : new Aabb(origin + direction * distance, origin + direction * distance);
-        var swept = Aabb.Union(start, end).Expanded(NearbyMargin);
+        var reach = direction * distance;
+        var swept = useBox
+            ? Aabb.Union(box, Aabb.FromCenter(box.Center + reach, box.Extents))
+            : new Aabb(Vector2.Min(origin, origin + reach), Vector2.Max(origin, origin + reach));
+        swept = swept.Expanded(NearbyMargin);
         if (!_nearbyArea.Expanded(-NearbyMargin).Contains(swept))
             return false;
         for (var i = 0; i < _nearbyCount; i++)
