@@ -208,11 +208,7 @@ public sealed class GroundSiteGraph
             _nodes.Add(node);
             _rankOfSite[_candidates[a].searchIndex] = a;
         }
-        if (_hopRanks.Length < hops.MostHops)
-        {
-            _hopRanks = new int[hops.MostHops];
-            _hopDists = new float[hops.MostHops];
-        }
+        ReserveHopBuffers(hops.MostHops);
         for (var a = 0; a < n; a++)
         {
             var site = _candidates[a].searchIndex;
@@ -246,15 +242,19 @@ public sealed class GroundSiteGraph
             _edgePool.Add(new GraphEdge(0, 0, 0f));
         if (_rankOfSite.Length < n)
             _rankOfSite = new int[n];
-        if (_hopRanks.Length < hops.MostHops)
-        {
-            _hopRanks = new int[hops.MostHops];
-            _hopDists = new float[hops.MostHops];
-        }
+        ReserveHopBuffers(hops.MostHops);
         _candidates.EnsureCapacity(n);
         _nodes.EnsureCapacity(n);
         _route.EnsureCapacity(n);
         _router.Reserve(n);
+    }
+
+    private void ReserveHopBuffers(int hops)
+    {
+        if (_hopRanks.Length >= hops)
+            return;
+        _hopRanks = new int[hops];
+        _hopDists = new float[hops];
     }
 
     private GraphEdge Edge(int a, int b, float dist)

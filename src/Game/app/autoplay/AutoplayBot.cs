@@ -146,12 +146,7 @@ public sealed class AutoplayBot
         {
             // Juggled by a wind column under a ledge, every move seems to make a little headway and none
             // lands: no nearer the goal for ten seconds, it gives up the move and the route and breaks away.
-            if (_step > 0 && _step < _route.Count)
-                _blocked[Key2(_route[_step - 1], _route[_step])] = _frame + 600;
-            _unstickFrames = 40;
-            _unstickDirection = -_unstickDirection;
-            _route.Clear();
-            ResetEdge();
+            BreakAway(40, -_unstickDirection);
             return;
         }
         var toGoal = goal - at;
@@ -191,12 +186,7 @@ public sealed class AutoplayBot
         if (TrackEdge(at) && (grounded || _frame - _edgeFrame > AirStuckFrames))
         {
             // The same move kept failing: avoid it for a while and shake loose.
-            if (_step > 0)
-                _blocked[Key2(_route[_step - 1], _route[_step])] = _frame + 600;
-            _unstickFrames = 24;
-            _unstickDirection = offset.X > 0f ? -1 : 1;
-            _route.Clear();
-            ResetEdge();
+            BreakAway(24, offset.X > 0f ? -1 : 1);
             return;
         }
         switch (move)
@@ -249,6 +239,17 @@ public sealed class AutoplayBot
         _blocked.TryGetValue(Key2(from, to), out var until) && until > _frame ? 100f : 0f;
 
     private static long Key2(int a, int b) => ((long)a << 32) | (uint)b;
+
+    // The current move is avoided for ten seconds; the bot runs and jumps one way, then plans afresh.
+    private void BreakAway(int frames, int direction)
+    {
+        if (_step > 0 && _step < _route.Count)
+            _blocked[Key2(_route[_step - 1], _route[_step])] = _frame + 600;
+        _unstickFrames = frames;
+        _unstickDirection = direction;
+        _route.Clear();
+        ResetEdge();
+    }
 
     // True once a goal that stays put (the portal, a monster standing) has come no nearer for ten seconds.
     private bool GoalStalled(Vector2 at, Vector2 goal)
