@@ -3,6 +3,7 @@ using AppSettings;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Audio;
+using NinjaGame.Benchmarks.Combat;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
 
@@ -141,19 +142,7 @@ public class BattleFrameBenchmark
 
     private static RangedWeapon BenchWeapon(Bio player)
     {
-        var obj = new SceneObject("BenchShuriken", player.SceneObject);
-        var weapon = obj.AddComponent<RangedWeapon>();
-        weapon.curWeaponType = WeaponType.bullet_shuriken;
-        weapon.isRand = false;
-        weapon.isAim = false;
-        for (var i = 0; i < Spawners; i++)
-        {
-            var spawner = new SceneObject("Spawner", obj).AddComponent<BulletControl>();
-            spawner.speed = 500f;
-            spawner.lifeTime = 1_000_000f;
-            spawner.selfRotation = i * 360f / Spawners;
-            spawner.angle = 360f / Bullets;
-        }
+        var weapon = ShurikenRing.Make(player, "BenchShuriken", Spawners, Bullets, 500f);
         weapon.Init(player);
         return weapon;
     }

@@ -135,19 +135,7 @@ public class BulletFlightBenchmark
 
     private static RangedWeapon Weapon(Bio player)
     {
-        var obj = new SceneObject("Shuriken", player.SceneObject);
-        var weapon = obj.AddComponent<RangedWeapon>();
-        weapon.curWeaponType = WeaponType.bullet_shuriken;
-        weapon.isRand = false;
-        weapon.isAim = false;
-        for (var i = 0; i < Spawners; i++)
-        {
-            var spawner = new SceneObject("Spawner", obj).AddComponent<BulletControl>();
-            spawner.speed = 700f;
-            spawner.lifeTime = 1_000_000f;
-            spawner.selfRotation = i * 360f / Spawners;
-            spawner.angle = 360f / Bullets;
-        }
+        var weapon = ShurikenRing.Make(player, "Shuriken", Spawners, Bullets, 700f);
         player.rangedWeapon = [weapon];
         weapon.Init(player);
         return weapon;

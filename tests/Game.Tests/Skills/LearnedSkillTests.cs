@@ -1,33 +1,20 @@
 using Engine.Storage;
 using NinjaGame.Tests.Battle;
-using NinjaGame.Tests.Settings;
 using Xunit;
 
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>A cleared chapter-1 room whose player learns one skill per case, from an empty bag.</summary>
-public sealed class ClearedRoom : IDisposable
+public sealed class ClearedRoom : ChapterOneFight
 {
-    private readonly TempFolder _data = new();
-
     public ClearedRoom()
     {
-        Game = new BattleSession(_data.Path, new BattleStart(1, 2, null));
-        Game.UntilFighting();
         Game.KillRoom();
         // The clear's level-up is answered, so later cases find no panel in their way.
         Assert.True(Game.Host.Until(Game.PickFirstSkill, 10 * 60));
         Assert.True(Game.Host.Until(() => !Game.Scene.IsCloseControl() && !Game.Scene.isUpdateBarPlaying, 300));
         // Coins and hearts of the room fly in and heal before the cases start.
         Game.Host.Seconds(4);
-    }
-
-    internal BattleSession Game { get; }
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        _data.Dispose();
     }
 }
 

@@ -2,33 +2,15 @@ using AppSettings;
 using Engine;
 using Engine.Storage;
 using NinjaGame.Tests.Battle;
-using NinjaGame.Tests.Settings;
 using Xunit;
 
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>Battle experience, the level bar and the level-up panel in a real chapter-1 room.</summary>
-public sealed class LevelUpTests : IDisposable
+public sealed class LevelUpTests : ChapterOneFight
 {
     // Longer than the bar's run and the wait before a panel.
     private const int PanelFrames = 4 * 60;
-
-    private readonly TempFolder _data = new();
-    private readonly BattleSession _game;
-
-    public LevelUpTests()
-    {
-        _game = new BattleSession(_data.Path, new BattleStart(1, 2, null));
-        _game.UntilFighting();
-    }
-
-    public void Dispose()
-    {
-        _game.Dispose();
-        _data.Dispose();
-    }
-
-    private GameScene Scene => _game.Scene;
 
     private static int ExpOf(int level) => BattleLevelSettings.Get(level)!.Exp;
 
@@ -40,15 +22,15 @@ public sealed class LevelUpTests : IDisposable
         var total = ExpFor(levels) + ExpOf(levels + 1) - 1;
         Scene.curBattleExp = total - Scene.mapGroup!.BattleExp;
         Assert.True(Scene.curBattleExp >= 0);
-        _game.KillRoom();
+        Game.KillRoom();
     }
 
-    private bool UntilLevelPanel() => _game.Host.Until(() => Scene.LevelWakeUI!.ActiveSelf, PanelFrames);
+    private bool UntilLevelPanel() => Game.Host.Until(() => Scene.LevelWakeUI!.ActiveSelf, PanelFrames);
 
     private void PickAndClose()
     {
-        Assert.True(_game.Host.Until(_game.PickFirstSkill, 600), "the offer never became pickable");
-        Assert.True(_game.Host.Until(() => !Scene.LevelWakeUI!.ActiveSelf, 120), "the pick never closed the panel");
+        Assert.True(Game.Host.Until(Game.PickFirstSkill, 600), "the offer never became pickable");
+        Assert.True(Game.Host.Until(() => !Scene.LevelWakeUI!.ActiveSelf, 120), "the pick never closed the panel");
     }
 
     [Theory]
@@ -64,7 +46,7 @@ public sealed class LevelUpTests : IDisposable
             panels++;
             Assert.Equal(1 + panels, Scene.curBattleLevel);
             Assert.Equal(Scene.curBattleLevel, Scene.curBattleLevelOld);
-            Assert.Equal(3, _game.OfferedItems().Count);
+            Assert.Equal(3, Game.OfferedItems().Count);
             Assert.Equal(string.Join('|', Scene.curWaitSkill!.Select(s => s.Id)), Prefs.GetString("CurTryWakeList"));
             PickAndClose();
             Assert.Equal(panels, Scene.curSkillBag.Count);
@@ -81,23 +63,23 @@ public sealed class LevelUpTests : IDisposable
         Assert.Equal(Scene.curBattleExp, Scene.levelBar!.Value);
         Assert.Equal(ExpOf(Scene.curBattleLevel), Scene.levelBar.MaxValue);
         Assert.Equal($"Lv.{Scene.curBattleLevel}", Scene.level!.Value);
-        _game.AssertNoErrors();
+        Game.AssertNoErrors();
     }
 
     [Fact]
     public void Closing_the_level_up_panel_heals_the_player()
     {
-        _game.Player.SetHP(1f, null);
+        Game.Player.SetHP(1f, null);
         ClearRoomGaining(1);
         Assert.True(UntilLevelPanel());
-        var hp = _game.Player.attr.curHp;
+        var hp = Game.Player.attr.curHp;
 
         PickAndClose();
-        _game.Host.Seconds(0.5);
+        Game.Host.Seconds(0.5);
 
-        var heal = Calc.HurtInfo.Heal(_game.Player, _game.Player, _game.Player.attr.UpgradeHeal.Val + Calc.GetLevelUpCureHp(_game.Player), "").value;
+        var heal = Calc.HurtInfo.Heal(Game.Player, Game.Player, Game.Player.attr.UpgradeHeal.Val + Calc.GetLevelUpCureHp(Game.Player), "").value;
         Assert.True(heal > 0, "the shipped player has no level-up heal to see");
-        Assert.Equal(hp + heal, _game.Player.attr.curHp);
+        Assert.Equal(hp + heal, Game.Player.attr.curHp);
     }
 
     [Fact]
@@ -105,9 +87,9 @@ public sealed class LevelUpTests : IDisposable
     {
         ClearRoomGaining(1);
         // The medical ninja's panel comes up before the level-up panel's turn.
-        _game.Host.Frames(10);
+        Game.Host.Frames(10);
         Scene.HealthUI!.SetActive(true);
-        _game.Host.Seconds(3);
+        Game.Host.Seconds(3);
         Assert.False(Scene.LevelWakeUI!.ActiveSelf);
         Assert.Equal(1, Scene.curBattleLevelOld);
 
@@ -127,7 +109,7 @@ public sealed class LevelUpTests : IDisposable
         ClearRoomGaining(3);
 
         // Three gains, each with its bar run and its wait.
-        Assert.False(_game.Host.Until(() => Scene.LevelWakeUI!.ActiveSelf, 3 * PanelFrames));
+        Assert.False(Game.Host.Until(() => Scene.LevelWakeUI!.ActiveSelf, 3 * PanelFrames));
         Assert.Equal(4, Scene.curBattleLevel);
         Assert.Equal(4, Scene.curBattleLevelOld);
         Assert.False(Scene.isUpdateBarPlaying);
@@ -143,7 +125,7 @@ public sealed class LevelUpTests : IDisposable
         Assert.True(UntilLevelPanel());
         var offer = Scene.curWaitSkill!.Select(s => s.Id).ToArray();
 
-        Assert.True(BattleSession.Press(_game.Scene.hud!.Buttons["AllWant"]));
+        Assert.True(BattleSession.Press(Game.Scene.hud!.Buttons["AllWant"]));
 
         Assert.Equal(offer, Scene.curSkillBag.Select(s => s.Id));
         Assert.False(Scene.LevelWakeUI!.ActiveSelf);
@@ -166,7 +148,7 @@ public sealed class LevelUpTests : IDisposable
         var second = Scene.curWaitSkill!.Select(s => s.Id).ToArray();
         Assert.Equal(3, second.Length);
         Assert.Empty(first.Intersect(second));
-        Assert.Equal(second, _game.OfferedItems().Select(i => i.skill!.Id));
+        Assert.Equal(second, Game.OfferedItems().Select(i => i.skill!.Id));
         Assert.Equal(0, Scene.changeNum);
         Assert.False(change.ActiveSelf);
         Assert.Equal(string.Join('|', second), Prefs.GetString("CurTryWakeList"));
@@ -182,7 +164,7 @@ public sealed class LevelUpTests : IDisposable
     {
         ClearRoomGaining(1);
         Assert.True(UntilLevelPanel());
-        Assert.True(_game.Host.Until(() => Scene.LevelWakeUI!.Find("btnGroup/look")!.ActiveSelf, 600), "the look button never came");
+        Assert.True(Game.Host.Until(() => Scene.LevelWakeUI!.Find("btnGroup/look")!.ActiveSelf, 600), "the look button never came");
 
         Assert.True(BattleSession.Press(Scene.hud!.Buttons["LookAll"]));
         Assert.False(Scene.LevelWakeUI!.ActiveSelf);
@@ -218,13 +200,13 @@ public sealed class LevelUpTests : IDisposable
     {
         ClearRoomGaining(1);
         Assert.True(UntilLevelPanel());
-        Assert.True(_game.Host.Until(_game.PickFirstSkill, 600));
-        var picked = _game.OfferedItems()[0].skill!.Id;
+        Assert.True(Game.Host.Until(Game.PickFirstSkill, 600));
+        var picked = Game.OfferedItems()[0].skill!.Id;
 
         Assert.True(BattleSession.Press(Scene.hud!.Buttons["AllWant"]));
         Assert.True(BattleSession.Press(Scene.hud.Buttons["ChangeAll"]));
-        Assert.True(_game.Host.Until(() => !Scene.LevelWakeUI!.ActiveSelf, 120));
-        _game.Host.Seconds(1);
+        Assert.True(Game.Host.Until(() => !Scene.LevelWakeUI!.ActiveSelf, 120));
+        Game.Host.Seconds(1);
 
         Assert.Equal([picked], Scene.curSkillBag.Select(s => s.Id));
         Assert.Equal(1, Scene.changeNum);
@@ -235,8 +217,8 @@ public sealed class LevelUpTests : IDisposable
     {
         Prefs.SetInt("CurBattleExp", ExpOf(1));
         Prefs.Save();
-        _game.Dispose();
-        using var again = new BattleSession(_data.Path);
+        Game.Dispose();
+        using var again = new BattleSession(Data.Path);
 
         Assert.True(again.Host.Until(() => again.Scene.LevelWakeUI!.ActiveSelf, 10 * 60), "the full bar never levelled up");
         Assert.Equal(2, again.Scene.curBattleLevel);

@@ -2,32 +2,14 @@ using AppSettings;
 using Engine;
 using NinjaGame.Battle.Skills;
 using NinjaGame.Tests.Battle;
-using NinjaGame.Tests.Settings;
 using Xunit;
 using RandSkillType = GameScene.RandSkillType;
 
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>Offers drawn by the battle scene of a real chapter-1 run, and the slot reel that reveals them.</summary>
-public sealed class SkillOfferTests : IDisposable
+public sealed class SkillOfferTests : ChapterOneFight
 {
-    private readonly TempFolder _data = new();
-    private readonly BattleSession _game;
-
-    public SkillOfferTests()
-    {
-        _game = new BattleSession(_data.Path, new BattleStart(1, 2, null));
-        _game.UntilFighting();
-    }
-
-    public void Dispose()
-    {
-        _game.Dispose();
-        _data.Dispose();
-    }
-
-    private GameScene Scene => _game.Scene;
-
     private void SetBag(params int[] ids)
     {
         Scene.curSkillBag.Clear();
@@ -121,12 +103,12 @@ public sealed class SkillOfferTests : IDisposable
         Assert.All(reel.temp.Skip(2), r => Assert.Contains(Scene.allSkill, s => s.config == r));
         Assert.False(item.dsc!.SceneObject.ActiveSelf);
         Assert.False(item.btn!.Interactable);
-        Assert.True(_game.Host.Until(() =>
+        Assert.True(Game.Host.Until(() =>
         {
             titles.Add(item.title!.Value);
             return revealed > 0;
         }, 600), "the reel never stopped");
-        _game.Host.Frames(30);
+        Game.Host.Frames(30);
 
         Assert.Equal(1, revealed);
         Assert.True(titles.Distinct().Count() > 1, "the title never followed the reel");
@@ -151,7 +133,7 @@ public sealed class SkillOfferTests : IDisposable
         Assert.True(item.dsc!.SceneObject.ActiveSelf);
         Assert.True(item.btn!.Interactable);
         Assert.Empty(item.marquee!.temp);
-        _game.Host.Frames(60);
+        Game.Host.Frames(60);
         Assert.Equal(0, overs);
         Assert.Equal(NimboFramework.I18N.Get(offer[0].config!.Name), item.title!.Value);
     }
