@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Rendering;
-using FontStashSharp;
 using FontStashSharp.Interfaces;
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
+using Engine.Core;
 
 namespace Engine.Window;
 

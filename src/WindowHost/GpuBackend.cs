@@ -1,6 +1,7 @@
+using Engine.Core;
 using Engine.Rendering;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Engine.Window;

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Microsoft.Xna.Framework.Input;
 
 namespace Engine.Window;

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Engine.Window;

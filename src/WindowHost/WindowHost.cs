@@ -1,7 +1,10 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 using Engine.Rendering;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Window;
 
@@ -10,7 +13,7 @@ namespace Engine.Window;
 /// closing the window runs the world's quit path. With a screenshot asked for, every frame is drawn into an
 /// off-screen target first, so the screenshot works without a visible display; otherwise straight to the window.
 /// </summary>
-public sealed class WindowHost : Microsoft.Xna.Framework.Game
+public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
 {
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowOptions _options;
@@ -48,6 +51,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     public World World { get; }
+
+    public string GraphicsAdapter => GraphicsDevice.Adapter.Description;
 
     public int FrameCount => _frames;
 

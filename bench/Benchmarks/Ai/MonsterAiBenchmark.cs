@@ -1,10 +1,12 @@
 using System.Numerics;
 using AppSettings;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Particles;
-using Engine.Physics;
 using Engine.Physics.Components;
+using Engine.Physics;
+using Labs.Ai;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
 

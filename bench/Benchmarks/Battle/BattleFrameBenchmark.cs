@@ -1,8 +1,9 @@
 using System.Numerics;
 using AppSettings;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
 using NinjaGame.Benchmarks.Combat;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
@@ -44,7 +45,7 @@ public class BattleFrameBenchmark
         BenchContent.QuietLog();
         var content = BenchContent.ShippedContent();
         AppEngine.ResetStatics();
-        GameScreens.RegisterAll();
+        StartScreens.RegisterGameScreens();
         AudioDevice.Current = new SilentAudioDevice();
         _data = Path.Combine(Path.GetTempPath(), "ninja-bench-battle-" + Environment.ProcessId);
         AppPaths.PersistentDataPath = _data;

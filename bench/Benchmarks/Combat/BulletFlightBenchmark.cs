@@ -1,9 +1,11 @@
 using System.Numerics;
 using AppSettings;
 using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Physics;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics.Components;
+using Engine.Physics;
+using Labs.Combat;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
 

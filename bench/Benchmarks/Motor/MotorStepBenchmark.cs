@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Labs.Motor;
 
 namespace NinjaGame.Benchmarks.Motor;
 

@@ -1,6 +1,6 @@
+using Engine.Core;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Tweening;
 
 namespace NinjaGame.Benchmarks.Tweening;

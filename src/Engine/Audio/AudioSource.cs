@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Audio;
 
 /// <summary>A channel on a scene object: a clip, a loop flag and a volume.</summary>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Frame and physics-step time of one world. Real frame time is clamped to <see cref="MaximumDeltaTime"/>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The one shared, seedable generator (main thread only). Float draws between a and b include both ends;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The components whose type overrides one per-frame hook, in creation order, each with a flag that says

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// An engine service stepped by the world at fixed points of the frame (physics, tweens, animation, stores).

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Drives the component hooks of one world; see <see cref="Component"/> for the order.</summary>
 internal sealed class Lifecycle

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A node of the scene tree: a name, an active flag, a layer, a transform, components and children.

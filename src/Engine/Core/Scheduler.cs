@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Delayed actions of the world, independent of any object's active state (a hidden object's timed destroy

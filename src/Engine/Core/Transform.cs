@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Position (units), rotation (degrees, counter-clockwise) and scale of a scene object relative to its parent.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Yield this from a step routine to wait <see cref="Seconds"/> of scaled game time (stops at time scale 0).</summary>
 public sealed class WaitForSeconds(float seconds)

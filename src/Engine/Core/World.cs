@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Input;
+
+namespace Engine.Core;
 
 /// <summary>
 /// The running game: scenes, objects, time and the frame loop. One world is current at a time; hosts create it

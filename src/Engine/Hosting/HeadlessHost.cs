@@ -1,10 +1,13 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world with no window and no audio device, on a fixed clock as fast as it can: every frame is
 /// exactly <see cref="FrameSeconds"/> long. Tests and tools script input through <see cref="Input"/>.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IGameHost
 {
     public HeadlessHost(double frameSeconds = 1.0 / 60.0)
     {
@@ -14,6 +17,8 @@ public sealed class HeadlessHost
     }
 
     public World World { get; }
+
+    public string GraphicsAdapter => "none";
 
     public double FrameSeconds { get; set; }
 
@@ -46,4 +51,6 @@ public sealed class HeadlessHost
     }
 
     public void Quit() => World.Quit();
+
+    public void RequestQuit() => Quit();
 }

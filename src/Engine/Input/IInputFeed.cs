@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Writes or reads a frame's input after the host has read the devices and before the world reads it: a bot

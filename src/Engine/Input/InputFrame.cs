@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Raw device state for one frame, as a host read it (or a test scripted it).</summary>
 public sealed class InputFrame

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Named axes and buttons over keyboard, pad and pointer. "Horizontal"/"Vertical": arrows or WASD, the left

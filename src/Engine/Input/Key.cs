@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keyboard keys the game can read; hosts map their own key codes to these.</summary>
 public enum Key

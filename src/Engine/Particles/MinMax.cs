@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Particles;
 
 /// <summary>A number that is either a constant (<see cref="Min"/> = <see cref="Max"/>) or drawn between two ends.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 
 namespace Engine.Particles;

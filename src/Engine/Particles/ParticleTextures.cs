@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Core;
 
 namespace Engine.Particles;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Physics;
 
 /// <summary>Visits leaves whose box meets a query box; return false to stop.</summary>

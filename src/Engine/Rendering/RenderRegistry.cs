@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>The enabled renderers and cameras of a world, drawn by <see cref="Render"/> in a stable order.</summary>

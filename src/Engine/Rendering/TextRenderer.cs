@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>Text at the object's position; <see cref="Size"/> is the line height in units of its space.</summary>

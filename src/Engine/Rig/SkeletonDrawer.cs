@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Core;
 
 namespace Engine.Rig;
 

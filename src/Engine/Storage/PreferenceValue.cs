@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Storage;
 
 public enum PreferenceKind : byte

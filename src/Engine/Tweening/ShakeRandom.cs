@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>A small allocation-free generator (xorshift32) so that a seeded shake always shakes the same way.</summary>

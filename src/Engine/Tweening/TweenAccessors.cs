@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>Reads a tweened value from its target; lets callers pass static lambdas and tween without closures.</summary>

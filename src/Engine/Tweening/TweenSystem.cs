@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>Ticks the world's tweens after the frame updates: scaled tweens stop at time scale 0.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>Moves one value (a float, a <see cref="System.Numerics.Vector2"/> or a <see cref="Color"/>) from its current value to an end value.</summary>

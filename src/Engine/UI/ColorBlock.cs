@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>The tints a selectable lays over its target graphic, one per state.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Sizes its own rectangle to what its content reports (a tip that grows with its text).</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Overrides the sizes an object reports to layouts; −1 leaves a size to the other components.</summary>

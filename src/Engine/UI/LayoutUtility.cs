@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Reads the layout sizes an object's components report (see <see cref="ILayoutElement"/>).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
+using Engine.Core;
 
 namespace Engine.UI;
 

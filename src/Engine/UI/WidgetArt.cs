@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>Pictures for the widget demo, drawn in code so the demo needs no files.</summary>
+/// <summary>Plain widget pictures (panels, discs, rings), drawn in code so no widget needs a file.</summary>
 public static class WidgetArt
 {
     /// <summary>A rounded panel with a rim, for nine-slicing with a border of <paramref name="radius"/> + 2 pixels.</summary>
@@ -47,41 +48,6 @@ public static class WidgetArt
         });
         texture.Name = "ui-demo-ring";
         return Sprite.Whole(texture);
-    }
-
-    /// <summary>A four-pointed throwing star on a wide banner, to show proportions kept.</summary>
-    public static Sprite Shuriken(int width, int height)
-    {
-        var center = new Vector2(width * 0.5f, height * 0.5f);
-        var radius = height * 0.45f;
-        var texture = Texture.Create(width, height, (x, y) =>
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f) - center;
-            var angle = MathF.Atan2(p.Y, p.X);
-            var reach = radius * (0.35f + 0.65f * MathF.Pow(MathF.Abs(MathF.Cos(angle * 2)), 6));
-            var len = p.Length();
-            if (len < radius * 0.12f)
-                return Color.Clear;
-            var a = Math.Clamp(reach - len + 0.5f, 0, 1);
-            return Color.Lerp(Color.Hex("#c9ccd6"), Color.Hex("#6b7080"), len / radius) with { A = a };
-        });
-        texture.Name = "ui-demo-shuriken";
-        return Sprite.Whole(texture);
-    }
-
-    public static Texture Dusk(int size)
-    {
-        var top = Color.Hex("#2b2f4a");
-        var bottom = Color.Hex("#d9443a");
-        var texture = Texture.Create(size, size, (x, y) =>
-        {
-            var sky = Color.Lerp(top, bottom, (float)y / size);
-            var moon = Vector2.Distance(new Vector2(x, y), new Vector2(size * 0.7f, size * 0.3f)) < size * 0.12f;
-            var ridge = y > size * (0.78f - 0.08f * MathF.Sin(x * 0.15f));
-            return ridge ? Color.Hex("#0d0f18") : moon ? Color.Hex("#e8d9b0") : sky;
-        });
-        texture.Name = "ui-demo-dusk";
-        return texture;
     }
 
     private static float RoundedDistance(Vector2 p, int size, int radius)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics;
 using Engine.Physics.Components;
+using Engine.Physics;
 using NinjaGame.Tests.Combat;
 
 namespace NinjaGame.Tests.Ai;

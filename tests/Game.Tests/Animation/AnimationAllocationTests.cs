@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Xunit;
 using static NinjaGame.Tests.Animation.AnimatedCreature;
 using State = Fsm2d.State;

@@ -1,4 +1,3 @@
-using Engine;
 using Xunit;
 using static NinjaGame.Tests.Animation.AnimatedCreature;
 using State = Fsm2d.State;

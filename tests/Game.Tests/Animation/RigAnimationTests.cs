@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Xunit;
 using static NinjaGame.Tests.Animation.AnimatedCreature;
 using AniType = RigAnimation.AniType;

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Rig;
+using Labs.Rigs;
 using Xunit;
 
 namespace NinjaGame.Tests.Animation;

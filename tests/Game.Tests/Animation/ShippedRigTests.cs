@@ -1,5 +1,5 @@
 using AppSettings;
-using Engine;
+using Engine.Core;
 using Engine.Rig;
 using Xunit;
 

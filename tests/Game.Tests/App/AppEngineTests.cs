@@ -1,6 +1,8 @@
+using Desktop;
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using NimboFramework;
 using VaroEngine;
 using Xunit;

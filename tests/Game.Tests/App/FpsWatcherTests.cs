@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using VaroEngine;
 using Xunit;
 

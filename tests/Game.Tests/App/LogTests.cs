@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using VaroEngine;
 using Xunit;
 

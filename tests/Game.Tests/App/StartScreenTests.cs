@@ -1,5 +1,8 @@
-using Engine;
+using Desktop;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 using VaroEngine;
 using Xunit;
 

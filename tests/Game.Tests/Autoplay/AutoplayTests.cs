@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using NinjaGame.Tests.Battle;
 using NinjaGame.Tests.Settings;
 using VaroEngine;

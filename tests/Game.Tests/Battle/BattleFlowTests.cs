@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 using Engine.Storage;
 using NinjaGame.Tests.Settings;
 using VaroEngine;

@@ -1,6 +1,8 @@
-using Engine;
+using Desktop;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics.Components;
 using Engine.UI;
 using VaroEngine;

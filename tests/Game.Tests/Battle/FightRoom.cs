@@ -1,7 +1,8 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Labs.Combat;
 using NinjaGame.Tests.Combat;
 using NinjaGame.Tests.Rooms;
 using VaroEngine;

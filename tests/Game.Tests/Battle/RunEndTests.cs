@@ -1,6 +1,6 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
+using Engine.Core;
 using Engine.Physics.Components;
 using Engine.Storage;
 using Engine.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics.Components;
 using Engine.Storage;
 using Engine.UI;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
-using Engine.Physics;
 using Engine.Physics.Components;
+using Engine.Physics;
 using Engine.Storage;
 using NinjaGame.Tests.Settings;
 using VaroEngine;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using AppSettings;
-using Engine;
+using Engine.Core;
 using VaroEngine;
 using Xunit;
 

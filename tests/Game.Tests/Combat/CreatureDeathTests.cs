@@ -180,7 +180,7 @@ public sealed class CreatureDeathTests : IDisposable
     private Bio SplitChild(int id, Vector2 pos)
     {
         var row = AppSettings.BioSettings.Get(id)!;
-        var child = _room.Creature(row.Name, pos, TeamType.Enemy, b => new global::Engine.SceneObject("Filp", b.SceneObject));
+        var child = _room.Creature(row.Name, pos, TeamType.Enemy, b => new global::Engine.Core.SceneObject("Filp", b.SceneObject));
         child.InitBaseConfig();
         return child;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 using NinjaGame.Tests.Combat;
 using NinjaGame.Tests.Rooms;
 using NinjaGame.Tests.Settings;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 using Engine.UI;
 using Xunit;
 

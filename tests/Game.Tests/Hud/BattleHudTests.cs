@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using AppSettings;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using NinjaGame.Tests.Settings;
 using NinjaGame.Tests.UI;

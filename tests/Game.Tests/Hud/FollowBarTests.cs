@@ -1,6 +1,6 @@
 using System.Numerics;
 using AppSettings;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Labs.Motor;
 using Xunit;
 
 namespace NinjaGame.Tests.Motor;

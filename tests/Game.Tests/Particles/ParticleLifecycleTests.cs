@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Xunit;
 using static NinjaGame.Tests.Particles.ParticleTestKit;

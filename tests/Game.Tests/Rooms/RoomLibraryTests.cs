@@ -117,8 +117,8 @@ public sealed class RoomLibraryTests
     [Fact]
     public void Instantiating_a_map_template_path_builds_its_room_under_the_parent()
     {
-        var host = new global::Engine.HeadlessHost();
-        var parent = new global::Engine.SceneObject("mapParent");
+        var host = new global::Engine.Hosting.HeadlessHost();
+        var parent = new global::Engine.Core.SceneObject("mapParent");
 
         var map = new RoomFiles().Add("Map1_3", Base).Library().Instantiate("Map/Map1/Map1_3.prefab", parent, MarkerPopulator.Instance);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
-using Engine.Physics;
+using Engine.Core;
 using Engine.Physics.Components;
+using Engine.Physics;
 using NinjaGame.Tests.Motor;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using AppSettings;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using NinjaGame.Tests.Settings;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using AppSettings;
-using Engine;
+using Engine.Core;
 using NinjaGame.Battle.Skills;
 using NinjaGame.Tests.Battle;
 using Xunit;

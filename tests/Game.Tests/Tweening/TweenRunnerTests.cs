@@ -46,7 +46,7 @@ public class TweenRunnerTests
         int completions = 0;
         runner.To(stain, Box.GetValue, Box.SetValue, 1f, 1f).OnKill(() => killed.Add("value")).OnComplete(() => completions++);
         runner.To(stain, Box.GetPosition, Box.SetPosition, Vector2.One, 1f).OnKill(() => killed.Add("position"));
-        runner.Sequence().Append(runner.To(stain, Box.GetTint, Box.SetTint, global::Engine.Color.Black, 1f)).OnKill(() => killed.Add("holds it"));
+        runner.Sequence().Append(runner.To(stain, Box.GetTint, Box.SetTint, global::Engine.Core.Color.Black, 1f)).OnKill(() => killed.Add("holds it"));
         float counter = 0f;
         runner.To(() => counter, v => counter = v, 1f, 1f).SetTarget(stain).OnKill(() => killed.Add("registered"));
         runner.To(other, Box.GetValue, Box.SetValue, 1f, 1f);

@@ -1,5 +1,5 @@
+using Engine.Core;
 using System.Numerics;
-using Engine;
 using Engine.Tweening;
 
 namespace NinjaGame.Tests.Tweening;

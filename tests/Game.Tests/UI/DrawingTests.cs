@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Labs.Widgets;
 using Xunit;
 
 namespace NinjaGame.Tests.UI;

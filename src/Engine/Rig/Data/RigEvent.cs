@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rig;
 
 /// <summary>A named moment of an animation ("footstep") with optional payloads; shared, read only.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rig;
 
 /// <summary>A place in the draw order (back to front) on a bone, with the pictures it can show.</summary>

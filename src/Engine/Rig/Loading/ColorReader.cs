@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rig;
 
 /// <summary>Colours of a rig file: "#rrggbb", "#rrggbbaa", or a name from the file's palette.</summary>

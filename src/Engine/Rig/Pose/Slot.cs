@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rig;
 
 /// <summary>A slot of one creature's skeleton: its colour and the attachment it shows now.</summary>

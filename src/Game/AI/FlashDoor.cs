@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// The puff-of-smoke teleport of a monster: one effect where it leaves, then it moves, then one where it
+/// arrives. Both steps come even without the effects (they call back at once), so a teleport always ends.
+/// Callbacks are made once per teleporter.
+/// </summary>
+public sealed class FlashDoor
+{
+    public const string GhostOut = "monster_ghost_1a";
+    public const string GhostIn = "monster_ghost_1b";
+
+    private readonly Bio _bio;
+    private readonly string _leaveEffect;
+    private readonly Action _onLeft;
+    private readonly Action _onArrived;
+    private Action? _exitDoorOver;
+    private Action? _enterDoorOver;
+
+    public FlashDoor(Bio bio, string leaveEffect)
+    {
+        _bio = bio;
+        _leaveEffect = leaveEffect;
+        _onLeft = OnLeft;
+        _onArrived = OnArrived;
+    }
+
+    public void Play(Action exitDoorOver, Action enterDoorOver)
+    {
+        _exitDoorOver = exitDoorOver;
+        _enterDoorOver = enterDoorOver;
+        EffectPlayer.PlayPE(_leaveEffect, _bio.GetPos(), _onLeft);
+    }
+
+    private void OnLeft()
+    {
+        if (!_bio.Exists())
+            return;
+        _exitDoorOver?.Invoke();
+        EffectPlayer.PlayPE(GhostIn, _bio.GetPos(), _onArrived);
+    }
+
+    private void OnArrived()
+    {
+        if (_bio.Exists())
+            _enterDoorOver?.Invoke();
+    }
+
+    /// <summary>
+    /// Moves the creature so that its motor box (or body) is centred on <paramref name="site"/>: sites and
+    /// free spots are where the collider centre stands, not the object's origin.
+    /// </summary>
+    public static void PlaceCentre(Bio bio, Vector2 site)
+    {
+        var offset = bio.MotorBox.Center - bio.Transform.Position;
+        bio.Transform.Position = site - offset;
+        bio.fsm?.bodyCollider?.SyncTransform();
+    }
+
+    /// <summary>Shows or hides the creature's skeleton object.</summary>
+    public static void ShowSkeleton(Bio bio, bool shown)
+    {
+        if (bio.GetComponent<BioAnimation>()?.rig is { } rig)
+            rig.SceneObject.SetActive(shown);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Input;
+
+/// <summary>
+/// A recorded run as text: a versioned header (seed, how the battle was opened, the preferences it started
+/// from), then per frame only what changed — the frame length ("d"), the input ("i": keys, pad, stick,
+/// pointer) — with a state line ("s") every <see cref="StateEvery"/> frames and the final state ("end").
+/// </summary>
+public sealed class InputRecording
+{
+    public const string Magic = "ninja-input";
+    public const int Version = 1;
+    public const int DefaultStateEvery = 60;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public int Seed { get; set; }
+    public int? Chapter { get; set; }
+    public int? Pass { get; set; }
+    public string? Room { get; set; }
+
+    /// <summary>The preference file the run started from; empty when there was none.</summary>
+    public byte[] Preferences { get; set; } = [];
+
+    public int StateEvery { get; set; } = DefaultStateEvery;
+
+    /// <summary>Frame lengths from the frame on which they start.</summary>
+    public SortedList<int, double> Deltas { get; } = [];
+
+    /// <summary>The input from the frame on which it starts, until the next entry.</summary>
+    public SortedList<int, InputFrame> Inputs { get; } = [];
+
+    /// <summary>The state seen at the start of a frame, every <see cref="StateEvery"/> frames.</summary>
+    public SortedList<int, string> States { get; } = [];
+
+    /// <summary>The frame at whose start the recording ended, and the state then.</summary>
+    public int EndFrame { get; set; } = -1;
+
+    public string EndState { get; set; } = "";
+
+    public BattleStart Start => new(Chapter, Pass, Room);
+
+    public static string HeaderLine => Magic + " " + Version.ToString(Inv);
+
+    public static string StartLine(int? chapter, int? pass, string? room) =>
+        string.Format(Inv, "start chapter={0} pass={1} room={2}", Opt(chapter), Opt(pass), room ?? "-");
+
+    public static string PreferencesLine(byte[] bytes) => "prefs " + (bytes.Length == 0 ? "-" : Convert.ToBase64String(bytes));
+
+    public static string DeltaLine(int frame, double delta) => string.Format(Inv, "d {0} {1:R}", frame, delta);
+
+    public static string StateLine(int frame, string state) => string.Format(Inv, "s {0} {1}", frame, state);
+
+    public static string EndLine(int frame, string state) => string.Format(Inv, "end {0} {1}", frame, state);
+
+    public static string InputLine(int frame, InputFrame input)
+    {
+        var keys = new StringBuilder();
+        for (var k = 0; k < input.Keys.Length; k++)
+            if (input.Keys[k])
+                keys.Append(keys.Length == 0 ? "" : ",").Append(((Key)k).ToString());
+        var pad = 0;
+        for (var b = 0; b < input.PadButtons.Length; b++)
+            if (input.PadButtons[b])
+                pad |= 1 << b;
+        return string.Format(Inv, "i {0} k={1} p={2}:{3:x} s={4:R},{5:R} m={6:R},{7:R},{8}", frame, keys.Length == 0 ? "-" : keys,
+            input.PadConnected ? 1 : 0, pad, input.LeftStick.X, input.LeftStick.Y, input.PointerPosition.X, input.PointerPosition.Y,
+            input.PointerDown ? 1 : 0);
+    }
+
+    /// <summary>Whether two frames' input would be written the same.</summary>
+    public static bool SameInput(InputFrame a, InputFrame b) =>
+        a.Keys.AsSpan().SequenceEqual(b.Keys) && a.PadButtons.AsSpan().SequenceEqual(b.PadButtons) && a.LeftStick == b.LeftStick
+        && a.PadConnected == b.PadConnected && a.PointerPosition == b.PointerPosition && a.PointerDown == b.PointerDown;
+
+    /// <summary>Reads a recording; a malformed line is a <see cref="FormatException"/> naming its line.</summary>
+    public static InputRecording Read(TextReader reader)
+    {
+        var recording = new InputRecording();
+        var number = 0;
+        string? line;
+        var sawHeader = false;
+        while ((line = reader.ReadLine()) != null)
+        {
+            number++;
+            if (line.Length == 0)
+                continue;
+            try
+            {
+                if (sawHeader)
+                    recording.ReadLine(line);
+                else
+                    ReadHeader(line);
+                sawHeader = true;
+            }
+            catch (Exception e) when (sawHeader && e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            {
+                throw new FormatException($"line {number}: {e.Message}", e);
+            }
+        }
+        if (!sawHeader)
+            throw new FormatException("empty recording");
+        if (recording.EndFrame < 0)
+            throw new FormatException("the recording has no end line (was the run cut off?)");
+        return recording;
+    }
+
+    private static void ReadHeader(string line)
+    {
+        var parts = line.Split(' ');
+        if (parts.Length != 2 || parts[0] != Magic)
+            throw new FormatException("not an input recording");
+        if (Int(parts[1]) != Version)
+            throw new FormatException($"recording version {parts[1]}; this game reads version {Version}");
+    }
+
+    private void ReadLine(string line)
+    {
+        var space = line.IndexOf(' ');
+        var tag = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..];
+        switch (tag)
+        {
+            case "seed": Seed = Int(rest); break;
+            case "every": StateEvery = Int(rest); break;
+            case "start": ReadStart(rest); break;
+            case "prefs": Preferences = rest == "-" ? [] : Convert.FromBase64String(rest); break;
+            case "d":
+            {
+                var (frame, value) = Split(rest);
+                Deltas[Int(frame)] = double.Parse(value, NumberStyles.Float, Inv);
+                break;
+            }
+            case "i":
+            {
+                var (frame, value) = Split(rest);
+                Inputs[Int(frame)] = ParseInput(value);
+                break;
+            }
+            case "s":
+            {
+                var (frame, value) = Split(rest);
+                States[Int(frame)] = value;
+                break;
+            }
+            case "end":
+            {
+                var (frame, value) = Split(rest);
+                EndFrame = Int(frame);
+                EndState = value;
+                break;
+            }
+            default: throw new FormatException($"unknown line '{tag}'");
+        }
+    }
+
+    private void ReadStart(string rest)
+    {
+        foreach (var field in rest.Split(' '))
+        {
+            var (key, value) = Field(field);
+            switch (key)
+            {
+                case "chapter": Chapter = value == "-" ? null : Int(value); break;
+                case "pass": Pass = value == "-" ? null : Int(value); break;
+                case "room": Room = value == "-" ? null : value; break;
+                default: throw new FormatException($"unknown start field '{key}'");
+            }
+        }
+    }
+
+    private static InputFrame ParseInput(string text)
+    {
+        var input = new InputFrame();
+        foreach (var field in text.Split(' '))
+        {
+            var (key, value) = Field(field);
+            switch (key)
+            {
+                case "k":
+                    if (value == "-")
+                        break;
+                    foreach (var name in value.Split(','))
+                        input[Enum.Parse<Key>(name)] = true;
+                    break;
+                case "p":
+                {
+                    var (connected, bits) = Pair(value, ':');
+                    input.PadConnected = connected == "1";
+                    var mask = int.Parse(bits, NumberStyles.HexNumber, Inv);
+                    for (var b = 0; b < input.PadButtons.Length; b++)
+                        input.PadButtons[b] = (mask & (1 << b)) != 0;
+                    break;
+                }
+                case "s":
+                {
+                    var (x, y) = Pair(value, ',');
+                    input.LeftStick = new Vector2(Float(x), Float(y));
+                    break;
+                }
+                case "m":
+                {
+                    var parts = value.Split(',');
+                    if (parts.Length != 3)
+                        throw new FormatException($"pointer '{value}' is not x,y,down");
+                    input.PointerPosition = new Vector2(Float(parts[0]), Float(parts[1]));
+                    input.PointerDown = parts[2] == "1";
+                    break;
+                }
+                default: throw new FormatException($"unknown input field '{key}'");
+            }
+        }
+        return input;
+    }
+
+    /// <summary>The frame length for <paramref name="frame"/>: the last one set at or before it.</summary>
+    public double DeltaAt(int frame, double fallback) => LastAtOrBefore(Deltas, frame, fallback);
+
+    /// <summary>The input for <paramref name="frame"/>: the last one set at or before it, or none.</summary>
+    public InputFrame? InputAt(int frame) => LastAtOrBefore<InputFrame?>(Inputs!, frame, null);
+
+    private static T LastAtOrBefore<T>(SortedList<int, T> list, int frame, T fallback)
+    {
+        var keys = list.Keys;
+        int lo = 0, hi = keys.Count - 1, found = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (keys[mid] <= frame)
+            {
+                found = mid;
+                lo = mid + 1;
+            }
+            else
+                hi = mid - 1;
+        }
+        return found < 0 ? fallback : list.Values[found];
+    }
+
+    private static string Opt(int? value) => value?.ToString(Inv) ?? "-";
+
+    private static int Int(string text) => int.Parse(text, NumberStyles.Integer, Inv);
+
+    private static float Float(string text) => float.Parse(text, NumberStyles.Float, Inv);
+
+    private static (string, string) Split(string text) => Pair(text, ' ');
+
+    private static (string, string) Field(string text) => Pair(text, '=');
+
+    private static (string, string) Pair(string text, char separator)
+    {
+        var at = text.IndexOf(separator);
+        if (at < 0)
+            throw new FormatException($"'{text}' lacks '{separator}'");
+        return (text[..at], text[(at + 1)..]);
+    }
+}

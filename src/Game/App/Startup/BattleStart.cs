@@ -1,0 +1,44 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
+using VaroEngine;
+
+/// <summary>Opening the battle straight from the command line: which chapter, room or map.</summary>
+public sealed record BattleStart(int? Chapter, int? Pass, string? Room)
+{
+    public const string ScreenName = "battle";
+    public const int DefaultChapter = 1;
+
+    /// <summary>Sets the account's chapter and, when a room was asked for, replaces the stored run's position.</summary>
+    public void Apply()
+    {
+        var chapter = Room != null ? RoomNames.ChapterOf(Room) ?? DefaultChapter : Chapter ?? DefaultChapter;
+        Globals.baseInfo.chapterid = chapter;
+        GameScene.forcedMapName = Room;
+        if (Pass == null && Room == null)
+            return;
+        Globals.ClearGameSceneHistory(false);
+        Prefs.SetInt(RunStateKeys.Pass, Pass ?? 1);
+        Prefs.Save();
+    }
+
+    /// <summary>The start-up screen, then the battle once the game has started (as the menus' play button opens it).</summary>
+    public static void Build(World world)
+    {
+        new SceneObject("Main Camera").AddComponent<Camera2D>();
+        new SceneObject("StartupScreen").AddComponent<StartupScreen>().showMenu = false;
+        new SceneObject("BattleLauncher").AddComponent<BattleLauncher>();
+    }
+}
+
+/// <summary>Opens the battle scene as soon as the game's start-up is done.</summary>
+public sealed class BattleLauncher : Component
+{
+    protected override void Update()
+    {
+        if (AppEngine.EngineInstance is not { IsInited: true })
+            return;
+        Enabled = false;
+        Globals.OpenGameScene();
+    }
+}

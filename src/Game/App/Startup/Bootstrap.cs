@@ -1,0 +1,47 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
+using VaroEngine;
+
+/// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
+public static class Bootstrap
+{
+    public static FontAsset LoadFonts() =>
+        FontAsset.Default = new FontAsset("DejaVu Sans",
+            Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
+            Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
+
+    /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
+    public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen());
+
+    public static void AddStartupScreen()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera2D>();
+        new SceneObject("StartupScreen").AddComponent<StartupScreen>();
+    }
+
+    /// <summary>
+    /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
+    /// </summary>
+    public static Game CreateFirstScene(World world, bool showFps, string? start = null, BattleStart? battle = null)
+    {
+        Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
+        // Screens opened from the command line are built before the start-up would choose the language.
+        Globals.langId = LanguageChoice.Choose(Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);
+        if (start == BattleStart.ScreenName)
+            (battle ?? new BattleStart(null, null, null)).Apply();
+        Game? entry = null;
+        world.LoadScene("Startup", _ =>
+        {
+            var entryObject = new SceneObject("Game");
+            entryObject.AddComponent<AudioManager>();
+            entry = entryObject.AddComponent<Game>();
+            if (start == null)
+                AddStartupScreen();
+        });
+        AppEngine.EngineInstance!.ShowFps = showFps;
+        if (start != null && StartScreens.TryGet(start, out var build))
+            world.LoadScene(start, _ => build(world));
+        return entry!;
+    }
+}

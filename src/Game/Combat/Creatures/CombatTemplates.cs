@@ -1,0 +1,32 @@
+using Engine.Core;
+using Engine.Templates;
+using VaroEngine;
+
+/// <summary>Optional object templates of the creatures and bullets (shadows, bullets): a missing file is not an error.</summary>
+public static class CombatTemplates
+{
+    public const string BulletFolder = "gameother/bullet/";
+    public const string ShadowPath = "gameother/shadow.prefab";
+
+    public static bool Exists(string path)
+    {
+        var normalized = ContentPath.Normalize(path, out _);
+        return normalized != null && ContentPath.Find(GameAssets.Templates.ContentRoot, normalized) != null;
+    }
+
+    /// <summary>A copy of the template under <paramref name="parent"/>; none when the file is missing or broken (logged).</summary>
+    public static SceneObject? TryInstantiate(string path, SceneObject? parent)
+    {
+        if (!Exists(path))
+            return null;
+        try
+        {
+            return GameAssets.Templates.Instantiate(path, parent);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Templates;
+using VaroEngine;
+
+/// <summary>Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous).</summary>
+public static class SceneLoader
+{
+    private static Scene? _previous;
+
+    /// <summary>Loads <paramref name="path"/> (".prefab" is added when it has no ending) in place of the current scene.</summary>
+    public static void Load(string path, Action<bool>? callback, LoaderMode mode)
+    {
+        if (mode == LoaderMode.Sync)
+        {
+            var ok = LoadNow(path);
+            callback?.Invoke(ok);
+            return;
+        }
+        World.Current!.StartRoutine(LoadLater(path, callback));
+    }
+
+    public static void UnloadPreScene()
+    {
+        if (_previous is { IsLoaded: true })
+            World.Current!.UnloadScene(_previous);
+        _previous = null;
+    }
+
+    private static IEnumerator LoadLater(string path, Action<bool>? callback)
+    {
+        yield return null;
+        // Loaded whether or not anyone waits for the answer.
+        var ok = LoadNow(path);
+        callback?.Invoke(ok);
+    }
+
+    private static bool LoadNow(string path)
+    {
+        var file = Path.HasExtension(path) ? path : path + ".prefab";
+        Template template;
+        try
+        {
+            // Parse first: a broken file must not cost the scene that is showing.
+            template = GameAssets.Templates.Load(file);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error("scene {0} failed to load: {1}", path, e.Message);
+            return false;
+        }
+        var world = World.Current!;
+        var ok = true;
+        var scene = world.LoadScene(Path.GetFileNameWithoutExtension(file), _ =>
+        {
+            try
+            {
+                template.Instantiate();
+            }
+            catch (TemplateException e)
+            {
+                Log.Error("scene {0} failed to build: {1}", path, e.Message);
+                ok = false;
+            }
+        });
+        _previous = scene;
+        return ok;
+    }
+}
+
+public enum LoaderMode
+{
+    Async = 0,
+    Sync = 1,
+}

@@ -1,0 +1,38 @@
+using VaroEngine;
+using Labs.Ai;
+using Labs.Combat;
+using Labs.Crowd;
+using Labs.Drops;
+using Labs.Gallery;
+using Labs.Hud;
+using Labs.Motor;
+using Labs.Rigs;
+using Labs.Rooms;
+
+namespace Labs;
+
+/// <summary>The tool screens (labs, galleries, crowds) that <c>--start</c> can open beside the game's own.</summary>
+public static class LabScreens
+{
+    public static void RegisterAll()
+    {
+        StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
+        StartScreens.Register("motor-lab", world => MotorLab.Build(world));
+        StartScreens.Register("rigs", world => RigGallery.Build(world));
+        StartScreens.Register("ninja", world => RigStrip.Build(world, "Player"));
+        StartScreens.Register("rooms", world => RoomViewer.Build(world, null));
+        StartScreens.Register("crowd-rigs", world => CrowdScreen.Build(world, rigs: true));
+        StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
+        StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
+        StartScreens.Register("drops-lab", world => DropsLab.Build(world));
+        BattleHudScreen.Register();
+        RunEndsScreens.Register();
+        StartScreens.Register("arena", world => Arena.Build(world));
+        StartScreens.Register("ai-lab", world => AiLab.Build(world));
+        for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
+        {
+            var index = page;
+            StartScreens.Register("gallery-" + GalleryScreen.PageNames[page], world => GalleryScreen.Build(world, index));
+        }
+    }
+}
