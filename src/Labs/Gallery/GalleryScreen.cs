@@ -36,7 +36,7 @@ public sealed class GalleryScreen : Component
     private void BuildPages(World world, int page)
     {
         var widgets = UiDemo.Build(world);
-        var audio = Globals.audioMgr ?? SceneObject.FindLoaded("Game")?.GetComponent<AudioManager>();
+        var audio = Globals.audioMgr ?? SceneObject.FindLoaded(world, "Game")?.GetComponent<AudioManager>();
         if (audio != null)
         {
             widgets.MusicToggle.IsOn = audio.IsOpenBgmChannel();

@@ -78,8 +78,8 @@ public sealed class TextTests
 
         // Lines 12 units apart, centred as a block of 24 around y = 150, each flush right at x = 300.
         Assert.Equal(2, engine.Drawn.Count);
-        Assert.Equal(Screen.PixelsToCanvas(engine.Drawn[0].TopLeft), new Vector2(300 - 11, 162));
-        Assert.Equal(Screen.PixelsToCanvas(engine.Drawn[1].TopLeft), new Vector2(300 - 22, 150));
+        Assert.Equal(ui.World.Screen.PixelsToCanvas(engine.Drawn[0].TopLeft), new Vector2(300 - 11, 162));
+        Assert.Equal(ui.World.Screen.PixelsToCanvas(engine.Drawn[1].TopLeft), new Vector2(300 - 22, 150));
     }
 
     private sealed class RecordingTextEngine : ITextEngine

@@ -12,8 +12,6 @@ internal sealed class UiFixture
 {
     public UiFixture()
     {
-        Screen.Width = (int)Screen.ReferenceWidth;
-        Screen.Height = (int)Screen.ReferenceHeight;
         Host = new HeadlessHost();
         TextMetrics.Engine = new ApproximateTextEngine();
         Canvas = NewCanvas("Canvas", 0);
@@ -134,13 +132,13 @@ internal sealed class RecordingBackend : IDrawBackend, IClippingBackend
     }
 
     /// <summary>The box around every drawn vertex, converted back to canvas units (y up).</summary>
-    public Rect CanvasBounds()
+    public Rect CanvasBounds(Screen screen)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var v in Vertices)
         {
-            var p = Screen.PixelsToCanvas(v.Position);
+            var p = screen.PixelsToCanvas(v.Position);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }

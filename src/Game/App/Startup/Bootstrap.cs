@@ -6,8 +6,8 @@ using VaroEngine;
 /// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
 public static class Bootstrap
 {
-    public static FontAsset LoadFonts() =>
-        FontAsset.Default = new FontAsset("DejaVu Sans",
+    public static FontAsset LoadFonts(World world) =>
+        world.DefaultFont = new FontAsset("DejaVu Sans",
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
 
