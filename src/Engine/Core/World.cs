@@ -53,6 +53,8 @@ public sealed class World
     /// <summary>The text font of texts and labels that name none; set by the host at start-up.</summary>
     public Rendering.FontAsset? DefaultFont { get; set; }
 
+    public UI.TextMetrics TextMetrics { get; } = new();
+
     /// <summary>This world's tweens; the tween system joins the frame when they are first asked for.</summary>
     public Tweening.TweenRunner Tweens => (_tweens ??= GetSystem<Tweening.TweenSystem>() ?? AddSystem(new Tweening.TweenSystem(this))).Runner;
 

@@ -42,7 +42,6 @@ internal sealed class HudFixture : IDisposable
     public HudFixture()
     {
         PlatformLog.ConsoleEnabled = false;
-        TextMetrics.Engine = new ApproximateTextEngine();
         GameRandom.SetSeed(77);
         FlyText.old = Vector2.Zero;
         HudRoom.Source = null;

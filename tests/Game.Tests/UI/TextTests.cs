@@ -73,7 +73,7 @@ public sealed class TextTests
         ui.Frame();
 
         var draw = new DrawContext(ui.Backend, engine);
-        TextMetrics.Engine = engine;
+        ui.World.TextMetrics.Engine = engine;
         ui.World.Renderers.Render(draw);
 
         // Lines 12 units apart, centred as a block of 24 around y = 150, each flush right at x = 300.

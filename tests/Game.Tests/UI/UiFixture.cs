@@ -13,10 +13,9 @@ internal sealed class UiFixture
     public UiFixture()
     {
         Host = new HeadlessHost();
-        TextMetrics.Engine = new ApproximateTextEngine();
         Canvas = NewCanvas("Canvas", 0);
         Backend = new RecordingBackend();
-        Draw = new DrawContext(Backend, TextMetrics.Engine);
+        Draw = new DrawContext(Backend, World.TextMetrics.Engine);
     }
 
     public HeadlessHost Host { get; }
