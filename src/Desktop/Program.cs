@@ -63,7 +63,7 @@ public static class Program
     private static void StartGame(IGameHost host, CommandLine line, AutoplayRun? autoplay)
     {
         AppPlatform.GraphicsDeviceVersion = host.GraphicsAdapter;
-        Bootstrap.LoadFonts();
+        Bootstrap.LoadFonts(host.World);
         VaroTool.QuitHandler = host.RequestQuit;
         Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), autoplay?.Battle ?? BattleOf(line));
     }

@@ -94,12 +94,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
             _target?.Dispose();
             _target = new RenderTarget2D(GraphicsDevice, width, height);
         }
-        Screen.Width = width;
-        Screen.Height = height;
+        World.Screen.Width = width;
+        World.Screen.Height = height;
         if (_target != null)
             GraphicsDevice.SetRenderTarget(_target);
         _backend!.Begin(width, height);
-        _context!.View = Screen.CanvasToPixels;
+        _context!.View = World.Screen.CanvasToPixels;
         ClearToBackground(width, height);
         _context.ResetStats();
         World.Renderers.Render(_context);
@@ -200,7 +200,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
         }
 
         var mouse = Mouse.GetState();
-        frame.PointerPosition = Screen.PixelsToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
+        frame.PointerPosition = World.Screen.PixelsToCanvas(new System.Numerics.Vector2(mouse.X, mouse.Y));
         frame.PointerDown = IsActive && mouse.LeftButton == ButtonState.Pressed;
     }
 

@@ -56,8 +56,7 @@ public class HudFrameBenchmark
     {
         PlatformLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
-        TextMetrics.Engine = new ApproximateTextEngine();
-        _draw = new DrawContext(new Discard(), TextMetrics.Engine);
+        _draw = new DrawContext(new Discard(), _host.World.TextMetrics.Engine);
         new SceneObject("Main Camera").AddComponent<Camera2D>();
         var hud = new SceneObject("Hud").AddComponent<Canvas>();
         var room = new Room();

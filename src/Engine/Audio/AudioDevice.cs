@@ -35,6 +35,7 @@ public static class AudioDevice
 /// </summary>
 public sealed class SilentAudioDevice(Func<double>? clock = null) : IAudioDevice
 {
+    // The device belongs to the process, not to a world: voices time themselves by whichever world runs them.
     private readonly Func<double> _clock = clock ?? (() => World.Current?.Clock.UnscaledTime ?? 0);
 
     public IAudioVoice CreateVoice() => new Voice(_clock);

@@ -80,22 +80,24 @@ public sealed class Clock
     }
 }
 
-/// <summary>Time of the running world, for game code.</summary>
-public static class Time
+/// <summary>A world's clock under the names game code reads; components reach theirs as <c>Time</c>.</summary>
+public sealed class Time
 {
-    private static Clock C => World.Current!.Clock;
+    private readonly Clock _clock;
 
-    public static float deltaTime => C.DeltaTime;
-    public static float unscaledDeltaTime => C.UnscaledDeltaTime;
-    public static float fixedDeltaTime => C.FixedDeltaTime;
-    public static float time => (float)C.Time;
-    public static float unscaledTime => (float)C.UnscaledTime;
-    public static float realtimeSinceStartup => (float)C.RealtimeSinceStartup;
-    public static int frameCount => C.FrameCount;
+    internal Time(Clock clock) => _clock = clock;
 
-    public static float timeScale
+    public float deltaTime => _clock.DeltaTime;
+    public float unscaledDeltaTime => _clock.UnscaledDeltaTime;
+    public float fixedDeltaTime => _clock.FixedDeltaTime;
+    public float time => (float)_clock.Time;
+    public float unscaledTime => (float)_clock.UnscaledTime;
+    public float realtimeSinceStartup => (float)_clock.RealtimeSinceStartup;
+    public int frameCount => _clock.FrameCount;
+
+    public float timeScale
     {
-        get => C.TimeScale;
-        set => C.TimeScale = value;
+        get => _clock.TimeScale;
+        set => _clock.TimeScale = value;
     }
 }

@@ -28,6 +28,12 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
 
     public World World => SceneObject.World;
 
+    /// <summary>This world's time, under the names game code reads (<c>Time.deltaTime</c>).</summary>
+    public Time Time => SceneObject.World.Time;
+
+    /// <summary>This world's input.</summary>
+    public Input.InputState Input => SceneObject.World.Input;
+
     public string Name => SceneObject.Name;
 
     public bool IsDestroyed { get; private set; }

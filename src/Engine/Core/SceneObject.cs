@@ -13,11 +13,23 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     private bool _activeInHierarchy;
     private int _layer;
 
+    /// <summary>A child of <paramref name="parent"/>, or without one a root of the current world's active scene.</summary>
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
+        : this(parent?.World ?? World.Current ?? throw new InvalidOperationException("no world is running"), name, parent)
+    {
+    }
+
+    /// <summary>A root of the world's active scene.</summary>
+    public SceneObject(World world, string name = "SceneObject")
+        : this(world, name, null)
+    {
+    }
+
+    private SceneObject(World world, string name, SceneObject? parent)
     {
         Name = name;
         Transform = new Transform(this);
-        World = World.Current ?? throw new InvalidOperationException("no world is running");
+        World = world;
         if (parent != null)
         {
             Parent = parent;
@@ -278,8 +290,6 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
                     return hit;
         return null;
     }
-
-    public static SceneObject? FindLoaded(string nameOrPath) => FindLoaded(World.Current!, nameOrPath);
 
     private static SceneObject? FindActiveByName(SceneObject node, string name)
     {

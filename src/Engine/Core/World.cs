@@ -3,8 +3,8 @@ using Engine.Input;
 namespace Engine.Core;
 
 /// <summary>
-/// The running game: scenes, objects, time and the frame loop. One world is current at a time; hosts create it
-/// and call <see cref="Frame"/> once per displayed frame. Frame order:
+/// The running game: scenes, objects, time, input, screen, tweens and the frame loop. Hosts create it and call
+/// <see cref="Frame"/> once per displayed frame; worlds on different threads share none of this. Frame order:
 /// starts → physics steps (component FixedUpdate, then systems) → Update → systems → delayed actions →
 /// step routines → LateUpdate → systems → destruction hooks → end-of-frame systems.
 /// </summary>
@@ -16,12 +16,13 @@ public sealed class World
     public World()
     {
         Clock = new Clock();
+        Time = new Time(Clock);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(Clock);
         Input = new InputState();
         Interpolation = new Rendering.InterpolationSystem(Clock);
-        Renderers = new Rendering.RenderRegistry(Interpolation);
+        Renderers = new Rendering.RenderRegistry(Interpolation, Screen);
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         _scenes.Add(ActiveScene);
@@ -29,9 +30,34 @@ public sealed class World
         Current = this;
     }
 
-    public static World? Current { get; private set; }
+    [ThreadStatic] private static World? _current;
+    private Tweening.TweenSystem? _tweens;
+
+    /// <summary>
+    /// The world this thread last made or stepped. Only for code with no owner to ask: root objects made without
+    /// a world or parent, static game singletons and loaders. Anything holding an object or component asks it.
+    /// </summary>
+    public static World? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
 
     public Clock Clock { get; }
+
+    /// <summary>The clock under the names game code reads.</summary>
+    public Time Time { get; }
+
+    public Rendering.Screen Screen { get; } = new();
+
+    /// <summary>The text font of texts and labels that name none; set by the host at start-up.</summary>
+    public Rendering.FontAsset? DefaultFont { get; set; }
+
+    public UI.TextMetrics TextMetrics { get; } = new();
+
+    /// <summary>This world's tweens; the tween system joins the frame when they are first asked for.</summary>
+    public Tweening.TweenRunner Tweens => (_tweens ??= GetSystem<Tweening.TweenSystem>() ?? AddSystem(new Tweening.TweenSystem(this))).Runner;
+
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
 

@@ -13,7 +13,8 @@ public static class ParticleEffect
     /// </summary>
     public static ParticleSystem Instantiate(ParticleEffectDefinition definition, Vector2 position, SceneObject? parent = null)
     {
-        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        // Without a parent the tree becomes a root of the current world, as a new root object does.
+        var world = parent?.World ?? World.Current ?? throw new InvalidOperationException("no world is running");
         ParticleSystem? root = null;
         world.Build(() =>
         {

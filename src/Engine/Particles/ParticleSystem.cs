@@ -77,8 +77,8 @@ public sealed class ParticleSystem : Renderer
 
     public bool IsEmitting => _isPlaying && _simulation!.IsEmitting;
 
-    /// <summary>Seconds into the current cycle of the emission clock.</summary>
-    public float Time => _simulation?.Time ?? 0;
+    /// <summary>Seconds into the current cycle of the emission clock (the world's time is <c>World.Time</c> here).</summary>
+    public new float Time => _simulation?.Time ?? 0;
 
     public bool UsesWorldSpace => _definition?.SimulationSpace != SimulationSpace.Local;
 

@@ -29,8 +29,8 @@ public sealed class Camera2D : Component
             return Matrix3x2.CreateTranslation(-Center)
                    * Matrix3x2.CreateScale(ppu, -ppu)
                    * Matrix3x2.CreateTranslation(Screen.ReferenceWidth / 2, Screen.ReferenceHeight / 2)
-                   * Matrix3x2.CreateScale(Screen.Scale)
-                   * Matrix3x2.CreateTranslation(Screen.Offset);
+                   * Matrix3x2.CreateScale(World.Screen.Scale)
+                   * Matrix3x2.CreateTranslation(World.Screen.Offset);
         }
     }
 

@@ -9,10 +9,15 @@ public sealed class RenderRegistry
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera2D> _cameras = [];
     private readonly InterpolationSystem _interpolation;
+    private readonly Screen _screen;
     private int _sequence;
     private bool _sorted = true;
 
-    internal RenderRegistry(InterpolationSystem interpolation) => _interpolation = interpolation;
+    internal RenderRegistry(InterpolationSystem interpolation, Screen screen)
+    {
+        _interpolation = interpolation;
+        _screen = screen;
+    }
 
     public int Count => _renderers.Count;
 
@@ -57,7 +62,7 @@ public sealed class RenderRegistry
     {
         var camera = MainCamera;
         var world = camera?.WorldToPixels;
-        var canvas = Screen.CanvasToPixels;
+        var canvas = _screen.CanvasToPixels;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];

@@ -13,7 +13,7 @@ public sealed class TextRenderer : Renderer
 
     public override void Draw(DrawContext context)
     {
-        var font = Font ?? FontAsset.Default;
+        var font = Font ?? World.DefaultFont;
         if (font != null)
             context.DrawText(font, Text, Transform.Position, Size, Color, Anchor);
     }

@@ -19,7 +19,8 @@ internal sealed class TemplateBuilder
 
     public static SceneObject Build(Template template, SceneObject? parent)
     {
-        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        // Without a parent the tree becomes a root of the current world, as a new root object does.
+        var world = parent?.World ?? World.Current ?? throw new InvalidOperationException("no world is running");
         if (parent is { IsDestroyed: true })
             throw new ArgumentException($"cannot instantiate '{template.Path}' under destroyed '{parent.Name}'", nameof(parent));
         var builder = new TemplateBuilder(template.Library.Assets);

@@ -18,7 +18,7 @@ public sealed class TweenSystem : IWorldSystem
     public void Update() => Runner.Update(_clock.DeltaTime, _clock.UnscaledDeltaTime);
 }
 
-/// <summary>The running world's tweens, and the moves, scales and shakes of transforms.</summary>
+/// <summary>Moves, scales and shakes of transforms, each on the tweens of its own world.</summary>
 public static class Tweens
 {
     private static readonly TweenGetter<System.Numerics.Vector2> GetPosition = t => ((Transform)t).Position;
@@ -28,27 +28,25 @@ public static class Tweens
     private static readonly TweenGetter<System.Numerics.Vector2> GetScale = t => ((Transform)t).LocalScale;
     private static readonly TweenSetter<System.Numerics.Vector2> SetScale = (t, v) => ((Transform)t).LocalScale = v;
 
-    public static TweenRunner Runner => (World.Current!.GetSystem<TweenSystem>() ?? World.Current.AddSystem(new TweenSystem(World.Current))).Runner;
-
     public static Tweener<System.Numerics.Vector2> MoveTo(this Transform t, System.Numerics.Vector2 end, float duration) =>
-        Runner.To(t, GetPosition, SetPosition, end, duration);
+        t.SceneObject.World.Tweens.To(t, GetPosition, SetPosition, end, duration);
 
     public static Tweener<System.Numerics.Vector2> LocalMoveTo(this Transform t, System.Numerics.Vector2 end, float duration) =>
-        Runner.To(t, GetLocalPosition, SetLocalPosition, end, duration);
+        t.SceneObject.World.Tweens.To(t, GetLocalPosition, SetLocalPosition, end, duration);
 
     public static Tweener<System.Numerics.Vector2> ScaleTo(this Transform t, System.Numerics.Vector2 end, float duration) =>
-        Runner.To(t, GetScale, SetScale, end, duration);
+        t.SceneObject.World.Tweens.To(t, GetScale, SetScale, end, duration);
 
     public static Tweener<System.Numerics.Vector2> ScaleTo(this Transform t, float end, float duration) =>
-        Runner.To(t, GetScale, SetScale, new System.Numerics.Vector2(end, end), duration);
+        t.SceneObject.World.Tweens.To(t, GetScale, SetScale, new System.Numerics.Vector2(end, end), duration);
 
     public static Shaker ShakePosition(this Transform t, float duration, float strength, float vibrato = 10f, float randomness = 90f) =>
-        Runner.Shake(t, GetLocalPosition, SetLocalPosition, duration, new System.Numerics.Vector2(strength, strength), vibrato, randomness);
+        t.SceneObject.World.Tweens.Shake(t, GetLocalPosition, SetLocalPosition, duration, new System.Numerics.Vector2(strength, strength), vibrato, randomness);
 
     /// <summary>Kills every tween on the object, its transform and its components.</summary>
     public static int KillTweens(this SceneObject obj, bool complete = false)
     {
-        var runner = Runner;
+        var runner = obj.World.Tweens;
         var killed = runner.Kill(obj, complete) + runner.Kill(obj.Transform, complete);
         foreach (var c in obj.Components)
             killed += runner.Kill(c, complete);

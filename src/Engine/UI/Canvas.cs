@@ -147,7 +147,7 @@ public sealed class Canvas : Renderer
     {
         if (!TryInheritedAlpha(out var alpha))
             return;
-        TextMetrics.Engine = context.Text;
+        World.TextMetrics.Engine = context.Text;
         var view = context.View;
         try
         {

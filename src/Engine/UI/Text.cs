@@ -61,7 +61,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public int ResizeTextMaxSize { get; set; } = 40;
 
-    public FontAsset? ActiveFont => Font ?? FontAsset.Default;
+    public FontAsset? ActiveFont => Font ?? World.DefaultFont;
 
     /// <summary>The width of the text without wrapping.</summary>
     public float PreferredWidth

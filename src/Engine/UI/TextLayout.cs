@@ -22,6 +22,7 @@ internal sealed class TextLayout
     private int _minSize;
     private int _maxSize;
     private int _metricsVersion = -1;
+    private TextMetrics _metrics = null!;
 
     public IReadOnlyList<string> Lines => _lines;
     public IReadOnlyList<float> Widths => _widths;
@@ -36,13 +37,14 @@ internal sealed class TextLayout
 
     public void Update(Text text, FontAsset font, float width, float height)
     {
+        _metrics = text.World.TextMetrics;
         var value = text.Value ?? "";
         // Compared by content: a label rewritten each frame with the same words is not laid out again.
         if (string.Equals(value, _text, StringComparison.Ordinal) && font == _font && text.FontSize == _fontSize && width == _width
             && height == _height && text.LineSpacing == _lineSpacing && text.HorizontalOverflow == _horizontal
             && text.VerticalOverflow == _vertical && text.ResizeTextForBestFit == _bestFit
             && text.ResizeTextMinSize == _minSize && text.ResizeTextMaxSize == _maxSize
-            && TextMetrics.Version == _metricsVersion)
+            && _metrics.Version == _metricsVersion)
             return;
         _text = value;
         _font = font;
@@ -55,7 +57,7 @@ internal sealed class TextLayout
         _bestFit = text.ResizeTextForBestFit;
         _minSize = text.ResizeTextMinSize;
         _maxSize = text.ResizeTextMaxSize;
-        _metricsVersion = TextMetrics.Version;
+        _metricsVersion = _metrics.Version;
         if (_bestFit)
             LayOutBestFit(value, font, width, height);
         else
@@ -100,7 +102,7 @@ internal sealed class TextLayout
         _lines.Clear();
         _widths.Clear();
         FontSize = size;
-        LineHeight = TextMetrics.LineHeight(font, size) * _lineSpacing;
+        LineHeight = _metrics.LineHeight(font, size) * _lineSpacing;
         var wrapWidth = _horizontal == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity;
         var start = 0;
         while (start <= value.Length)
@@ -127,7 +129,7 @@ internal sealed class TextLayout
     private void WrapParagraph(string value, int start, int end, FontAsset font, int size, float maxWidth)
     {
         var text = start == 0 && end == value.Length ? value : value[start..end];
-        if (float.IsPositiveInfinity(maxWidth) || TextMetrics.Width(font, size, text) <= maxWidth)
+        if (float.IsPositiveInfinity(maxWidth) || _metrics.Width(font, size, text) <= maxWidth)
         {
             AddLine(text.TrimEnd(' '), font, size);
             return;
@@ -141,7 +143,7 @@ internal sealed class TextLayout
             var visibleEnd = tokenEnd;
             while (visibleEnd > i && text[visibleEnd - 1] == ' ')
                 visibleEnd--;
-            var visible = TextMetrics.Width(font, size, text[i..visibleEnd]);
+            var visible = _metrics.Width(font, size, text[i..visibleEnd]);
             if (i > lineStart && lineWidth + visible > maxWidth)
             {
                 AddLine(text[lineStart..i].TrimEnd(' '), font, size);
@@ -154,18 +156,18 @@ internal sealed class TextLayout
                 var pieceStart = i;
                 for (var c = i + 1; c <= visibleEnd; c++)
                 {
-                    if (c - pieceStart > 1 && TextMetrics.Width(font, size, text[pieceStart..c]) > maxWidth)
+                    if (c - pieceStart > 1 && _metrics.Width(font, size, text[pieceStart..c]) > maxWidth)
                     {
                         AddLine(text[pieceStart..(c - 1)], font, size);
                         pieceStart = c - 1;
                     }
                 }
                 lineStart = pieceStart;
-                lineWidth = TextMetrics.Width(font, size, text[pieceStart..tokenEnd]);
+                lineWidth = _metrics.Width(font, size, text[pieceStart..tokenEnd]);
                 i = tokenEnd;
                 continue;
             }
-            lineWidth += TextMetrics.Width(font, size, text[i..tokenEnd]);
+            lineWidth += _metrics.Width(font, size, text[i..tokenEnd]);
             i = tokenEnd;
         }
         if (lineStart < text.Length)
@@ -199,6 +201,6 @@ internal sealed class TextLayout
     private void AddLine(string line, FontAsset font, int size)
     {
         _lines.Add(line);
-        _widths.Add(TextMetrics.Width(font, size, line));
+        _widths.Add(_metrics.Width(font, size, line));
     }
 }

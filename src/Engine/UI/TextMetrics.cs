@@ -3,15 +3,15 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// Text sizes for layout, in canvas units (a font size of N is N units tall). Measures with the engine
+/// A world's text sizes for layout, in canvas units (a font size of N is N units tall). Measures with the engine
 /// that draws: canvases hand theirs over when they draw; until then (and headless) an approximation.
 /// </summary>
-public static class TextMetrics
+public sealed class TextMetrics
 {
-    private static readonly Dictionary<(FontAsset, int), float> LineHeights = [];
-    private static ITextEngine _engine = new ApproximateTextEngine();
+    private readonly Dictionary<(FontAsset, int), float> _lineHeights = [];
+    private ITextEngine _engine = new ApproximateTextEngine();
 
-    public static ITextEngine Engine
+    public ITextEngine Engine
     {
         get => _engine;
         set
@@ -19,25 +19,25 @@ public static class TextMetrics
             if (ReferenceEquals(_engine, value))
                 return;
             _engine = value;
-            LineHeights.Clear();
+            _lineHeights.Clear();
             Version++;
         }
     }
 
     /// <summary>Changes whenever <see cref="Engine"/> does; cached layouts compare it.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
-    public static float Width(FontAsset font, int size, string text) => text.Length == 0 ? 0 : _engine.Measure(font, size, text).X;
+    public float Width(FontAsset font, int size, string text) => text.Length == 0 ? 0 : _engine.Measure(font, size, text).X;
 
     /// <summary>The distance from one line's top to the next's.</summary>
-    public static float LineHeight(FontAsset font, int size)
+    public float LineHeight(FontAsset font, int size)
     {
-        if (!LineHeights.TryGetValue((font, size), out var height))
+        if (!_lineHeights.TryGetValue((font, size), out var height))
         {
             height = _engine.Measure(font, size, "Ag\nAg").Y - _engine.Measure(font, size, "Ag").Y;
             if (height <= 0)
                 height = size * 1.2f;
-            LineHeights[(font, size)] = height;
+            _lineHeights[(font, size)] = height;
         }
         return height;
     }

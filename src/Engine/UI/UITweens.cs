@@ -21,23 +21,23 @@ public static class UITweens
     private static readonly TweenSetter<Vector2> SetScroll = (t, v) => ((ScrollRect)t).NormalizedPosition = v;
 
     public static Tweener<Vector2> AnchorMoveTo(this RectTransform rect, Vector2 end, float duration) =>
-        Tweens.Runner.To(rect, GetAnchored, SetAnchored, end, duration);
+        rect.World.Tweens.To(rect, GetAnchored, SetAnchored, end, duration);
 
     public static Tweener<Color> ColorTo(this Graphic graphic, Color end, float duration) =>
-        Tweens.Runner.To(graphic, GetColor, SetColor, end, duration);
+        graphic.World.Tweens.To(graphic, GetColor, SetColor, end, duration);
 
     public static Tweener<Color> FadeTo(this Graphic graphic, float alpha, float duration) =>
-        Tweens.Runner.ToAlpha(graphic, GetColor, SetColor, alpha, duration);
+        graphic.World.Tweens.ToAlpha(graphic, GetColor, SetColor, alpha, duration);
 
     public static Tweener<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
-        Tweens.Runner.To(group, GetGroupAlpha, SetGroupAlpha, alpha, duration);
+        group.World.Tweens.To(group, GetGroupAlpha, SetGroupAlpha, alpha, duration);
 
     public static Tweener<float> FillTo(this Image image, float amount, float duration) =>
-        Tweens.Runner.To(image, GetFill, SetFill, amount, duration);
+        image.World.Tweens.To(image, GetFill, SetFill, amount, duration);
 
     public static Tweener<float> ValueTo(this Slider slider, float value, float duration) =>
-        Tweens.Runner.To(slider, GetSlider, SetSlider, value, duration);
+        slider.World.Tweens.To(slider, GetSlider, SetSlider, value, duration);
 
     public static Tweener<Vector2> NormalizedPositionTo(this ScrollRect scroll, Vector2 end, float duration) =>
-        Tweens.Runner.To(scroll, GetScroll, SetScroll, end, duration);
+        scroll.World.Tweens.To(scroll, GetScroll, SetScroll, end, duration);
 }

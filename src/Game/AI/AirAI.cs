@@ -491,7 +491,7 @@ public sealed class AirAI : Component, IMonsterBrain
         Log.Info("MeleeAtk  {0}    {1}", rushMag, Vector2.Distance(rushTarget, p));
         seq.Kill();
         SetInput(Vector2.Zero);
-        var runner = Tweens.Runner;
+        var runner = World.Tweens;
         seq = runner.Sequence()
             .Append(Transform.MoveTo(rushTarget, rushTime))
             .AppendCallback(_stopRush)

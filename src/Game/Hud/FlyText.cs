@@ -59,7 +59,7 @@ public sealed class FlyText : Component
             finalScale = new Vector2(scale);
         }
         transform.LocalScale = Vector2.Zero;
-        var runner = Tweens.Runner;
+        var runner = World.Tweens;
         var sequence = runner.Sequence()
             .Append(transform.MoveTo(new Vector2(0f, rise), RiseSeconds).SetRelative())
             .Join(transform.ScaleTo(finalScale, RiseSeconds).SetEase(Ease.OutElastic))

@@ -13,7 +13,7 @@ public static class HpSliders
         if (stain == null)
             return;
         stain.MaxValue = maxValue;
-        Tweens.Runner.Kill(stain);
+        stain.World.Tweens.Kill(stain);
         stain.ValueTo(curVal, StainSeconds);
     }
 
@@ -23,7 +23,7 @@ public static class HpSliders
         hpBar.Value = value;
         if (stain == null)
             return;
-        Tweens.Runner.Kill(stain);
+        stain.World.Tweens.Kill(stain);
         stain.Value = value;
     }
 }

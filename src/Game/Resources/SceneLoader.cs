@@ -3,7 +3,10 @@ using Engine.Core;
 using Engine.Templates;
 using VaroEngine;
 
-/// <summary>Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous).</summary>
+/// <summary>
+/// Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous). Loads are asked
+/// for by static scene switches with no owner, so they go to the current world.
+/// </summary>
 public static class SceneLoader
 {
     private static Scene? _previous;

@@ -30,14 +30,16 @@ public sealed class LoadingUI : Component
     /// <summary>The one loading screen, made on first use and kept across scene loads.</summary>
     public static LoadingUI GetOrCreate()
     {
+        // Opened from static scene switches with no owner: the current world's.
+        var world = World.Current!;
         // Hidden between loads, so look among the kept roots, not only the shown objects.
-        var existing = World.Current!.PersistentScene.FindRoot("Loading");
+        var existing = world.PersistentScene.FindRoot("Loading");
         if (existing?.GetComponent<LoadingUI>() is { } found)
             return found;
         LoadingUI? ui = null;
-        World.Current!.Build(() =>
+        world.Build(() =>
         {
-            var canvas = new SceneObject("Loading").AddComponent<Canvas>();
+            var canvas = new SceneObject(world, "Loading").AddComponent<Canvas>();
             canvas.SortingOrder = 1000;
             canvas.SceneObject.DontDestroyOnLoad();
             ui = canvas.SceneObject.AddComponent<LoadingUI>();

@@ -104,7 +104,7 @@ public sealed class ToastManager : Component
             var toast = ToastList[i];
             if (!toast.Exists() || toast.GetComponent<RectTransform>() is not { } rect)
                 continue;
-            Tweens.Runner.Kill(rect);
+            World.Tweens.Kill(rect);
             var height = rect.Size.Y * (i + 2);
             rect.AnchorMoveTo(new Vector2(rect.AnchoredPosition.X, height), StackSeconds).SetUnscaled();
         }

@@ -19,7 +19,7 @@ public static class AiLab
     public static AiLabScene Build(World world)
     {
         var follow = LabStage.Open(world);
-        var scene = new SceneObject("AiLab").AddComponent<AiLabScene>();
+        var scene = new SceneObject(world, "AiLab").AddComponent<AiLabScene>();
         scene.Open();
 
         var (map, area) = LabStage.LoadRoom(MapName, MarkerPopulator.Instance, follow);

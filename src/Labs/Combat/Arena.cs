@@ -17,9 +17,9 @@ public static class Arena
     {
         var follow = LabStage.Open(world);
         follow.AddComponent<CameraAdapter>();
-        var scene = new SceneObject("Arena").AddComponent<ArenaScene>();
+        var scene = new SceneObject(world, "Arena").AddComponent<ArenaScene>();
         scene.Open();
-        var hud = new SceneObject("Hud").AddComponent<Canvas>();
+        var hud = new SceneObject(world, "Hud").AddComponent<Canvas>();
         hud.SortingOrder = 5;
         BattleControls.Build(hud.SceneObject);
 

@@ -28,7 +28,7 @@ public static class LabCreatures
         Bio? bio = null;
         world.Build(() =>
         {
-            var obj = new SceneObject(row.Name);
+            var obj = new SceneObject(world, row.Name);
             obj.Transform.Position = feet + new Vector2(0f, size.Y / 2f);
             if (!air)
             {

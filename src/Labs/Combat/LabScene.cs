@@ -77,7 +77,7 @@ public abstract class LabScene : Component, IGameScene
             KeepFromRealStore(_realPrefs);
         PlayerAttr.Init();
         PlayerAttr.isResetTempAttr = true;
-        var effects = new SceneObject("particleParent");
+        var effects = new SceneObject(World, "particleParent");
         particleParent = effects;
         ParticleManager.ParticleParent = () => effects;
         particleMgr = effects.AddComponent<ParticleManager>();

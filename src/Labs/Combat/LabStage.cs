@@ -20,12 +20,12 @@ public static class LabStage
     {
         GameObjectPoolManager.ResetSingleton();
         GameLayers.ConfigureCollisions(PhysicsSystem.Of(world).Physics);
-        var camera = new SceneObject("Main Camera");
+        var camera = new SceneObject(world, "Main Camera");
         var view = camera.AddComponent<Camera2D>();
         if (viewHalfHeight is { } size)
             view.OrthographicSize = size;
         var follow = camera.AddComponent<CameraFollow>();
-        new SceneObject("BulletManager").AddComponent<BulletManager>();
+        new SceneObject(world, "BulletManager").AddComponent<BulletManager>();
         return follow;
     }
 

@@ -26,7 +26,7 @@ public static class WeaponsLab
     public static WeaponsLabScene Build(World world)
     {
         LabStage.Open(world, ViewHalfHeight);
-        var scene = new SceneObject("WeaponsLab").AddComponent<WeaponsLabScene>();
+        var scene = new SceneObject(world, "WeaponsLab").AddComponent<WeaponsLabScene>();
         scene.Open();
         scene.mapArea = new Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, CeilingBottom));
         scene.FloorY = FloorTop;

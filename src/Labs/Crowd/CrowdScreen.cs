@@ -18,14 +18,14 @@ public static class CrowdScreen
 
     public static void Build(World world, bool rigs)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera2D>();
+        var camera = new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
         camera.OrthographicSize = 9;
         var names = RigGallery.RigNames().Where(n => !n.StartsWith("Player", StringComparison.Ordinal) || n == "Player").ToList();
         var plain = Sprite.Whole(Texture.Create(64, 96, (x, y) => new Color(0.3f + x / 200f, 0.4f, 0.6f)));
         for (var i = 0; i < Count; i++)
         {
             var spot = new Vector2(-15.2f + i % Columns * 1.6f, 7.2f - i / Columns * 1.7f);
-            var obj = new SceneObject("creature " + i);
+            var obj = new SceneObject(world, "creature " + i);
             obj.Transform.Position = spot;
             if (!rigs)
             {

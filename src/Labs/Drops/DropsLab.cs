@@ -28,7 +28,7 @@ public static class DropsLab
     public static DropsLabScene Build(World world)
     {
         LabStage.Open(world, CameraSize);
-        var scene = new SceneObject("DropsLab").AddComponent<DropsLabScene>();
+        var scene = new SceneObject(world, "DropsLab").AddComponent<DropsLabScene>();
         scene.Open();
         scene.mapArea = new Engine.Physics.Aabb(new Vector2(-HalfWidth, FloorTop), new Vector2(HalfWidth, 3f));
         LabStage.Wall(new Vector2(-HalfWidth - 1f, FloorTop - 1.4f), new Vector2(HalfWidth + 1f, FloorTop), Stone, StoneEdge);
@@ -36,7 +36,7 @@ public static class DropsLab
         LabStage.Wall(new Vector2(HalfWidth, FloorTop), new Vector2(HalfWidth + 1f, 3.6f), Stone, StoneEdge);
         LabStage.Wall(new Vector2(0.6f, FloorTop), new Vector2(2.6f, FloorTop + 0.5f), Stone, StoneEdge);
 
-        var spill = new SceneObject("SpillPoint").AddComponent<DropsLabSpill>();
+        var spill = new SceneObject(world, "SpillPoint").AddComponent<DropsLabSpill>();
         spill.Transform.Position = new Vector2(2.5f, 0.6f);
         spill.scene = scene;
         if (BioSettings.GetByName(ContentKeys.PlayerName) is not { } row)

@@ -28,15 +28,15 @@ public sealed class GalleryScreen : Component
 
     public static void Build(World world, int page)
     {
-        new SceneObject("Main Camera").AddComponent<Camera2D>();
-        var gallery = new SceneObject("Gallery").AddComponent<GalleryScreen>();
+        new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
+        var gallery = new SceneObject(world, "Gallery").AddComponent<GalleryScreen>();
         gallery.BuildPages(world, page);
     }
 
     private void BuildPages(World world, int page)
     {
         var widgets = UiDemo.Build(world);
-        var audio = Globals.audioMgr ?? SceneObject.FindLoaded("Game")?.GetComponent<AudioManager>();
+        var audio = Globals.audioMgr ?? SceneObject.FindLoaded(world, "Game")?.GetComponent<AudioManager>();
         if (audio != null)
         {
             widgets.MusicToggle.IsOn = audio.IsOpenBgmChannel();
@@ -54,7 +54,7 @@ public sealed class GalleryScreen : Component
 
     private SceneObject BuildEffectsPage()
     {
-        var page = new SceneObject("EffectsPage");
+        var page = new SceneObject(World, "EffectsPage");
         var names = _library.Names.ToList();
         const int columns = 9;
         var rows = (names.Count + columns - 1) / columns;
@@ -74,7 +74,7 @@ public sealed class GalleryScreen : Component
 
     private SceneObject BuildSoundsPage(AudioManager? audio)
     {
-        var canvas = new SceneObject("SoundsPage").AddComponent<Canvas>();
+        var canvas = new SceneObject(World, "SoundsPage").AddComponent<Canvas>();
         canvas.SortingOrder = 5;
         var grid = RectTransform.Create("Grid", canvas.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1060, 520));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
@@ -118,7 +118,7 @@ public sealed class GalleryScreen : Component
 
     private void BuildTabs(string[] titles)
     {
-        var canvas = new SceneObject("Tabs").AddComponent<Canvas>();
+        var canvas = new SceneObject(World, "Tabs").AddComponent<Canvas>();
         canvas.SortingOrder = 50;
         var bar = RectTransform.Create("Bar", canvas.SceneObject).Place(new Vector2(1, 1), new Vector2(-16, -12), new Vector2(560, 40));
         bar.Pivot = new Vector2(1, 1);

@@ -57,8 +57,8 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
 
     public static BattleHudScreen Build(World world, string? panel)
     {
-        new SceneObject("Main Camera").AddComponent<Camera2D>().BackgroundColor = Color.Hex("#121420");
-        var screen = new SceneObject("BattleHudScreen").AddComponent<BattleHudScreen>();
+        new SceneObject(world, "Main Camera").AddComponent<Camera2D>().BackgroundColor = Color.Hex("#121420");
+        var screen = new SceneObject(world, "BattleHudScreen").AddComponent<BattleHudScreen>();
         screen.Populate();
         if (panel != null)
             screen.Open(panel);

@@ -21,7 +21,7 @@ public static class RunEndsScreens
         // Chapter 2 is never a first run, so the player has a revive to be offered.
         new BattleStart(2, 5, null).Apply();
         BattleStart.Build(world);
-        var driver = new SceneObject("RunEndDriver");
+        var driver = new SceneObject(world, "RunEndDriver");
         driver.DontDestroyOnLoad();
         driver.AddComponent<RunEndDriver>().end = end;
     }

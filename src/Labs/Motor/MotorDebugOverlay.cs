@@ -26,7 +26,7 @@ public sealed class MotorDebugOverlay : Renderer
 
     public override void Draw(DrawContext context)
     {
-        if (motor == null || FontAsset.Default is not { } font)
+        if (motor == null || World.DefaultFont is not { } font)
             return;
         var top = Screen.ReferenceHeight - 10f;
         context.FillRect(new Vector2(6, top - LineHeight * 7.4f), new Vector2(560, top + 4), Panel);

@@ -34,11 +34,11 @@ public static class MotorLab
         driver.spawn = motor.Transform.Position;
         motor.AddComponent<MotorStateTint>();
 
-        var camera = new SceneObject("Main Camera");
+        var camera = new SceneObject(world, "Main Camera");
         camera.AddComponent<Camera2D>().OrthographicSize = 4.5f;
         camera.AddComponent<LabCamera>().target = motor.Transform;
 
-        var overlay = new SceneObject("Motor overlay");
+        var overlay = new SceneObject(world, "Motor overlay");
         overlay.AddComponent<MotorDebugOverlay>().motor = motor;
         overlay.AddComponent<MotorProbeView>().motor = motor;
         return motor;
@@ -47,7 +47,7 @@ public static class MotorLab
     /// <summary>A box-shaped character (0.5 × 1) with a motor set up for the lab's layers, feet at <paramref name="feet"/>.</summary>
     public static Fsm2d Character(World world, Vector2 feet)
     {
-        var obj = new SceneObject("Character") { Layer = LabLayers.Creature };
+        var obj = new SceneObject(world, "Character") { Layer = LabLayers.Creature };
         obj.Transform.Position = feet + new Vector2(0f, 0.5f);
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 1f);
         var body = obj.AddComponent<ShapeRenderer>();

@@ -42,7 +42,7 @@ public static class RigGallery
     /// <summary>Builds the gallery into the world's active scene; returns the players, one per rig.</summary>
     public static IReadOnlyList<RigGalleryPlayer> Build(World world)
     {
-        var cameraObject = new SceneObject("Gallery Camera");
+        var cameraObject = new SceneObject(world, "Gallery Camera");
         var camera = cameraObject.AddComponent<Camera2D>();
         camera.BackgroundColor = Background;
         var half = camera.HalfExtents;
@@ -53,7 +53,7 @@ public static class RigGallery
         for (var row = 0; row < rows; row++)
         {
             var floorY = half.Y - cell.Y * (row + 1) + LabelHeight + 2 * Margin;
-            var floor = new SceneObject("Floor " + row).AddComponent<ShapeRenderer>();
+            var floor = new SceneObject(world, "Floor " + row).AddComponent<ShapeRenderer>();
             floor.Size = new Vector2(2 * half.X, 0.03f);
             floor.FillColor = Floor;
             floor.SortingLayer = SortingLayers.Ground;

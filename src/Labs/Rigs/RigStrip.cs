@@ -12,7 +12,7 @@ public static class RigStrip
 
     public static void Build(World world, string rigName)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera2D>();
+        var camera = new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
         camera.BackgroundColor = new Color(0.13f, 0.15f, 0.21f);
         var data = RigLibrary.Get(rigName);
         var clips = data.Animations;
@@ -22,7 +22,7 @@ public static class RigStrip
         for (var i = 0; i < clips.Count; i++)
         {
             var feet = new Vector2(-half.X + cell.X * (i % Columns + 0.5f), half.Y - cell.Y * (i / Columns + 1) + 0.3f);
-            var obj = new SceneObject(clips[i].Name);
+            var obj = new SceneObject(world, clips[i].Name);
             obj.Transform.Position = feet;
             var scale = MathF.Min(1f, (cell.Y - 0.45f) / 1.2f);
             obj.Transform.LocalScale = new Vector2(scale, scale);
@@ -30,7 +30,7 @@ public static class RigStrip
             rig.SetData(data);
             rig.SortingLayer = SortingLayers.Creatures;
             rig.State.SetAnimation(0, clips[i].Name, true);
-            var label = new SceneObject(clips[i].Name + " label").AddComponent<TextRenderer>();
+            var label = new SceneObject(world, clips[i].Name + " label").AddComponent<TextRenderer>();
             label.Text = clips[i].Name;
             label.Size = 0.14f;
             label.Anchor = TextAnchor.TopCenter;

@@ -23,10 +23,10 @@ public sealed class RoomViewer : Component
 
     public static void Build(World world, string? first)
     {
-        var camera = new SceneObject("Main Camera");
+        var camera = new SceneObject(world, "Main Camera");
         camera.AddComponent<Camera2D>();
         var follow = camera.AddComponent<CameraFollow>();
-        var viewer = new SceneObject("RoomViewer").AddComponent<RoomViewer>();
+        var viewer = new SceneObject(world, "RoomViewer").AddComponent<RoomViewer>();
         viewer.Setup(follow, first);
     }
 
@@ -38,10 +38,10 @@ public sealed class RoomViewer : Component
             foreach (var file in Directory.GetFiles(folder, "*" + RoomLibrary.FileExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 _maps.Add(Path.GetFileNameWithoutExtension(file));
         _follow = follow;
-        _eye = new SceneObject("Eye").Transform;
+        _eye = new SceneObject(World, "Eye").Transform;
         _follow.target = _eye;
         _follow.offset = Vector2.Zero;
-        _label = new SceneObject("RoomName").AddComponent<TextRenderer>();
+        _label = new SceneObject(World, "RoomName").AddComponent<TextRenderer>();
         _label.Space = RenderSpace.Screen;
         _label.Anchor = TextAnchor.TopLeft;
         _label.Size = 20;

@@ -92,8 +92,8 @@ public sealed class AppEngineTests : IDisposable
         AppEngine.New(obj, null, []);
         var perSecond = new List<int>();
         var per300 = new List<int>();
-        AppEngine.UpdatePer1sEvent += () => perSecond.Add(Time.frameCount);
-        AppEngine.UpdatePer300msEvent += () => per300.Add(Time.frameCount);
+        AppEngine.UpdatePer1sEvent += () => perSecond.Add(host.World.Time.frameCount);
+        AppEngine.UpdatePer300msEvent += () => per300.Add(host.World.Time.frameCount);
         host.Frames(70);
         Assert.Equal([1, 35, 69], perSecond);
         Assert.Equal([1, 12, 23, 34, 45, 56, 67], per300);

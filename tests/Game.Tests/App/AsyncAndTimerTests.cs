@@ -23,7 +23,7 @@ public sealed class AsyncAndTimerTests : IDisposable
     public void A_chain_runs_its_first_step_at_once_and_waits_frames_between_steps()
     {
         var log = new List<string>();
-        var chain = VaroAsync.Start().Then(() => log.Add("a@" + Time.frameCount)).WaitForFrames(2).Then(() => log.Add("b@" + Time.frameCount));
+        var chain = VaroAsync.Start().Then(() => log.Add("a@" + _host.World.Time.frameCount)).WaitForFrames(2).Then(() => log.Add("b@" + _host.World.Time.frameCount));
         Assert.Equal(["a@0"], log);
         Assert.False(chain.IsFinished);
         _host.Frames(2);
@@ -139,10 +139,10 @@ public sealed class AsyncAndTimerTests : IDisposable
         var timer = new SceneObject("t").AddComponent<Timer>();
         var done = false;
         timer.Play(1f, _ => done = true);
-        Time.timeScale = 0;
+        _host.World.Time.timeScale = 0;
         _host.Frames(120);
         Assert.False(done);
-        Time.timeScale = 1;
+        _host.World.Time.timeScale = 1;
         _host.Frames(61);
         Assert.True(done);
     }

@@ -14,8 +14,7 @@ public sealed class GlobalsTests
     [InlineData(1f, 60)]
     public void Frame_counts_cover_the_time_and_round_up_a_hair_over(float seconds, int expected)
     {
-        _ = new HeadlessHost();
-        Assert.Equal(expected, Globals.GetFrameCount(seconds));
+        Assert.Equal(expected, Globals.GetFrameCount(new HeadlessHost().World, seconds));
     }
 
     [Theory]
@@ -55,9 +54,9 @@ public sealed class GlobalsTests
         var owner = new SceneObject("o").AddComponent<GameObjectPoolInfo>();
         var fired = 0;
         Globals.DelayAction(owner, () => fired++, 0.5f);
-        Time.timeScale = 0;
+        host.World.Time.timeScale = 0;
         host.Frames(60);
-        Time.timeScale = 1;
+        host.World.Time.timeScale = 1;
         host.Frames(31);
         Assert.Equal(1, fired);
         Globals.DelayAction(owner, () => fired++, 0.5f);

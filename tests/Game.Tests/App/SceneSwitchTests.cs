@@ -52,7 +52,7 @@ public sealed class SceneSwitchTests : IDisposable
         var loading = Globals.loadingUI!;
         Assert.True(loading.IsShown);
         _host.Frame();
-        Assert.NotNull(SceneObject.FindLoaded("GameScene/bio"));
+        Assert.NotNull(SceneObject.FindLoaded(_host.World, "GameScene/bio"));
         Assert.True(_host.Until(() => Globals.loadingUI == null, 60));
         Assert.False(loading.IsShown);
     }
@@ -76,7 +76,7 @@ public sealed class SceneSwitchTests : IDisposable
         WriteBattleScene();
         Globals.OpenGameSceneDirect();
         _host.Frame();
-        Assert.NotNull(SceneObject.FindLoaded("GameScene/bio"));
+        Assert.NotNull(SceneObject.FindLoaded(_host.World, "GameScene/bio"));
     }
 
     [Fact]

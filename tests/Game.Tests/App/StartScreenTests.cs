@@ -73,14 +73,14 @@ public sealed class StartScreenTests
             host.Frames(2);
             Assert.NotNull(host.World.GetScene(StartupScreen.Offered[2]));
             Assert.Null(host.World.GetScene("Startup"));
-            Assert.NotNull(SceneObject.FindLoaded("Game"));
+            Assert.NotNull(SceneObject.FindLoaded(host.World, "Game"));
 
             host.Input[Key.Escape] = true;
             host.Frame();
             host.Input[Key.Escape] = false;
             host.Frames(2);
             Assert.NotNull(host.World.GetScene("Startup"));
-            Assert.NotNull(SceneObject.FindLoaded("StartupScreen"));
+            Assert.NotNull(SceneObject.FindLoaded(host.World, "StartupScreen"));
             host.Quit();
         }
         finally

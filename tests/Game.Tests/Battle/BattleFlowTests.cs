@@ -30,7 +30,7 @@ public sealed class BattleFlowTests
         game.Host.Frame();
         game.Host.Input[Key.Escape] = false;
         Assert.True(scene.PauseUI!.ActiveSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, game.Host.World.Time.timeScale);
         Assert.True(scene.IsCloseControl());
         game.Host.Seconds(2);
         Assert.True(scene.PauseUI.ActiveSelf);
@@ -47,11 +47,11 @@ public sealed class BattleFlowTests
             if (scene.PauseCool.ActiveSelf && (digits.Count == 0 || digits[^1] != digit))
                 digits.Add(digit);
             if (scene.PauseCool.ActiveSelf)
-                Assert.Equal(0f, Time.timeScale);
+                Assert.Equal(0f, game.Host.World.Time.timeScale);
         }
         Assert.Equal([3, 2, 1], digits);
         Assert.InRange(frames / 60f, 1.6f, 1.75f);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, game.Host.World.Time.timeScale);
         Assert.False(scene.IsCloseControl());
     }
 
@@ -66,7 +66,7 @@ public sealed class BattleFlowTests
         scene.Pause();
         scene.PauseClose();
         Assert.False(scene.PauseCool!.ActiveSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, game.Host.World.Time.timeScale);
         scene.LevelWakeUI.SetActive(false);
 
         scene.ShowReviveUI(false);

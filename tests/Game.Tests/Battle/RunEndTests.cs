@@ -83,7 +83,7 @@ public sealed class RunEndTests
             Assert.Equal(1, scene.reviveNum);
             KillPlayer(game);
             Assert.True(scene.ReviveUI!.ActiveSelf);
-            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal(0f, game.Host.World.Time.timeScale);
             Assert.True(scene.IsCloseControl());
             Assert.Equal(reviveNumAfter, Prefs.GetInt("ReviveNum", -1));
             var price = scene.ReviveUI.Find("panel/BtnGroup/buy/Text")!.GetComponent<Text>()!;
@@ -97,7 +97,7 @@ public sealed class RunEndTests
             Assert.True(scene.PauseCool!.ActiveSelf);
             Assert.True(game.Player.isDead);
             Assert.True(game.Host.Until(() => !scene.PauseCool.ActiveSelf, 200));
-            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(1f, game.Host.World.Time.timeScale);
             Assert.False(game.Player.isDead);
             Assert.Equal(Calc.GetFinalHpMax(game.Player), game.Player.attr.curHp);
             Assert.True(game.Player.IsGod());
@@ -140,7 +140,7 @@ public sealed class RunEndTests
             KillPlayer(game);
             var price = scene.ReviveUI!.Find("panel/BtnGroup/buy/Text")!.GetComponent<Text>()!;
             Assert.Equal(Color.Red, price.Color);
-            var offered = Time.frameCount;
+            var offered = game.Host.World.Time.frameCount;
             switch (refusal)
             {
                 case Refusal.CloseButton:
@@ -155,11 +155,11 @@ public sealed class RunEndTests
                     goto case Refusal.TimeOut;
                 case Refusal.TimeOut:
                     Assert.True(game.Host.Until(() => !scene.ReviveUI.ActiveSelf, 600));
-                    Assert.InRange((Time.frameCount - offered) / 60f, 4.9f, 5.2f);
+                    Assert.InRange((game.Host.World.Time.frameCount - offered) / 60f, 4.9f, 5.2f);
                     break;
             }
             Assert.True(scene.ResultUI!.ActiveSelf);
-            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal(0f, game.Host.World.Time.timeScale);
             var expected = ExpectedItems(scene, false);
             Assert.Equal([(3, scene.curGameLevelConfig!.Id, expected)], scripts.Calls);
             AssertRunWiped(firstRunFlagCleared: true);

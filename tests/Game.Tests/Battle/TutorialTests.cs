@@ -53,12 +53,12 @@ public sealed class TutorialTests
             var scene = game.Scene;
             Assert.True(game.Host.Until(() => scene.NoviceUI!.ActiveSelf, 120), "no first step");
             seen.Add(Look(scene));
-            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal(0f, game.Host.World.Time.timeScale);
             Assert.Equal(0f, scene.jumpButton!.cg!.Alpha);
             Assert.Equal(0f, scene.joy!.cg!.Alpha);
             Assert.True(BattleSession.Press(scene.hud!.Buttons["NoviceFirstClose"]));
             Assert.True(scene.curNoviceOK);
-            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(1f, game.Host.World.Time.timeScale);
             Assert.Equal(1f, scene.joy.cg.Alpha);
             game.UntilFighting();
             // Step 2 comes by itself a moment after the first; its hint a few seconds later.

@@ -192,19 +192,19 @@ public sealed class LifecycleTests
         host.World.LoadScene("battle", _ => new SceneObject("hero").AddComponent<Recorder>());
         Assert.True(dropped.IsDestroyed);
         Assert.False(kept.IsDestroyed);
-        Assert.NotNull(SceneObject.FindLoaded("hero"));
+        Assert.NotNull(SceneObject.FindLoaded(host.World, "hero"));
 
         var extra = host.World.LoadScene("overlay", _ => new SceneObject("hud"), LoadSceneMode.Additive);
         Assert.Equal("battle", host.World.ActiveScene.Name);
         host.World.UnloadScene(extra);
-        Assert.Null(SceneObject.FindLoaded("hud"));
-        Assert.NotNull(SceneObject.FindLoaded("hero"));
+        Assert.Null(SceneObject.FindLoaded(host.World, "hud"));
+        Assert.NotNull(SceneObject.FindLoaded(host.World, "hero"));
     }
 
     [Fact]
     public void Find_by_path_sees_inactive_children_but_the_global_find_does_not()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var root = new SceneObject("panel");
         var group = new SceneObject("BtnGroup", root);
         var buy = new SceneObject("buy", group);
@@ -213,11 +213,11 @@ public sealed class LifecycleTests
 
         Assert.Same(text, root.Find("BtnGroup/buy/Text"));
         Assert.Null(root.Find("BtnGroup/sell/Text"));
-        Assert.Null(SceneObject.FindLoaded("panel/BtnGroup/buy/Text"));
-        Assert.Null(SceneObject.FindLoaded("Text"));
+        Assert.Null(SceneObject.FindLoaded(host.World, "panel/BtnGroup/buy/Text"));
+        Assert.Null(SceneObject.FindLoaded(host.World, "Text"));
         group.SetActive(true);
-        Assert.Same(text, SceneObject.FindLoaded("panel/BtnGroup/buy/Text"));
-        Assert.Same(buy, SceneObject.FindLoaded("buy"));
+        Assert.Same(text, SceneObject.FindLoaded(host.World, "panel/BtnGroup/buy/Text"));
+        Assert.Same(buy, SceneObject.FindLoaded(host.World, "buy"));
         Assert.Equal("panel/BtnGroup/buy/Text", text.Path);
     }
 

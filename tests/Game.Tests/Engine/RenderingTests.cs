@@ -88,20 +88,11 @@ public sealed class RenderingTests
     [Fact]
     public void Canvas_and_camera_mappings_letterbox_the_reference_screen()
     {
-        Screen.Width = 2272;
-        Screen.Height = 1600;
-        try
-        {
-            Assert.Equal(2, Screen.Scale);
-            Assert.Equal(new Vector2(0, 160), Screen.Offset);
-            Assert.Equal(new Vector2(0, 1440), Vector2.Transform(Vector2.Zero, Screen.CanvasToPixels));
-            Assert.Equal(new Vector2(568, 320), Screen.PixelsToCanvas(new Vector2(1136, 800)));
-        }
-        finally
-        {
-            Screen.Width = 1136;
-            Screen.Height = 640;
-        }
+        var screen = new Screen { Width = 2272, Height = 1600 };
+        Assert.Equal(2, screen.Scale);
+        Assert.Equal(new Vector2(0, 160), screen.Offset);
+        Assert.Equal(new Vector2(0, 1440), Vector2.Transform(Vector2.Zero, screen.CanvasToPixels));
+        Assert.Equal(new Vector2(568, 320), screen.PixelsToCanvas(new Vector2(1136, 800)));
         _ = new HeadlessHost();
         var cam = new SceneObject("cam").AddComponent<Camera2D>();
         cam.Transform.Position = new Vector2(5, 2);

@@ -16,11 +16,11 @@ public sealed class RoutineTests
         return (host, owner);
     }
 
-    private static IEnumerator Count(List<int> log, object? wait, int steps)
+    private static IEnumerator Count(Time time, List<int> log, object? wait, int steps)
     {
         for (var i = 0; i < steps; i++)
         {
-            log.Add(Time.frameCount);
+            log.Add(time.frameCount);
             yield return wait;
         }
     }
@@ -31,11 +31,11 @@ public sealed class RoutineTests
         var (host, owner) = Make();
         var scaled = owner.StartRoutine(Wait(new WaitForSeconds(0.5f)));
         var real = owner.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f)));
-        Time.timeScale = 0;
+        host.World.Time.timeScale = 0;
         host.Frames(60);
         Assert.False(scaled.IsDone);
         Assert.True(real.IsDone);
-        Time.timeScale = 1;
+        host.World.Time.timeScale = 1;
         host.Frames(29);
         Assert.False(scaled.IsDone);
         host.Frames(2);
@@ -52,7 +52,7 @@ public sealed class RoutineTests
     {
         var (host, owner) = Make();
         var log = new List<int>();
-        var routine = owner.StartRoutine(Count(log, null, 100));
+        var routine = owner.StartRoutine(Count(owner.Time, log, null, 100));
         host.Frames(3);
         owner.SceneObject.SetActive(false);
         host.Frames(3);
@@ -60,7 +60,7 @@ public sealed class RoutineTests
         Assert.Equal(4, log.Count);
 
         owner.SceneObject.SetActive(true);
-        var second = owner.StartRoutine(Count(log, null, 100));
+        var second = owner.StartRoutine(Count(owner.Time, log, null, 100));
         SceneObject.Destroy(owner.SceneObject);
         host.Frames(2);
         Assert.True(second.IsDone);
@@ -103,7 +103,7 @@ public sealed class RoutineTests
         var (host, owner) = Make();
         var log = new List<int>();
         var bad = owner.StartRoutine(Bad());
-        var good = owner.StartRoutine(Count(log, null, 3));
+        var good = owner.StartRoutine(Count(owner.Time, log, null, 3));
         PlatformLog.ConsoleEnabled = false;
         try { host.Frames(4); }
         finally { PlatformLog.ConsoleEnabled = true; }
@@ -123,10 +123,10 @@ public sealed class RoutineTests
         var host = new HeadlessHost();
         host.Frames(60);
         Assert.Equal(60, host.World.Clock.FixedStepCount);
-        Time.timeScale = 0;
+        host.World.Time.timeScale = 0;
         host.Frames(60);
         Assert.Equal(60, host.World.Clock.FixedStepCount);
-        Time.timeScale = 0.5f;
+        host.World.Time.timeScale = 0.5f;
         host.Frames(60);
         Assert.Equal(90, host.World.Clock.FixedStepCount);
     }

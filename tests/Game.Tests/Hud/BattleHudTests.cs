@@ -186,7 +186,7 @@ public sealed class BattleHudTests
         var flash = scope.Hud.levelSgAni;
         flash.SceneObject.SetActive(true);
         var ends = 0;
-        Time.timeScale = 0f;
+        scope.Ui.World.Time.timeScale = 0f;
         try
         {
             Assert.False(flash.Play("missing", onEnd: () => ends++));
@@ -200,7 +200,7 @@ public sealed class BattleHudTests
         }
         finally
         {
-            Time.timeScale = 1f;
+            scope.Ui.World.Time.timeScale = 1f;
         }
     }
 
@@ -281,7 +281,7 @@ internal sealed class BattleHudScope : IDisposable
 
     public void Dispose()
     {
-        global::Engine.Tweening.Tweens.Runner.KillAll();
+        Ui.World.Tweens.KillAll();
         PlatformLog.ConsoleEnabled = true;
     }
 }

@@ -72,11 +72,11 @@ public sealed class BossBarTests
         using var hud = new HudFixture();
         var (bar, _, monsters) = Room(hud, (50f, 50f));
         hud.Frame();
-        Time.timeScale = 0f;
+        hud.World.Time.timeScale = 0f;
         monsters[0].HudHp = 10f;
         hud.Frames(5);
         Assert.Equal("50/50", bar.text!.Value);
-        Time.timeScale = 1f;
+        hud.World.Time.timeScale = 1f;
         hud.Frame();
         Assert.Equal("10/50", bar.text.Value);
     }

@@ -69,7 +69,7 @@ public sealed class CountingNumberTests
     {
         using var hud = new HudFixture();
         var counter = Counter(hud, "100");
-        Time.timeScale = 0f;
+        hud.World.Time.timeScale = 0f;
         counter.ChangeTo(200, 1f, 0.5f);
         hud.Frames(30);
         Assert.Equal("100", counter.num!.Value);
@@ -77,7 +77,7 @@ public sealed class CountingNumberTests
         Assert.InRange(int.Parse(counter.num.Value, System.Globalization.CultureInfo.InvariantCulture), 140, 160);
         hud.Frames(31);
         Assert.Equal("200", counter.num.Value);
-        Time.timeScale = 1f;
+        hud.World.Time.timeScale = 1f;
     }
 
     [Fact]

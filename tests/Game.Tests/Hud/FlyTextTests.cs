@@ -98,7 +98,7 @@ public sealed class FlyTextTests
         hud.Frame();
 
         Assert.False(fly.seq.IsActive);
-        Assert.Equal(0, Tweens.Runner.ActiveCount);
+        Assert.Equal(0, hud.World.Tweens.ActiveCount);
     }
 
     [Fact]

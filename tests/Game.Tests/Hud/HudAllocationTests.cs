@@ -30,7 +30,7 @@ public sealed class HudAllocationTests
             hud.Arrows(creature);
         }
         BossBarArt.Build(hud.Hud.SceneObject);
-        var draw = new DrawContext(new NoBackend(), TextMetrics.Engine);
+        var draw = new DrawContext(new NoBackend(), hud.World.TextMetrics.Engine);
         hud.Seconds(2);
         for (var i = 0; i < 10; i++)
         {

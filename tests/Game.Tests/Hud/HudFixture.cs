@@ -42,9 +42,6 @@ internal sealed class HudFixture : IDisposable
     public HudFixture()
     {
         PlatformLog.ConsoleEnabled = false;
-        Screen.Width = (int)Screen.ReferenceWidth;
-        Screen.Height = (int)Screen.ReferenceHeight;
-        TextMetrics.Engine = new ApproximateTextEngine();
         GameRandom.SetSeed(77);
         FlyText.old = Vector2.Zero;
         HudRoom.Source = null;
@@ -86,7 +83,7 @@ internal sealed class HudFixture : IDisposable
     {
         HudRoom.Source = null;
         FlyText.old = Vector2.Zero;
-        Tweens.Runner.KillAll();
+        World.Tweens.KillAll();
         PlatformLog.ConsoleEnabled = true;
     }
 }

@@ -63,7 +63,7 @@ public sealed class SmallWidgetTests
         var rect = HudParts.Fill(hud.Hud.SceneObject, "mask");
         var image = rect.SceneObject.AddComponent<RawImage>();
         var mask = rect.SceneObject.AddComponent<MaskSwotch>();
-        Time.timeScale = 0f;
+        hud.World.Time.timeScale = 0f;
 
         mask.Play(false);
         Assert.Equal(new Color(0f, 0f, 0f, 1f), image.Color);
@@ -76,7 +76,7 @@ public sealed class SmallWidgetTests
         Assert.Equal(0f, image.Color.A);
         hud.Seconds(6);
         Assert.Equal(1f, image.Color.A);
-        Time.timeScale = 1f;
+        hud.World.Time.timeScale = 1f;
     }
 
     [Fact]

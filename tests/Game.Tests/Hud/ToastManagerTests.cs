@@ -40,8 +40,8 @@ public sealed class ToastManagerTests
 
         public void Dispose()
         {
-            Time.timeScale = 1f;
-            global::Engine.Tweening.Tweens.Runner.KillAll();
+            Ui.World.Time.timeScale = 1f;
+            Ui.World.Tweens.KillAll();
             PlatformLog.ConsoleEnabled = true;
         }
     }
@@ -53,7 +53,7 @@ public sealed class ToastManagerTests
     {
         using var scope = new Scope();
         scope.Ui.Frame();
-        Time.timeScale = timeScale;
+        scope.Ui.World.Time.timeScale = timeScale;
 
         var first = scope.Toast("first");
         var second = scope.Toast("second");
@@ -102,7 +102,7 @@ public sealed class ToastManagerTests
     {
         using var scope = new Scope();
         scope.Ui.Frame();
-        Time.timeScale = 0f;
+        scope.Ui.World.Time.timeScale = 0f;
         var toast = scope.Toast("t");
         var group = toast.GetComponent<CanvasGroup>()!;
 

@@ -81,7 +81,7 @@ public sealed class ParticleDrawingTests
         Assert.Equal(6, backend.Vertices.Count);
         var ys = backend.Vertices.Select(v => v.Position.Y).ToArray();
         var xs = backend.Vertices.Select(v => v.Position.X).ToArray();
-        var ppu = Screen.ReferenceHeight / (2 * host.World.Renderers.MainCamera!.OrthographicSize) * Screen.Scale;
+        var ppu = Screen.ReferenceHeight / (2 * host.World.Renderers.MainCamera!.OrthographicSize) * host.World.Screen.Scale;
         Assert.Equal((0.1f + 4 * 0.1f) * ppu, ys.Max() - ys.Min(), 1);
         Assert.Equal(0.1f * 0.25f * ppu, xs.Max() - xs.Min(), 1);
     }

@@ -100,13 +100,13 @@ public sealed class ParticleLifecycleTests
         scaled.Completed += _ => completions++;
         host.Frames(10);
         var before = Positions(scaled);
-        Time.timeScale = 0;
+        host.World.Time.timeScale = 0;
         host.Frames(120);
         Assert.Equal(before, Positions(scaled));
         Assert.Equal(3, scaled.ParticleCount);
         Assert.Equal(0, completions);
         Assert.Equal(0, unscaled.ParticleCount);
-        Time.timeScale = 1;
+        host.World.Time.timeScale = 1;
         host.Frames(60);
         Assert.Equal(1, completions);
     }

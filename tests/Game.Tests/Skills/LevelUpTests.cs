@@ -169,12 +169,12 @@ public sealed class LevelUpTests : ChapterOneFight
         Assert.True(BattleSession.Press(Scene.hud!.Buttons["LookAll"]));
         Assert.False(Scene.LevelWakeUI!.ActiveSelf);
         Assert.True(Scene.PauseUI!.ActiveSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Game.Host.World.Time.timeScale);
 
         Assert.True(BattleSession.Press(Scene.hud.Buttons["PauseClose"]));
         Assert.True(Scene.LevelWakeUI.ActiveSelf);
         Assert.False(Scene.PauseCool!.ActiveSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Game.Host.World.Time.timeScale);
     }
 
     [Fact]

@@ -16,11 +16,11 @@ public sealed class WorldTweenTests
         var unscaled = new SceneObject("unscaled");
         scaled.Transform.MoveTo(new Vector2(10, 0), 1f).SetEase(Ease.Linear);
         unscaled.Transform.MoveTo(new Vector2(10, 0), 1f).SetEase(Ease.Linear).SetUnscaled(true);
-        Time.timeScale = 0;
+        host.World.Time.timeScale = 0;
         host.Frames(30);
         Assert.Equal(Vector2.Zero, scaled.Transform.Position);
         Assert.InRange(unscaled.Transform.Position.X, 4.9f, 5.1f);
-        Time.timeScale = 1;
+        host.World.Time.timeScale = 1;
         host.Frames(60);
         Assert.Equal(new Vector2(10, 0), scaled.Transform.Position);
         Assert.Equal(new Vector2(10, 0), unscaled.Transform.Position);
@@ -30,6 +30,6 @@ public sealed class WorldTweenTests
         host.Frames(10);
         SceneObject.Destroy(doomed);
         host.Frames(60);
-        Assert.Equal(0, Tweens.Runner.ActiveCount);
+        Assert.Equal(0, host.World.Tweens.ActiveCount);
     }
 }

@@ -33,7 +33,7 @@ public sealed class DrawingTests
         ui.Render();
 
         Assert.Equal(200 * 40 * amount, ui.Backend.Area(), 1);
-        var drawn = ui.Backend.CanvasBounds();
+        var drawn = ui.Backend.CanvasBounds(ui.World.Screen);
         var horizontal = method == Image.FillMethodKind.Horizontal;
         var fromEnd = origin == 1;
         var edge = horizontal ? (fromEnd ? drawn.XMax : drawn.X) : (fromEnd ? drawn.YMax : drawn.Y);
@@ -72,7 +72,7 @@ public sealed class DrawingTests
         Assert.Equal(100 * 100 * amount, ui.Backend.Area(), 1);
         if (amount == 0)
             return;
-        var drawn = ui.Backend.CanvasBounds();
+        var drawn = ui.Backend.CanvasBounds(ui.World.Screen);
         Assert.Equal(box.X, drawn.X, 2);
         Assert.Equal(box.Y, drawn.Y, 2);
         Assert.Equal(box.XMax, drawn.XMax, 2);
@@ -189,30 +189,22 @@ public sealed class DrawingTests
     [Fact]
     public void A_static_canvas_allocates_nothing_per_frame()
     {
-        var font = FontAsset.Default;
-        FontAsset.Default = new FontAsset("measured only");
-        try
+        var ui = new UiFixture();
+        ui.World.DefaultFont = new FontAsset("measured only");
+        UiDemo.Build(ui.World);
+        ui.Host.Input.PointerPosition = new Vector2(200, 400); // resting on a button
+        for (var i = 0; i < 5; i++)
         {
-            var ui = new UiFixture();
-            UiDemo.Build(ui.World);
-            ui.Host.Input.PointerPosition = new Vector2(200, 400); // resting on a button
-            for (var i = 0; i < 5; i++)
-            {
-                ui.Frame();
-                ui.Render();
-            }
-            Assert.True(UISystem.Of(ui.World).Pointer.IsOverWidget);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 20; i++)
-            {
-                ui.Frame();
-                ui.Render();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            ui.Frame();
+            ui.Render();
         }
-        finally
+        Assert.True(UISystem.Of(ui.World).Pointer.IsOverWidget);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
         {
-            FontAsset.Default = font;
+            ui.Frame();
+            ui.Render();
         }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

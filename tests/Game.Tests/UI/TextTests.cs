@@ -73,13 +73,13 @@ public sealed class TextTests
         ui.Frame();
 
         var draw = new DrawContext(ui.Backend, engine);
-        TextMetrics.Engine = engine;
+        ui.World.TextMetrics.Engine = engine;
         ui.World.Renderers.Render(draw);
 
         // Lines 12 units apart, centred as a block of 24 around y = 150, each flush right at x = 300.
         Assert.Equal(2, engine.Drawn.Count);
-        Assert.Equal(Screen.PixelsToCanvas(engine.Drawn[0].TopLeft), new Vector2(300 - 11, 162));
-        Assert.Equal(Screen.PixelsToCanvas(engine.Drawn[1].TopLeft), new Vector2(300 - 22, 150));
+        Assert.Equal(ui.World.Screen.PixelsToCanvas(engine.Drawn[0].TopLeft), new Vector2(300 - 11, 162));
+        Assert.Equal(ui.World.Screen.PixelsToCanvas(engine.Drawn[1].TopLeft), new Vector2(300 - 22, 150));
     }
 
     private sealed class RecordingTextEngine : ITextEngine

@@ -12,13 +12,10 @@ internal sealed class UiFixture
 {
     public UiFixture()
     {
-        Screen.Width = (int)Screen.ReferenceWidth;
-        Screen.Height = (int)Screen.ReferenceHeight;
         Host = new HeadlessHost();
-        TextMetrics.Engine = new ApproximateTextEngine();
         Canvas = NewCanvas("Canvas", 0);
         Backend = new RecordingBackend();
-        Draw = new DrawContext(Backend, TextMetrics.Engine);
+        Draw = new DrawContext(Backend, World.TextMetrics.Engine);
     }
 
     public HeadlessHost Host { get; }
@@ -134,13 +131,13 @@ internal sealed class RecordingBackend : IDrawBackend, IClippingBackend
     }
 
     /// <summary>The box around every drawn vertex, converted back to canvas units (y up).</summary>
-    public Rect CanvasBounds()
+    public Rect CanvasBounds(Screen screen)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var v in Vertices)
         {
-            var p = Screen.PixelsToCanvas(v.Position);
+            var p = screen.PixelsToCanvas(v.Position);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }

@@ -48,7 +48,7 @@ public sealed class VaroAsync
     /// <summary>The step gets a kill action that drops every step still queued and ends the chain.</summary>
     public VaroAsync Then(AsyncThenDelegate thenFunc) => WaitNext(next => thenFunc(next, Kill));
 
-    public VaroAsync When(Func<bool> retBool, float timeout) => WaitNext(next => RunOnManager(WhenRoutine(retBool, timeout, next), next));
+    public VaroAsync When(Func<bool> retBool, float timeout) => WaitNext(next => RunOnManager(manager => WhenRoutine(manager.Time, retBool, timeout, next), next));
 
     public VaroAsync Until(Func<bool> retBool, float timeout) => When(retBool, timeout);
 
@@ -114,13 +114,15 @@ public sealed class VaroAsync
     }
 
     // Without a manager (quitting) a waiting step cannot wait: go on so the chain is not stuck for ever.
-    private static void RunOnManager(IEnumerator routine, Action next)
+    private static void RunOnManager(IEnumerator routine, Action next) => RunOnManager(_ => routine, next);
+
+    private static void RunOnManager(Func<VaroAsyncManager, IEnumerator> routine, Action next)
     {
         var manager = VaroAsyncManager.Instance;
         if (manager == null)
             next();
         else
-            manager.Run(routine);
+            manager.Run(routine(manager));
     }
 
     private static IEnumerator Then(object? wait, Action next)
@@ -136,13 +138,13 @@ public sealed class VaroAsync
         next();
     }
 
-    private static IEnumerator WhenRoutine(Func<bool> condition, float timeout, Action next)
+    private static IEnumerator WhenRoutine(Time time, Func<bool> condition, float timeout, Action next)
     {
         var waited = 0f;
         while (!condition())
         {
             yield return null;
-            waited += Time.deltaTime;
+            waited += time.deltaTime;
             if (waited > timeout)
             {
                 Log.Error("[VaroAsync:When]A WHEN Timeout!!!");

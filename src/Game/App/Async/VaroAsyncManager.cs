@@ -16,6 +16,7 @@ public sealed class VaroAsyncManager : VaroBehaviour
     /// <summary>Set when worker threads should stop at their next check.</summary>
     public CancellationToken Cancellation => _cancel.Token;
 
+    /// <summary>The manager of the current world: chains start from static calls with no owner.</summary>
     public static VaroAsyncManager? Instance
     {
         get

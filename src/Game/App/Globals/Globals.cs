@@ -92,10 +92,10 @@ public static partial class Globals
         action?.Invoke();
     }
 
-    /// <summary>Physics steps that cover <paramref name="time"/> seconds (a hair over a whole number rounds up).</summary>
-    public static int GetFrameCount(float time)
+    /// <summary>Physics steps of <paramref name="world"/> that cover <paramref name="time"/> seconds (a hair over a whole number rounds up).</summary>
+    public static int GetFrameCount(World world, float time)
     {
-        var n = time / Time.fixedDeltaTime;
+        var n = time / world.Time.fixedDeltaTime;
         var r = MathF.Round(n);
         if (MathF.Abs(n - r) < 1e-6f * MathF.Max(MathF.Abs(n), MathF.Abs(r)) || MathF.Abs(n - r) < 8 * float.Epsilon)
             return SaturatingInt(r);

@@ -30,7 +30,7 @@ public static partial class Globals
         PlatformLog.Info("Target Anchor Pos In Scroll: " + GetWidgetWorldPoint(viewPointTransform));
         var end = scrollRect.NormalizedPositionCentering(target, viewPointTransform);
         scrollRect.StopMovement();
-        scrollRect.NormalizedPositionTo(end, 1f).SetEase(Tweens.Runner.DefaultEase);
+        scrollRect.NormalizedPositionTo(end, 1f).SetEase(scrollRect.World.Tweens.DefaultEase);
     }
 
     /// <summary>Code-drawn pictures by content path ("Icon/skill/…"); registered by the art that makes them.</summary>

@@ -21,7 +21,7 @@ public sealed class GameObjectPoolManager : SingleClass<GameObjectPoolManager>
         {
             // "AllPool" died with the previous battle scene: its pools are gone too.
             m_poolDic.Clear();
-            AllPool = new SceneObject("AllPool");
+            AllPool = new SceneObject(World, "AllPool");
         }
         var owner = PoolOwner();
         if (owner.Exists() && AllPool!.Parent != owner)

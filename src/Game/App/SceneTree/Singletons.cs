@@ -23,6 +23,7 @@ public class SingleClass<T> : Component where T : Component, new()
     private static readonly object _lock = new();
     private static bool applicationIsQuitting;
 
+    /// <summary>The current world's one instance: asked for from static code with no owner.</summary>
     public static T? Instance
     {
         get

@@ -60,6 +60,6 @@ public static class VaroTool
         if (QuitHandler != null)
             QuitHandler();
         else
-            Engine.Core.World.Current?.Quit();
+            Engine.Core.World.Current?.Quit(); // no host said how: end the world running here
     }
 }

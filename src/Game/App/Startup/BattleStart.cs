@@ -25,9 +25,9 @@ public sealed record BattleStart(int? Chapter, int? Pass, string? Room)
     /// <summary>The start-up screen, then the battle once the game has started (as the menus' play button opens it).</summary>
     public static void Build(World world)
     {
-        new SceneObject("Main Camera").AddComponent<Camera2D>();
-        new SceneObject("StartupScreen").AddComponent<StartupScreen>().showMenu = false;
-        new SceneObject("BattleLauncher").AddComponent<BattleLauncher>();
+        new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
+        new SceneObject(world, "StartupScreen").AddComponent<StartupScreen>().showMenu = false;
+        new SceneObject(world, "BattleLauncher").AddComponent<BattleLauncher>();
     }
 }
 

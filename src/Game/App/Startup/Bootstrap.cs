@@ -6,18 +6,18 @@ using VaroEngine;
 /// <summary>The first scene: the entry object (engine object on it), the camera and the start-up screen.</summary>
 public static class Bootstrap
 {
-    public static FontAsset LoadFonts() =>
-        FontAsset.Default = new FontAsset("DejaVu Sans",
+    public static FontAsset LoadFonts(World world) =>
+        world.DefaultFont = new FontAsset("DejaVu Sans",
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
 
     /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
-    public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen());
+    public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen(world));
 
-    public static void AddStartupScreen()
+    public static void AddStartupScreen(World world)
     {
-        new SceneObject("Main Camera").AddComponent<Camera2D>();
-        new SceneObject("StartupScreen").AddComponent<StartupScreen>();
+        new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
+        new SceneObject(world, "StartupScreen").AddComponent<StartupScreen>();
     }
 
     /// <summary>
@@ -33,11 +33,11 @@ public static class Bootstrap
         Game? entry = null;
         world.LoadScene("Startup", _ =>
         {
-            var entryObject = new SceneObject("Game");
+            var entryObject = new SceneObject(world, "Game");
             entryObject.AddComponent<AudioManager>();
             entry = entryObject.AddComponent<Game>();
             if (start == null)
-                AddStartupScreen();
+                AddStartupScreen(world);
         });
         AppEngine.EngineInstance!.ShowFps = showFps;
         if (start != null && StartScreens.TryGet(start, out var build))

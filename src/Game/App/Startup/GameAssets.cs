@@ -49,7 +49,8 @@ public static class GameAssets
     {
         var assets = new AssetResolverTable();
         assets.Register<AudioClip>(LoadClip);
-        assets.Register<FontAsset>(_ => FontAsset.Default);
+        // The library serves every world and is not told which one builds: the current one, whose font it is.
+        assets.Register<FontAsset>(_ => World.Current?.DefaultFont);
         return new TemplateLibrary(AppPaths.ContentRoot, assets);
     }
 }

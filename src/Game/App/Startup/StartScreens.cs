@@ -18,7 +18,7 @@ public static class StartScreens
     public static void RegisterGameScreens()
     {
         Register(BattleStart.ScreenName, BattleStart.Build);
-        Register(StartupScreen.ScreenName, _ => Bootstrap.AddStartupScreen());
+        Register(StartupScreen.ScreenName, Bootstrap.AddStartupScreen);
     }
 
     public static bool TryGet(string name, out Action<World> build) => Screens.TryGetValue(name, out build!);

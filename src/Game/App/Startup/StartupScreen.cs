@@ -49,7 +49,7 @@ public sealed class StartupScreen : Renderer
         for (var i = 1; i + 1 < ridge.Length - 1; i++)
             context.FillQuad(new Vector2(ridge[i].X, 0), ridge[i], ridge[i + 1], new Vector2(ridge[i + 1].X, 0), Color.Hex("#0d0f18"));
         context.FillRect(new Vector2(w * 0.5f - 160, h * 0.5f + 8), new Vector2(w * 0.5f + 160, h * 0.5f + 12), Accent);
-        var font = FontAsset.Default;
+        var font = World.DefaultFont;
         if (font == null)
             return;
         context.DrawText(font, "忍者 · NINJA", new Vector2(w * 0.5f, h * 0.5f + 90), 64, Ink, TextAnchor.MiddleCenter);

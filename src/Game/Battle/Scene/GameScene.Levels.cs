@@ -111,7 +111,7 @@ public partial class GameScene
             done?.Invoke();
             return;
         }
-        Tweens.Runner.Kill(levelBar);
+        World.Tweens.Kill(levelBar);
         var tween = levelBar.ValueTo(value, seconds);
         if (done != null)
             tween.OnComplete(done);

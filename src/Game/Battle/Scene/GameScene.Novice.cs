@@ -58,9 +58,9 @@ public partial class GameScene
         title.GetComponentInChildren<Text>().SetText(text);
         if (title.GetComponent<CanvasGroup>() is not { } group)
             return;
-        Tweens.Runner.Kill(group);
+        World.Tweens.Kill(group);
         group.Alpha = 0f;
-        Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, NoviceTitleFade)
+        World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, NoviceTitleFade)
             .SetUnscaled();
     }
 

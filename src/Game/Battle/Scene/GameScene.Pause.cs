@@ -160,9 +160,9 @@ public partial class GameScene
         if (HurtBox?.GetComponent<CanvasGroup>() is not { } group)
             return;
         HurtBox.SetActive(true);
-        Tweens.Runner.Kill(group);
+        World.Tweens.Kill(group);
         group.Alpha = 1f;
-        Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 0.2f).SetDelay(0.3f);
+        World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 0.2f).SetDelay(0.3f);
     }
 
     public void PlayLevelBarAni()

@@ -86,7 +86,7 @@ public partial class GameScene
         var group = scaleAni.GetComponent<CanvasGroup>() ?? scaleAni.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         BossUI.SetActive(true);
-        Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, 0.5f);
+        World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, 0.5f);
         scaleAni.Transform.ScaleTo(1f, 0.5f).OnComplete(() =>
             scaleAni.Transform.ShakePosition(1f, 4f, 20f, 90f).OnComplete(() =>
                 Globals.DelayAction(this, () =>
@@ -163,10 +163,10 @@ public partial class GameScene
         {
             if (!gogogo.ActiveSelf)
                 return;
-            gogogoSequence = Tweens.Runner.Sequence()
-                .Append(Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, 0.5f))
+            gogogoSequence = World.Tweens.Sequence()
+                .Append(World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, 0.5f))
                 .AppendInterval(0.2f)
-                .Append(Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 1f))
+                .Append(World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 1f))
                 .SetLoops(-1);
         }, 3f);
     }

@@ -232,8 +232,8 @@ public partial class GameScene
             then?.Invoke();
             return;
         }
-        Tweens.Runner.Kill(group);
-        Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, ResultRevealSeconds)
+        group.World.Tweens.Kill(group);
+        group.World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 1f, ResultRevealSeconds)
             .SetUnscaled(unscaled).OnComplete(then);
     }
 

@@ -139,8 +139,8 @@ public partial class GameScene
         if (group == null)
             return;
         group.Alpha = 1f;
-        Tweens.Runner.Kill(group);
-        Tweens.Runner.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 0.5f)
+        World.Tweens.Kill(group);
+        World.Tweens.To(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, 0f, 0.5f)
             .SetDelay(2f).SetUnscaled();
         if (chapterNode != null)
             chapterNode.Transform.ScaleTo(Vector2.Zero, 0.5f).SetDelay(2f).SetUnscaled();

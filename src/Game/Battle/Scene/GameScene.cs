@@ -217,7 +217,7 @@ public partial class GameScene : Component, IGameScene
         Globals.RandomStop("portalLiving");
         if (ReferenceEquals(Globals.gameScene, this))
             Globals.gameScene = null;
-        Tweens.Runner.KillAll();
+        World.Tweens.KillAll();
         GameObjectPoolManager.Instance?.Destroy();
         Time.timeScale = 1f;
     }

@@ -27,6 +27,7 @@ public static class EffectPlayer
 
     public static void StopFollowPE(string name, string key) => Manager.StopFollowPE(name, key);
 
+    // Played from static call sites with no object of their own: the current world keeps the manager.
     private static ParticleManager Own()
     {
         if (_own is not { IsDestroyed: false } || _own.World != World.Current)
