@@ -175,7 +175,6 @@ public sealed partial class Fsm2d : Component
     private Vector2 _slopeNormal = Vector2.UnitY;
     private bool _onSlope;
     private PhysicsSystem _physics = null!;
-    private MovingPlatformSteps _platformSteps = null!;
     private bool _started;
 
     public State state => _state;
@@ -297,7 +296,6 @@ public sealed partial class Fsm2d : Component
     {
         FindParts();
         _physics = PhysicsSystem.Of(World);
-        _platformSteps = MovingPlatformSteps.Of(World);
         StartUp();
     }
 
@@ -331,9 +329,8 @@ public sealed partial class Fsm2d : Component
     {
         if (!_started)
             return;
+        // The platforms have already moved in this step (MovingPlatformSteps), so a carried motor follows them.
         _physics.SyncTransformsOnce();
-        // Platforms move first in every step, so a carried motor follows them in the same step.
-        _platformSteps.StepAll();
         PhysicsStep();
     }
 
