@@ -2,8 +2,6 @@ using System.Numerics;
 
 public sealed partial class Fsm2d
 {
-    private bool _dashFinished;
-
     private void StartDash()
     {
         SetFacing();

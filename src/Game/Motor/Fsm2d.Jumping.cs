@@ -1,4 +1,5 @@
 using System.Numerics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
@@ -158,9 +159,9 @@ public sealed partial class Fsm2d
     private void ApplyWallAndSlopeStops()
     {
         // Only vertical walls stop the motor here; a slanted one lets the move slide along it.
-        if (Has(CollidedSurface.LeftWall) && _velocity.X < 0f && VecEquals(_collidedNormals[DIRECTION_LEFT], Vector2.UnitX))
+        if (Has(CollidedSurface.LeftWall) && _velocity.X < 0f && VecEquals(_probes.NormalAt(DIRECTION_LEFT), Vector2.UnitX))
             _velocity.X = 0f;
-        else if (Has(CollidedSurface.RightWall) && _velocity.X > 0f && VecEquals(_collidedNormals[DIRECTION_RIGHT], -Vector2.UnitX))
+        else if (Has(CollidedSurface.RightWall) && _velocity.X > 0f && VecEquals(_probes.NormalAt(DIRECTION_RIGHT), -Vector2.UnitX))
             _velocity.X = 0f;
         if (!IsGrounded() || IsZero(_disallowedSlopeNormal))
             return;
@@ -245,7 +246,7 @@ public sealed partial class Fsm2d
         var wasGrounded = IsGrounded();
         var wasForceSlipping = IsForceSlipping();
         if (forceCheck)
-            _collidingAgainst = CheckSurroundings(true);
+            _collidingAgainst = _probes.CheckSurroundings(true);
         else if (IsZero(velocity) && normalizedXMovement == 0f)
         {
             // At rest the last probes stand; a refused steep slope is still remembered as the slope.
@@ -257,7 +258,7 @@ public sealed partial class Fsm2d
         }
         else
         {
-            _collidingAgainst = CheckSurroundings(false);
+            _collidingAgainst = _probes.CheckSurroundings(false);
         }
         if (_state == State.Dashing)
             return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
@@ -51,7 +52,7 @@ public sealed partial class Fsm2d
         CheckWallInteractionValidity();
         if (Has(CollidedSurface.Ground) && _state is State.Falling or State.FallingFast)
             onLanded?.Invoke();
-        AttachToMovingPlatforms();
+        _rider.Attach();
         UpdateInformationFromMovement();
         HandlePostWallInteraction();
         if (_state is not (State.Jumping or State.Falling or State.FallingFast))
@@ -62,8 +63,7 @@ public sealed partial class Fsm2d
             SettleOnGround();
         else if (_state is State.Slipping or State.OnGround)
             ChangeState(State.Falling);
-        if (_movingPlatformState.platform is { } platform)
-            _movingPlatformState.previousPos = platform.position;
+        _rider.NotePlatformPosition();
         SetLastJumpType();
     }
 

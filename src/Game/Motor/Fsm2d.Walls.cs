@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Physics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
@@ -30,7 +30,7 @@ public sealed partial class Fsm2d
             fromX = box.Min.X - envCheckDistance;
             toX = box.Center.X;
         }
-        else if (Has(CollidedSurface.RightWall) && VecEquals(_collidedNormals[DIRECTION_RIGHT], -Vector2.UnitX)
+        else if (Has(CollidedSurface.RightWall) && VecEquals(_probes.NormalAt(DIRECTION_RIGHT), -Vector2.UnitX)
                                                 && normalizedXMovement > 0f)
         {
             fromX = box.Center.X;
@@ -41,7 +41,7 @@ public sealed partial class Fsm2d
             return;
         }
         var bottom = box.Max.Y - box.Size.Y * normalizedValidWallInteraction;
-        _isValidWallInteraction = AnyOverlap(new Vector2(fromX, bottom), new Vector2(toX, box.Max.Y));
+        _isValidWallInteraction = _probes.AnyOverlap(new Vector2(fromX, bottom), new Vector2(toX, box.Max.Y));
     }
 
     /// <summary>True when the square just above the head on the pressed side is free: the wall ends there.</summary>
@@ -55,7 +55,7 @@ public sealed partial class Fsm2d
             fromX = box.Max.X;
         else
             return false;
-        return !AnyOverlap(new Vector2(fromX, box.Max.Y), new Vector2(fromX + cornerDistanceCheck, box.Max.Y + cornerDistanceCheck));
+        return !_probes.AnyOverlap(new Vector2(fromX, box.Max.Y), new Vector2(fromX + cornerDistanceCheck, box.Max.Y + cornerDistanceCheck));
     }
 
     /// <summary>Corner grab, wall stick and wall slide, before the move.</summary>
@@ -139,7 +139,4 @@ public sealed partial class Fsm2d
             ChangeState(State.OnGround);
         }
     }
-
-    private bool AnyOverlap(Vector2 cornerA, Vector2 cornerB) =>
-        _physics.Physics.OverlapArea(cornerA, cornerB, _collisionMask, QueryFlags.OneWayAsSolid) != null;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics.Components;
 using Engine.Physics;
+using static MotorMath;
 
 /// <summary>
 /// The platformer character motor on every creature. It owns the creature's velocity and movement state
@@ -22,8 +23,6 @@ public sealed partial class Fsm2d : Component
     public const int DIRECTION_UP = 1;
     public const int DIRECTION_LEFT = 2;
     public const int DIRECTION_RIGHT = 3;
-
-    private static readonly Vector2 Up = Vector2.UnitY;
 
     // Parameters, per template; the defaults are those of a new motor.
     public int staticEnvLayerMask;
@@ -129,7 +128,6 @@ public sealed partial class Fsm2d : Component
     private float _amountFallen;
     private float _amountJumpedFor;
     private LadderZone _ladderZone = LadderZone.Bottom;
-    private int _collisionMask;
     private Vector2 _restrictedAreaTR = new(float.PositiveInfinity, float.PositiveInfinity);
     private Vector2 _restrictedAreaBL = new(float.NegativeInfinity, float.NegativeInfinity);
     private Aabb _restrictedArea;
@@ -139,17 +137,11 @@ public sealed partial class Fsm2d : Component
     private bool _originalKinematic;
     private float _timeScale = 1f;
     private Vector2 _previousLoc;
-    private readonly Collider?[] _collidersUpAgainst = new Collider?[DIRECTIONS_CHECKED];
-    private readonly Vector2[] _collidedNormals = new Vector2[DIRECTIONS_CHECKED];
     private Aabb _prevColliderBounds;
     private float _dotAllowedForSlopes;
-    private float _cornerDistanceCheck;
-    private float _distanceFromEnvCorner;
-    private Vector2 _bottomRight;
     private Vector2 _toTransform;
     private float _currentDeltaTime;
     private Body2D? _body;
-    private float _distanceToBoundsCorner;
     private float _savedTimeScale = 1f;
     private Vector2 _disallowedSlopeNormal;
     private Vector2 _previousMoveDir;
@@ -160,7 +152,6 @@ public sealed partial class Fsm2d : Component
     private EasingFunctions.Functions _currentDashEasingFunction;
     private float _currentWallJumpDegree;
     private float _currentSlopeDegreeAllowed;
-    private Vector2 _point, _point2;
     private int _iterationsUsed;
     private Aabb[] _iterationBounds = [];
     private Aabb _ladderArea;
@@ -171,6 +162,9 @@ public sealed partial class Fsm2d : Component
     private readonly DashState _dashing = new();
     private readonly WallState _wallInfo = new();
     private readonly MovingPlatformState _movingPlatformState = new();
+    private readonly MotorProbes _probes;
+    private readonly PlatformRider _rider;
+    private bool _dashFinished;
     private Collider2D? _bodyCollider;
     private Vector2 _slopeNormal = Vector2.UnitY;
     private bool _onSlope;
@@ -258,11 +252,29 @@ public sealed partial class Fsm2d : Component
     public ReadOnlySpan<Aabb> iterationBounds => _iterationBounds;
 
     /// <summary>Last separation push (with <see cref="movingPlatformDebug"/>): the hit point, and that point moved by how far the box reached past it.</summary>
-    public Vector2 separationPoint => _point;
-    public Vector2 separationPenetration => _point2;
+    public Vector2 separationPoint => _rider.SeparationPoint;
+    public Vector2 separationPenetration => _rider.SeparationPenetration;
 
     /// <summary>The collider's axis-aligned box, current with the latest position write.</summary>
     public Aabb Box => _bodyCollider!.Bounds;
+
+    public Fsm2d()
+    {
+        _probes = new MotorProbes(this);
+        _rider = new PlatformRider(this, _probes, _movingPlatformState);
+    }
+
+    // The motion state the motor's parts (its probes, its platform rider) read and write in place.
+    internal ref Vector2 VelocityRef => ref _velocity;
+    internal ref CollidedSurface SurfacesRef => ref _collidingAgainst;
+    internal ref bool OnSlopeRef => ref _onSlope;
+    internal ref Vector2 SlopeNormalRef => ref _slopeNormal;
+    internal float DotAllowedForSlopes => _dotAllowedForSlopes;
+
+    /// <summary>The box as it stands counts as the motor's own doing, not as an outside move.</summary>
+    internal void AcceptBox() => _prevColliderBounds = Box;
+
+    internal void RaiseCeiling() => onCeiling?.Invoke();
 
     protected override void Awake()
     {
@@ -315,13 +327,11 @@ public sealed partial class Fsm2d : Component
         _state = State.Falling;
         _wallJumpVector = Rotate(Vector2.UnitX, wallJumpAngle);
         _currentWallJumpDegree = wallJumpAngle;
-        _cornerDistanceCheck = MathF.Sqrt(2f * envCheckDistance * envCheckDistance);
-        _distanceFromEnvCorner = MathF.Sqrt(2f * minDistanceFromEnv * minDistanceFromEnv);
-        _distanceToBoundsCorner = (box.Max - box.Center).Length();
-        _bottomRight = Vector2.Normalize(new Vector2(1f, -1f));
+        _probes.StartUp(_physics.Physics);
+        _rider.StartUp(box);
         SetSlopeDegreeAllowed();
         _ladderZone = LadderZone.Bottom;
-        _collisionMask = staticEnvLayerMask | movingPlatformLayerMask;
+        _probes.Mask = staticEnvLayerMask | movingPlatformLayerMask;
         _started = true;
     }
 
@@ -332,27 +342,6 @@ public sealed partial class Fsm2d : Component
         // The platforms have already moved in this step (MovingPlatformSteps), so a carried motor follows them.
         _physics.SyncTransformsOnce();
         PhysicsStep();
-    }
-
-    // Vectors within 1e-5 of each other count as equal.
-    private static bool VecEquals(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
-
-    private static bool IsZero(Vector2 v) => v.LengthSquared() < 1e-10f;
-
-    private static float Sign(float x) => x >= 0f ? 1f : -1f;
-
-    private static Vector2 Project(Vector2 a, Vector2 n)
-    {
-        var sq = n.LengthSquared();
-        return sq < 1e-20f ? Vector2.Zero : n * (Vector2.Dot(a, n) / sq);
-    }
-
-    private static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        var r = degrees * (MathF.PI / 180f);
-        var c = MathF.Cos(r);
-        var s = MathF.Sin(r);
-        return new Vector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
     }
 
     private bool Has(CollidedSurface surface) => (_collidingAgainst & surface) != 0;

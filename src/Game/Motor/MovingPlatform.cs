@@ -69,11 +69,11 @@ public sealed class MovingPlatform : Component
     /// Whether the motor's box would overlap <paramref name="platformCollider"/> with the platform back at its
     /// previous position. The platform returns at once; position writes raise no trigger events.
     /// </summary>
-    internal bool OverlapsAtPreviousPosition(Collider platformCollider, Vector2 centre, Vector2 size, Fsm2d motor)
+    internal bool OverlapsAtPreviousPosition(Collider platformCollider, Vector2 centre, Vector2 size, MotorProbes probes)
     {
         var now = Transform.Position;
         Place(_previousPosition);
-        var overlapped = motor.OverlapsCollider(platformCollider, centre, size);
+        var overlapped = probes.OverlapsCollider(platformCollider, centre, size);
         Place(now);
         return overlapped;
     }
