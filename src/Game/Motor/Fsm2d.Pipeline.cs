@@ -44,7 +44,7 @@ public sealed partial class Fsm2d
             UpdateState(true);
         UpdateVelocity();
         var unused = Move();
-        HandleFalling();
+        _jumps.Fall();
         UpdateState(movingPlatformLayerMask != 0);
         _prevColliderBounds = Box;
         return unused;
@@ -54,32 +54,15 @@ public sealed partial class Fsm2d
 
     private void UpdateVelocity()
     {
-        if (enableDashes && ((_dashing.pressed && _dashing.cooldownFrames < 0 && _state != State.Dashing) || _dashing.force))
-            StartDash();
-        // Dash requests never stay pending.
-        _dashing.pressed = false;
+        _dash.StartIfAsked();
         if (_state == State.Dashing)
             return;
         SetFacing();
-        ApplyMovement();
+        _horizontal.ApplyMovement();
         if (IsForceSlipping())
-            SlipDownSlope();
-        HandlePreJumping();
-        HandlePreWallInteraction();
-    }
-
-    private void SlipDownSlope()
-    {
-        var d = GetDownSlopeDir();
-        var m = fallFast ? fastFallGravityMultiplier : gravityMultiplier;
-        _velocity += d * m * -d.Y * MathF.Abs(Gravity) * GetDeltaTime();
-        if (Vector2.Dot(d, GetMovementDir(_velocity.X)) > NEAR_ZERO)
-        {
-            var limit = (fallFast ? fastFallSpeed : fallSpeed) * -d.Y;
-            var length = _velocity.Length();
-            if (length > limit)
-                _velocity *= limit / length;
-        }
+            _horizontal.SlipDownSlope();
+        _jumps.BeforeMove();
+        _walls.BeforeMove();
     }
 
     /// <summary>Integrates the velocity into a collision-tested move; returns the sub-step time left unused.</summary>
@@ -87,11 +70,11 @@ public sealed partial class Fsm2d
     {
         if (_state == State.Dashing)
         {
-            DashMove();
+            _dash.Move();
             return 0f;
         }
         var start = Box.Center;
-        var target = start + _velocity * GetDeltaTime();
+        var target = start + _velocity * DeltaTime;
         if (iterationDebug && _currentDeltaTime == World.Clock.FixedDeltaTime && _iterationBounds.Length >= 2)
         {
             var box = Box;
@@ -112,7 +95,7 @@ public sealed partial class Fsm2d
     }
 
     /// <summary>Moves the box centre towards <paramref name="newPos"/>, stopping the gap short of the first surface.</summary>
-    private void MovePosition(Vector2 newPos)
+    internal void MovePosition(Vector2 newPos)
     {
         var centre = Box.Center;
         if (VecEquals(newPos, centre))
