@@ -53,13 +53,13 @@ public abstract class Component : IDestroyable, Tweening.ITweenTarget
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
 
-    internal void SetHookSlot(int hook, int slot)
+    internal void SetHookSlot(FrameHook hook, int slot)
     {
         switch (hook)
         {
-            case 0: FixedSlot = slot; break;
-            case 1: UpdateSlot = slot; break;
-            default: LateSlot = slot; break;
+            case FrameHook.FixedUpdate: FixedSlot = slot; break;
+            case FrameHook.Update: UpdateSlot = slot; break;
+            case FrameHook.LateUpdate: LateSlot = slot; break;
         }
     }
 

@@ -1,5 +1,8 @@
 namespace Engine.Core;
 
+/// <summary>The per-frame component hooks that the frame loop calls through a <see cref="HookList"/>.</summary>
+internal enum FrameHook { FixedUpdate, Update, LateUpdate }
+
 /// <summary>
 /// The components whose type overrides one per-frame hook, in creation order, each with a flag that says
 /// whether it runs now (started, enabled, active and not destroyed). The frame loop reads the flags, so the
@@ -15,10 +18,9 @@ internal sealed class HookList
 
     private Entry[] _entries = new Entry[64];
 
-    public HookList(int hook) => Hook = hook;
+    public HookList(FrameHook hook) => Hook = hook;
 
-    /// <summary>0 physics step, 1 frame update, 2 after-frame update.</summary>
-    public int Hook { get; }
+    public FrameHook Hook { get; }
 
     public int Count { get; private set; }
 

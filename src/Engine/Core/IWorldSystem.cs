@@ -2,10 +2,16 @@ namespace Engine.Core;
 
 /// <summary>
 /// An engine service stepped by the world at fixed points of the frame (physics, tweens, animation, stores).
-/// Systems run in the order they were added.
+/// Within each point, systems run by their <see cref="Order"/>, never by when they were added.
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>This kind's place among the world's systems.</summary>
+    SystemOrder Order { get; }
+
+    /// <summary>At the start of each physics step, after pending starts, before the components' physics-step hooks.</summary>
+    void BeginFixedStep(float dt) { }
+
     /// <summary>After the components' physics-step hooks, once per physics step.</summary>
     void FixedStep(float dt) { }
 

@@ -10,9 +10,9 @@ internal sealed class Lifecycle
 
     private readonly World _world;
     private readonly List<Component> _all = [];
-    private readonly HookList _fixed = new(0);
-    private readonly HookList _update = new(1);
-    private readonly HookList _late = new(2);
+    private readonly HookList _fixed = new(FrameHook.FixedUpdate);
+    private readonly HookList _update = new(FrameHook.Update);
+    private readonly HookList _late = new(FrameHook.LateUpdate);
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _doomedObjects = [];
@@ -222,9 +222,9 @@ internal sealed class Lifecycle
     {
         switch (list.Hook)
         {
-            case 0: RunPhase<FixedHook>(list); break;
-            case 1: RunPhase<UpdateHook>(list); break;
-            default: RunPhase<LateHook>(list); break;
+            case FrameHook.FixedUpdate: RunPhase<FixedHook>(list); break;
+            case FrameHook.Update: RunPhase<UpdateHook>(list); break;
+            case FrameHook.LateUpdate: RunPhase<LateHook>(list); break;
         }
     }
 

@@ -5,13 +5,20 @@ namespace Engine.Core;
 /// <summary>
 /// The running game: scenes, objects, time, input, screen, tweens and the frame loop. Hosts create it and call
 /// <see cref="Frame"/> once per displayed frame; worlds on different threads share none of this. Frame order:
-/// starts → physics steps (component FixedUpdate, then systems) → Update → systems → delayed actions →
-/// step routines → LateUpdate → systems → destruction hooks → end-of-frame systems.
+/// starts → physics steps (systems, component FixedUpdate, systems) → Update → systems → delayed actions →
+/// step routines → LateUpdate → systems → destruction hooks → end-of-frame systems. At each of these points
+/// the systems run by <see cref="SystemOrder"/>.
 /// </summary>
 public sealed class World
 {
+    private enum SystemPhase { BeginFixedStep, FixedStep, Update, LateUpdate, EndFrame }
+
     private readonly List<Scene> _scenes = [];
     private readonly List<IWorldSystem> _systems = [];
+
+    // The next system to run in the phase under way: one added ahead of it meanwhile waits for the next
+    // phase, and none runs twice.
+    private int _nextSystem;
 
     public World()
     {
@@ -84,9 +91,15 @@ public sealed class World
 
     public void MakeCurrent() => Current = this;
 
+    /// <summary>Adds a system at its kind's place: after every system of the same or an earlier kind.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
-        _systems.Add(system);
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order)
+            at--;
+        _systems.Insert(at, system);
+        if (at < _nextSystem)
+            _nextSystem++;
         return system;
     }
 
@@ -130,37 +143,41 @@ public sealed class World
         {
             Clock.EnterFixedStep();
             Lifecycle.FlushStarts();
+            RunSystems(SystemPhase.BeginFixedStep);
             Lifecycle.RunFixedUpdate();
-            for (var i = 0; i < _systems.Count; i++)
-                RunSystem(_systems[i], 0);
+            RunSystems(SystemPhase.FixedStep);
             // Last, so it records where everything ended up in this step.
             Interpolation.FixedStep(Clock.FixedDeltaTime);
             Clock.ExitFixedStep();
         }
         Lifecycle.FlushStarts();
         Lifecycle.RunUpdate();
-        for (var i = 0; i < _systems.Count; i++)
-            RunSystem(_systems[i], 1);
+        RunSystems(SystemPhase.Update);
         Scheduler.Tick();
         Routines.Tick();
         Lifecycle.RunLateUpdate();
-        for (var i = 0; i < _systems.Count; i++)
-            RunSystem(_systems[i], 2);
+        RunSystems(SystemPhase.LateUpdate);
         Lifecycle.ProcessDestroyed();
-        for (var i = 0; i < _systems.Count; i++)
-            RunSystem(_systems[i], 3);
+        RunSystems(SystemPhase.EndFrame);
     }
 
-    private void RunSystem(IWorldSystem system, int phase)
+    private void RunSystems(SystemPhase phase)
+    {
+        for (_nextSystem = 0; _nextSystem < _systems.Count;)
+            RunSystem(_systems[_nextSystem++], phase);
+    }
+
+    private void RunSystem(IWorldSystem system, SystemPhase phase)
     {
         try
         {
             switch (phase)
             {
-                case 0: system.FixedStep(Clock.FixedDeltaTime); break;
-                case 1: system.Update(); break;
-                case 2: system.LateUpdate(); break;
-                default: system.EndFrame(); break;
+                case SystemPhase.BeginFixedStep: system.BeginFixedStep(Clock.FixedDeltaTime); break;
+                case SystemPhase.FixedStep: system.FixedStep(Clock.FixedDeltaTime); break;
+                case SystemPhase.Update: system.Update(); break;
+                case SystemPhase.LateUpdate: system.LateUpdate(); break;
+                case SystemPhase.EndFrame: system.EndFrame(); break;
             }
         }
         catch (Exception e)
@@ -242,7 +259,6 @@ public sealed class World
             foreach (var root in scene.RootList.ToArray())
                 SceneObject.Destroy(root);
         Lifecycle.ProcessDestroyed();
-        for (var i = 0; i < _systems.Count; i++)
-            RunSystem(_systems[i], 3);
+        RunSystems(SystemPhase.EndFrame);
     }
 }

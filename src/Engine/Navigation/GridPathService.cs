@@ -29,6 +29,8 @@ public sealed class GridPathService : IWorldSystem
 
     public NavGrid Grid { get; } = new();
 
+    public SystemOrder Order => SystemOrder.Paths;
+
     public int BudgetPerFrame { get; set; } = DefaultBudgetPerFrame;
 
     /// <summary>Requests waiting or being searched.</summary>

@@ -11,7 +11,6 @@ public sealed class RenderRegistry
     private readonly InterpolationSystem _interpolation;
     private readonly Screen _screen;
     private int _sequence;
-    private bool _sorted = true;
 
     internal RenderRegistry(InterpolationSystem interpolation, Screen screen)
     {
@@ -28,7 +27,6 @@ public sealed class RenderRegistry
     {
         r.Sequence = _sequence++;
         _renderers.Add(r);
-        _sorted = false;
     }
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
@@ -37,16 +35,12 @@ public sealed class RenderRegistry
 
     internal void RemoveCamera(Camera2D c) => _cameras.Remove(c);
 
-    /// <summary>Call when a renderer's layer or order changed.</summary>
-    public void MarkUnsorted() => _sorted = false;
-
     public Color Background => MainCamera?.BackgroundColor ?? Color.Black;
 
     public void Render(DrawContext context)
     {
         // Layers and orders may change any frame; a sort of an almost sorted list is cheap.
         _renderers.Sort(ByOrder);
-        _sorted = true;
         _interpolation.BeginDraw();
         try
         {
@@ -87,8 +81,6 @@ public sealed class RenderRegistry
         }
         context.Flush();
     }
-
-    public bool IsSorted => _sorted;
 
     private static int Compare(Renderer a, Renderer b)
     {

@@ -16,6 +16,8 @@ public sealed class RigSystem : IWorldSystem
 
     public RigSystem(World world) => _clock = world.Clock;
 
+    public SystemOrder Order => SystemOrder.Rigs;
+
     /// <summary>Enabled rigs.</summary>
     public int Count
     {

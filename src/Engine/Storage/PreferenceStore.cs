@@ -33,6 +33,8 @@ public sealed class PreferenceStore : IWorldSystem
 
     public string FilePath => _files.Main;
 
+    public SystemOrder Order => SystemOrder.Preferences;
+
     /// <summary>True while some change is not yet on disk.</summary>
     public bool HasUnsavedChanges
     {

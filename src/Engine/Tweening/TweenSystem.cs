@@ -15,6 +15,8 @@ public sealed class TweenSystem : IWorldSystem
 
     public TweenRunner Runner { get; }
 
+    public SystemOrder Order => SystemOrder.Tweens;
+
     public void Update() => Runner.Update(_clock.DeltaTime, _clock.UnscaledDeltaTime);
 }
 

@@ -24,6 +24,8 @@ public sealed class UISystem : IWorldSystem
 
     private UISystem(World world) => _world = world;
 
+    public SystemOrder Order => SystemOrder.UI;
+
     public PointerInput Pointer { get; } = new();
 
     public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem(world));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
@@ -13,7 +14,7 @@ public sealed partial class Fsm2d
         if (_frozen || _timeScale == 0f)
             return;
         UpdateTimers();
-        _collisionMask = staticEnvLayerMask | movingPlatformLayerMask;
+        _probes.Mask = staticEnvLayerMask | movingPlatformLayerMask;
         var remaining = World.Clock.FixedDeltaTime;
         _iterationsUsed = 0;
         for (var i = 0; i < numOfIterations && remaining > 0f; i++)
@@ -34,16 +35,16 @@ public sealed partial class Fsm2d
             SetSlopeDegreeAllowed();
         var box = Box;
         if (box.Size != _prevColliderBounds.Size)
-            _distanceToBoundsCorner = box.Extents.Length();
+            _rider.Resized(box);
         _toTransform = Transform.Position - box.Center;
         // Something else moved or resized the creature since the last sub-step.
         if (!BoxEquals(box, _prevColliderBounds))
             UpdateState(true);
-        if (UpdateMovingPlatform())
+        if (_rider.CarryAndSeparate())
             UpdateState(true);
         UpdateVelocity();
         var unused = Move();
-        HandleFalling();
+        _jumps.Fall();
         UpdateState(movingPlatformLayerMask != 0);
         _prevColliderBounds = Box;
         return unused;
@@ -53,32 +54,15 @@ public sealed partial class Fsm2d
 
     private void UpdateVelocity()
     {
-        if (enableDashes && ((_dashing.pressed && _dashing.cooldownFrames < 0 && _state != State.Dashing) || _dashing.force))
-            StartDash();
-        // Dash requests never stay pending.
-        _dashing.pressed = false;
+        _dash.StartIfAsked();
         if (_state == State.Dashing)
             return;
         SetFacing();
-        ApplyMovement();
+        _horizontal.ApplyMovement();
         if (IsForceSlipping())
-            SlipDownSlope();
-        HandlePreJumping();
-        HandlePreWallInteraction();
-    }
-
-    private void SlipDownSlope()
-    {
-        var d = GetDownSlopeDir();
-        var m = fallFast ? fastFallGravityMultiplier : gravityMultiplier;
-        _velocity += d * m * -d.Y * MathF.Abs(Gravity) * GetDeltaTime();
-        if (Vector2.Dot(d, GetMovementDir(_velocity.X)) > NEAR_ZERO)
-        {
-            var limit = (fallFast ? fastFallSpeed : fallSpeed) * -d.Y;
-            var length = _velocity.Length();
-            if (length > limit)
-                _velocity *= limit / length;
-        }
+            _horizontal.SlipDownSlope();
+        _jumps.BeforeMove();
+        _walls.BeforeMove();
     }
 
     /// <summary>Integrates the velocity into a collision-tested move; returns the sub-step time left unused.</summary>
@@ -86,11 +70,11 @@ public sealed partial class Fsm2d
     {
         if (_state == State.Dashing)
         {
-            DashMove();
+            _dash.Move();
             return 0f;
         }
         var start = Box.Center;
-        var target = start + _velocity * GetDeltaTime();
+        var target = start + _velocity * DeltaTime;
         if (iterationDebug && _currentDeltaTime == World.Clock.FixedDeltaTime && _iterationBounds.Length >= 2)
         {
             var box = Box;
@@ -108,5 +92,36 @@ public sealed partial class Fsm2d
             return 0f;
         var moved = Math.Clamp(Vector2.Distance(end, start) / wanted, 0f, 1f);
         return _currentDeltaTime * (1f - moved);
+    }
+
+    /// <summary>Moves the box centre towards <paramref name="newPos"/>, stopping the gap short of the first surface.</summary>
+    internal void MovePosition(Vector2 newPos)
+    {
+        var centre = Box.Center;
+        if (VecEquals(newPos, centre))
+        {
+            _previousLoc = centre;
+            return;
+        }
+        var offset = newPos - centre;
+        var distance = offset.Length();
+        var hit = _probes.ClosestHit(centre, offset / distance, distance, true, false);
+        _previousLoc = centre;
+        var reached = hit.Collider != null ? hit.Centroid + hit.Normal * minDistanceFromEnv : newPos;
+        SetPosition(reached + _toTransform);
+        if (IsRestricted())
+        {
+            var p = Transform.Position;
+            SetPosition(new Vector2(Math.Clamp(p.X, _restrictedAreaBL.X, _restrictedAreaTR.X),
+                Math.Clamp(p.Y, _restrictedAreaBL.Y, _restrictedAreaTR.Y)));
+        }
+    }
+
+    internal void Translate(Vector2 delta) => SetPosition(Transform.Position + delta);
+
+    private void SetPosition(Vector2 position)
+    {
+        Transform.Position = position;
+        _bodyCollider!.SyncTransform();
     }
 }

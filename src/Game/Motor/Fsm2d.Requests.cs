@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
@@ -9,7 +10,7 @@ public sealed partial class Fsm2d
     public void Jump()
     {
         _jumping.pressed = true;
-        _jumping.timeToldFrames = GetFrameCount(jumpWindowWhenActivated);
+        _jumping.timeToldFrames = FrameCount(jumpWindowWhenActivated);
         _jumping.height = jumpHeight;
         _jumping.held = true;
     }
@@ -86,6 +87,13 @@ public sealed partial class Fsm2d
         _dashing.force = true;
     }
 
+    /// <summary>Ends a running dash: cooldown, a moment without gravity, the dash's last speed kept.</summary>
+    public void EndDash()
+    {
+        if (_state == State.Dashing)
+            _dash.End();
+    }
+
     public void ResetDashCooldown() => _dashing.cooldownFrames = -1;
 
     public bool IsOnGround() => _state == State.OnGround;
@@ -105,6 +113,16 @@ public sealed partial class Fsm2d
     public bool IsOnLadder() => (_inArea & CollidedArea.Ladder) != 0;
     public bool IsRestricted() => (_inArea & CollidedArea.Restricted) != 0;
     public bool IsOneWay() => Has(CollidedSurface.OneWay);
+
+    public bool PressingIntoLeftWall() =>
+        normalizedXMovement < -wallInteractionThreshold
+        && ((_movingPlatformState.isOnPlatform && _movingPlatformState.stuckToWall == CollidedSurface.LeftWall)
+            || Has(CollidedSurface.LeftWall));
+
+    public bool PressingIntoRightWall() =>
+        normalizedXMovement > wallInteractionThreshold
+        && ((_movingPlatformState.isOnPlatform && _movingPlatformState.stuckToWall == CollidedSurface.RightWall)
+            || Has(CollidedSurface.RightWall));
     public bool HasFlag(CollidedSurface cs) => (_collidingAgainst & cs) != 0;
     public bool IsStatic(SceneObject obj) => (staticEnvLayerMask & (1 << obj.Layer)) != 0;
     public bool IsMovingPlatform(SceneObject obj) => (movingPlatformLayerMask & (1 << obj.Layer)) != 0;
@@ -207,12 +225,13 @@ public sealed partial class Fsm2d
     /// Physics steps covering <paramref name="time"/>, divided by the motor's time scale (the last
     /// positive one while stopped), rounded half to even.
     /// </summary>
-    private int GetFrameCount(float time)
+    internal int FrameCount(float time)
     {
         var steps = StepCount.Covering(time, World.Clock.FixedDeltaTime);
         var scale = _timeScale > 0 ? _timeScale : _savedTimeScale;
         return StepCount.Saturate(Math.Round(steps / (double)scale, MidpointRounding.ToEven));
     }
 
-    private float GetDeltaTime() => _currentDeltaTime * _timeScale;
+    /// <summary>The sub-step's length on the motor's own clock.</summary>
+    internal float DeltaTime => _currentDeltaTime * _timeScale;
 }

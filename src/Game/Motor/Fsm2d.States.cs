@@ -1,9 +1,10 @@
 using System.Numerics;
+using static MotorMath;
 
 public sealed partial class Fsm2d
 {
     /// <summary>The one way states change (besides start-up and freezing), raising leave and enter events.</summary>
-    private void ChangeState(State newState)
+    internal void ChangeState(State newState)
     {
         if (newState == _state)
             return;
@@ -40,49 +41,36 @@ public sealed partial class Fsm2d
     private void UpdateState(bool forceSurroundingsCheck)
     {
         // The dash ends once its last step has moved (a resolution before that move waits for it).
-        if (_state == State.Dashing && (_dashing.dashingFrames < 0 || (_dashing.dashingFrames == 0 && _dashFinished)))
+        if (_state == State.Dashing && _dash.IsOver)
             EndDash();
-        UpdateSurroundings(forceSurroundingsCheck);
+        _horizontal.UpdateSurroundings(forceSurroundingsCheck);
         if (_state == State.Dashing)
         {
             _dashing.distanceDashed += Vector2.Distance(Box.Center, _previousLoc);
             return;
         }
-        CheckWallInteractionValidity();
+        _walls.CheckValidity();
         if (Has(CollidedSurface.Ground) && _state is State.Falling or State.FallingFast)
             onLanded?.Invoke();
-        AttachToMovingPlatforms();
-        UpdateInformationFromMovement();
-        HandlePostWallInteraction();
+        _rider.Attach();
+        _jumps.CountMove();
+        _walls.AfterMove();
         if (_state is not (State.Jumping or State.Falling or State.FallingFast))
             _jumping.numAirJumps = 0;
         if (_velocity.Y > 0f && Has(CollidedSurface.Ceiling))
             _velocity.Y = 0f;
         if (IsGrounded())
-            SettleOnGround();
+            _horizontal.SettleOnGround();
         else if (_state is State.Slipping or State.OnGround)
             ChangeState(State.Falling);
-        if (_movingPlatformState.platform is { } platform)
-            _movingPlatformState.previousPos = platform.position;
-        SetLastJumpType();
+        _rider.NotePlatformPosition();
+        _jumps.RememberJumpType();
     }
 
-    private void SettleOnGround()
+    private void SetSlopeDegreeAllowed()
     {
-        var down = GetDownSlopeDir();
-        if (!IsForceSlipping() || IsZero(_velocity) || Sign(_velocity.X) != Sign(down.X))
-        {
-            ChangeState(State.OnGround);
-            if (_onSlope)
-                _velocity = Project(velocity, down);
-            else
-                _velocity.Y = 0f;
-            return;
-        }
-        // Force-slipping down a too-steep slope: keep the speed along the slope.
-        var m = _velocity.Length();
-        _velocity = down * m * (Vector2.Dot(down, _velocity) / m);
-        ChangeState(State.Slipping);
+        _dotAllowedForSlopes = Vector2.Dot(Up, Rotate(Up, angleAllowedForMoving));
+        _currentSlopeDegreeAllowed = angleAllowedForMoving;
     }
 
     private void UpdateTimers()

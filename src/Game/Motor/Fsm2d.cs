@@ -23,8 +23,6 @@ public sealed partial class Fsm2d : Component
     public const int DIRECTION_LEFT = 2;
     public const int DIRECTION_RIGHT = 3;
 
-    private static readonly Vector2 Up = Vector2.UnitY;
-
     // Parameters, per template; the defaults are those of a new motor.
     public int staticEnvLayerMask;
     public float envCheckDistance = 0.04f;
@@ -120,62 +118,59 @@ public sealed partial class Fsm2d : Component
     public CastHit LeftHit;
     public CastHit RightHit;
 
+    // Movement state.
     private State _state = State.Falling;
     private State _prevState;
     private State _frozenState;
+    private bool _frozen;
     private CollidedSurface _collidingAgainst;
     private CollidedArea _inArea;
-    private float _amountFastFallen;
-    private float _amountFallen;
-    private float _amountJumpedFor;
-    private LadderZone _ladderZone = LadderZone.Bottom;
-    private int _collisionMask;
-    private Vector2 _restrictedAreaTR = new(float.PositiveInfinity, float.PositiveInfinity);
-    private Vector2 _restrictedAreaBL = new(float.NegativeInfinity, float.NegativeInfinity);
-    private Aabb _restrictedArea;
-    private Vector2 _wallJumpVector;
-    private float _ignoreMovementFrames;
-    private bool _frozen;
-    private bool _originalKinematic;
-    private float _timeScale = 1f;
-    private Vector2 _previousLoc;
-    private readonly Collider?[] _collidersUpAgainst = new Collider?[DIRECTIONS_CHECKED];
-    private readonly Vector2[] _collidedNormals = new Vector2[DIRECTIONS_CHECKED];
-    private Aabb _prevColliderBounds;
+    private Vector2 _velocity;
+    private bool _onSlope;
+    private Vector2 _slopeNormal = Vector2.UnitY;
     private float _dotAllowedForSlopes;
-    private float _cornerDistanceCheck;
-    private float _distanceFromEnvCorner;
-    private Vector2 _bottomRight;
+    private float _currentSlopeDegreeAllowed;
+    private bool _ignoreGravity;
+    private float _ignoreMovementFrames;
+
+    // The sub-step under way: where the box was, what it was before, and its offset from the transform.
+    private Vector2 _previousLoc;
+    private Aabb _prevColliderBounds;
     private Vector2 _toTransform;
     private float _currentDeltaTime;
-    private Body2D? _body;
-    private float _distanceToBoundsCorner;
+
+    private float _timeScale = 1f;
     private float _savedTimeScale = 1f;
-    private Vector2 _disallowedSlopeNormal;
-    private Vector2 _previousMoveDir;
-    private bool _isValidWallInteraction;
-    private Vector2 _velocity;
-    private EasingFunctions.Function _dashFunction = null!;
-    private EasingFunctions.Function _dashDerivativeFunction = null!;
-    private EasingFunctions.Functions _currentDashEasingFunction;
-    private float _currentWallJumpDegree;
-    private float _currentSlopeDegreeAllowed;
-    private Vector2 _point, _point2;
-    private int _iterationsUsed;
-    private Aabb[] _iterationBounds = [];
+
+    private LadderZone _ladderZone = LadderZone.Bottom;
     private Aabb _ladderArea;
     private Aabb _ladderBottomArea;
     private Aabb _ladderTopArea;
+    private Vector2 _restrictedAreaTR = new(float.PositiveInfinity, float.PositiveInfinity);
+    private Vector2 _restrictedAreaBL = new(float.NegativeInfinity, float.NegativeInfinity);
+    private Aabb _restrictedArea;
+
+    private int _iterationsUsed;
+    private Aabb[] _iterationBounds = [];
+
+    // The requests and timers of the jumps, the dash, the wall holds and the platform ridden; the parts below
+    // work on them.
     private readonly JumpState _jumping = new();
-    private bool _ignoreGravity;
     private readonly DashState _dashing = new();
     private readonly WallState _wallInfo = new();
     private readonly MovingPlatformState _movingPlatformState = new();
+
+    private readonly MotorProbes _probes;
+    private readonly PlatformRider _rider;
+    private readonly HorizontalControl _horizontal;
+    private readonly WallHolds _walls;
+    private readonly JumpsAndFalls _jumps;
+    private readonly MotorDash _dash;
+
     private Collider2D? _bodyCollider;
-    private Vector2 _slopeNormal = Vector2.UnitY;
-    private bool _onSlope;
+    private Body2D? _body;
+    private bool _originalKinematic;
     private PhysicsSystem _physics = null!;
-    private MovingPlatformSteps _platformSteps = null!;
     private bool _started;
 
     public State state => _state;
@@ -183,9 +178,9 @@ public sealed partial class Fsm2d : Component
     public State frozenState => _frozenState;
     public CollidedSurface collidingAgainst => _collidingAgainst;
     public CollidedArea inArea => _inArea;
-    public float amountFastFallen => _amountFastFallen;
-    public float amountFallen => _amountFallen;
-    public float amountJumpedFor => _amountJumpedFor;
+    public float amountFastFallen => _jumps.AmountFastFallen;
+    public float amountFallen => _jumps.AmountFallen;
+    public float amountJumpedFor => _jumps.AmountJumpedFor;
     public LadderZone ladderZone => _ladderZone;
     public bool onSlope => _onSlope;
     public Vector2 slopeNormal => _slopeNormal;
@@ -194,7 +189,7 @@ public sealed partial class Fsm2d : Component
     /// <summary>While dashing, the dash's own speed along its direction; otherwise the motor's velocity.</summary>
     public Vector2 velocity
     {
-        get => _state == State.Dashing ? _dashing.dashDir * GetDashSpeed() : _velocity;
+        get => _state == State.Dashing ? _dashing.dashDir * _dash.Speed() : _velocity;
         set => _velocity = value;
     }
 
@@ -259,17 +254,44 @@ public sealed partial class Fsm2d : Component
     public ReadOnlySpan<Aabb> iterationBounds => _iterationBounds;
 
     /// <summary>Last separation push (with <see cref="movingPlatformDebug"/>): the hit point, and that point moved by how far the box reached past it.</summary>
-    public Vector2 separationPoint => _point;
-    public Vector2 separationPenetration => _point2;
+    public Vector2 separationPoint => _rider.SeparationPoint;
+    public Vector2 separationPenetration => _rider.SeparationPenetration;
 
     /// <summary>The collider's axis-aligned box, current with the latest position write.</summary>
     public Aabb Box => _bodyCollider!.Bounds;
 
+    public Fsm2d()
+    {
+        _probes = new MotorProbes(this);
+        _rider = new PlatformRider(this, _probes, _movingPlatformState);
+        _horizontal = new HorizontalControl(this, _probes);
+        _walls = new WallHolds(this, _probes, _wallInfo);
+        _jumps = new JumpsAndFalls(this, _walls, _jumping, _dashing);
+        _dash = new MotorDash(this, _dashing);
+    }
+
+    // The movement state that the motor's parts read and write in place.
+    internal ref Vector2 VelocityRef => ref _velocity;
+    internal ref CollidedSurface SurfacesRef => ref _collidingAgainst;
+    internal ref bool OnSlopeRef => ref _onSlope;
+    internal ref Vector2 SlopeNormalRef => ref _slopeNormal;
+    internal ref bool IgnoreGravityRef => ref _ignoreGravity;
+    internal ref float IgnoreMovementFramesRef => ref _ignoreMovementFrames;
+    internal ref Vector2 PreviousLocRef => ref _previousLoc;
+    internal float DotAllowedForSlopes => _dotAllowedForSlopes;
+
+    /// <summary>The box as it stands counts as the motor's own doing, not as an outside move.</summary>
+    internal void AcceptBox() => _prevColliderBounds = Box;
+
+    // Events are raised by the motor only; its parts ask it to.
+    internal void RaiseCeiling() => onCeiling?.Invoke();
+    internal void RaiseCornerJump() => onCornerJump?.Invoke();
+    internal void RaiseAirJump() => onAirJump?.Invoke();
+    internal void RaiseWallJump(Vector2 away) => onWallJump?.Invoke(away);
+
     protected override void Awake()
     {
-        _dashFunction = EasingFunctions.GetEasingFunction(dashEasingFunction);
-        _dashDerivativeFunction = EasingFunctions.GetEasingFunctionDerivative(dashEasingFunction);
-        _currentDashEasingFunction = dashEasingFunction;
+        _dash.Awake();
         FindParts();
         if (iterationDebug)
             _iterationBounds = new Aabb[numOfIterations + 2];
@@ -297,7 +319,6 @@ public sealed partial class Fsm2d : Component
     {
         FindParts();
         _physics = PhysicsSystem.Of(World);
-        _platformSteps = MovingPlatformSteps.Of(World);
         StartUp();
     }
 
@@ -315,15 +336,12 @@ public sealed partial class Fsm2d : Component
         var box = Box;
         _previousLoc = box.Center;
         _state = State.Falling;
-        _wallJumpVector = Rotate(Vector2.UnitX, wallJumpAngle);
-        _currentWallJumpDegree = wallJumpAngle;
-        _cornerDistanceCheck = MathF.Sqrt(2f * envCheckDistance * envCheckDistance);
-        _distanceFromEnvCorner = MathF.Sqrt(2f * minDistanceFromEnv * minDistanceFromEnv);
-        _distanceToBoundsCorner = (box.Max - box.Center).Length();
-        _bottomRight = Vector2.Normalize(new Vector2(1f, -1f));
+        _jumps.StartUp();
+        _probes.StartUp(_physics.Physics);
+        _rider.StartUp(box);
         SetSlopeDegreeAllowed();
         _ladderZone = LadderZone.Bottom;
-        _collisionMask = staticEnvLayerMask | movingPlatformLayerMask;
+        _probes.Mask = staticEnvLayerMask | movingPlatformLayerMask;
         _started = true;
     }
 
@@ -331,34 +349,12 @@ public sealed partial class Fsm2d : Component
     {
         if (!_started)
             return;
+        // The platforms have already moved in this step (MovingPlatformSteps), so a carried motor follows them.
         _physics.SyncTransformsOnce();
-        // Platforms move first in every step, so a carried motor follows them in the same step.
-        _platformSteps.StepAll();
         PhysicsStep();
-    }
-
-    // Vectors within 1e-5 of each other count as equal.
-    private static bool VecEquals(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
-
-    private static bool IsZero(Vector2 v) => v.LengthSquared() < 1e-10f;
-
-    private static float Sign(float x) => x >= 0f ? 1f : -1f;
-
-    private static Vector2 Project(Vector2 a, Vector2 n)
-    {
-        var sq = n.LengthSquared();
-        return sq < 1e-20f ? Vector2.Zero : n * (Vector2.Dot(a, n) / sq);
-    }
-
-    private static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        var r = degrees * (MathF.PI / 180f);
-        var c = MathF.Cos(r);
-        var s = MathF.Sin(r);
-        return new Vector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
     }
 
     private bool Has(CollidedSurface surface) => (_collidingAgainst & surface) != 0;
 
-    private float Gravity => MathF.Min(_physics.Gravity.Y, 0f);
+    internal float Gravity => MathF.Min(_physics.Gravity.Y, 0f);
 }

@@ -7,7 +7,7 @@ using Engine.Physics;
 /// A platform that carries motors, on an object of a moving-platform layer. It moves either by a velocity it
 /// integrates itself each physics step, or by writes to <see cref="position"/>; either way it remembers where it
 /// was before its last move, which is how motors tell whether it moved into them. All platforms of a world
-/// step before any motor in each physics step (<see cref="MovingPlatformSteps"/>).
+/// step at the start of each physics step, before any component's step (<see cref="MovingPlatformSteps"/>).
 /// </summary>
 public sealed class MovingPlatform : Component
 {
@@ -55,9 +55,6 @@ public sealed class MovingPlatform : Component
 
     protected override void OnDisable() => _steps?.Remove(this);
 
-    // Runs the shared step when no motor did it first (a room without motors still moves its platforms).
-    protected override void FixedUpdate() => _steps?.StepAll();
-
     internal void Step(float dt)
     {
         if (!_velocitySet)
@@ -72,11 +69,11 @@ public sealed class MovingPlatform : Component
     /// Whether the motor's box would overlap <paramref name="platformCollider"/> with the platform back at its
     /// previous position. The platform returns at once; position writes raise no trigger events.
     /// </summary>
-    internal bool OverlapsAtPreviousPosition(Collider platformCollider, Vector2 centre, Vector2 size, Fsm2d motor)
+    internal bool OverlapsAtPreviousPosition(Collider platformCollider, Vector2 centre, Vector2 size, MotorProbes probes)
     {
         var now = Transform.Position;
         Place(_previousPosition);
-        var overlapped = motor.OverlapsCollider(platformCollider, centre, size);
+        var overlapped = probes.OverlapsCollider(platformCollider, centre, size);
         Place(now);
         return overlapped;
     }
@@ -90,30 +87,30 @@ public sealed class MovingPlatform : Component
 }
 
 /// <summary>
-/// The moving platforms of one world, stepped once per physics step before the motors that ride them:
-/// the first motor (or platform) to run in a step moves them all.
+/// The enabled moving platforms of one world, in the order they were enabled. They step at the start of every
+/// physics step, before any component's step, so the motors that ride them (and whatever steers them) see
+/// them where they are in this step.
 /// </summary>
 public sealed class MovingPlatformSteps : IWorldSystem
 {
     private readonly List<MovingPlatform> _platforms = [];
-    private readonly Clock _clock;
-    private long _steppedAt = -1;
 
-    private MovingPlatformSteps(Clock clock) => _clock = clock;
+    private MovingPlatformSteps()
+    {
+    }
+
+    public SystemOrder Order => SystemOrder.MovingPlatforms;
 
     public static MovingPlatformSteps Of(World world) =>
-        world.GetSystem<MovingPlatformSteps>() ?? world.AddSystem(new MovingPlatformSteps(world.Clock));
+        world.GetSystem<MovingPlatformSteps>() ?? world.AddSystem(new MovingPlatformSteps());
 
     internal void Add(MovingPlatform platform) => _platforms.Add(platform);
 
     internal void Remove(MovingPlatform platform) => _platforms.Remove(platform);
 
-    public void StepAll()
+    void IWorldSystem.BeginFixedStep(float dt)
     {
-        if (_steppedAt == _clock.FixedStepCount)
-            return;
-        _steppedAt = _clock.FixedStepCount;
         for (var i = 0; i < _platforms.Count; i++)
-            _platforms[i].Step(_clock.FixedDeltaTime);
+            _platforms[i].Step(dt);
     }
 }

@@ -82,6 +82,28 @@ public sealed class MovingPlatformTests
         Assert.True(MotorRoom.Bottom(motor) > platform.Box().Max.Y + 0.1f);
     }
 
+    private sealed class Watcher : global::Engine.Core.Component
+    {
+        public MovingPlatform? platform;
+        public Vector2 seen;
+
+        protected override void FixedUpdate() => seen = platform!.position;
+    }
+
+    [Fact]
+    public void PlatformsHaveMovedBeforeTheStepOfAComponentCreatedAheadOfThem()
+    {
+        var room = new MotorRoom();
+        var watcher = new global::Engine.Core.SceneObject("watcher").AddComponent<Watcher>();
+        var platform = room.MovingPlatform(new Vector2(-1, 0), new Vector2(1, 0.2f), oneWay: false);
+        watcher.platform = platform;
+        room.Steps(1);
+        platform.velocity = new Vector2(3, 0);
+        room.Steps(1);
+        Assert.Equal(platform.position, watcher.seen);
+        Assert.NotEqual(platform.previousPosition, watcher.seen);
+    }
+
     [Fact]
     public void RaisesContactOnceWhenAMotorAttaches()
     {

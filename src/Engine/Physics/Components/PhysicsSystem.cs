@@ -28,6 +28,8 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private PhysicsSystem(Clock clock) => _clock = clock;
 
+    public SystemOrder Order => SystemOrder.Physics;
+
     public static PhysicsSystem Of(World world) =>
         world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem(world.Clock));
 

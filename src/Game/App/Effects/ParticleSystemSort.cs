@@ -18,6 +18,5 @@ public sealed class ParticleSystemSort : Component
         SceneObject.GetComponentsInChildren(systems, includeInactive: true);
         foreach (var system in systems)
             system.SortingLayer = layer;
-        World.Renderers.MarkUnsorted();
     }
 }

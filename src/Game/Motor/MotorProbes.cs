@@ -1,8 +1,15 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Physics.Components;
+using static MotorMath;
+using static Fsm2d;
 
-public sealed partial class Fsm2d
+/// <summary>
+/// The collision probes of one motor: the casts and overlaps behind every move, with the one-way platform
+/// rules, and the four surroundings probes (walls, ceiling, ground, and the slopes under the bottom corners)
+/// that find what the motor touches and keep it at its gap from surfaces. The motor owns one.
+/// </summary>
+internal sealed class MotorProbes
 {
     // Shared by every motor; each query fills and reads them before the next starts. They only grow.
     private static CastHit[] _hits = new CastHit[STARTING_ARRAY_SIZE];
@@ -12,15 +19,39 @@ public sealed partial class Fsm2d
     // reach lie well inside it whatever the overlap test does at borders.
     private const float NearbyMargin = 0.005f;
 
+    private static readonly Vector2 BottomRight = Vector2.Normalize(new Vector2(1f, -1f));
+
+    private readonly Fsm2d _motor;
+    private readonly Collider?[] _collidersUpAgainst = new Collider?[DIRECTIONS_CHECKED];
+    private readonly Vector2[] _collidedNormals = new Vector2[DIRECTIONS_CHECKED];
     private Collider?[] _nearby = new Collider?[STARTING_ARRAY_SIZE];
     private Aabb[] _nearbyBounds = new Aabb[STARTING_ARRAY_SIZE];
     private int _nearbyCount = -1;
     private Aabb _nearbyFor;
     private Aabb _nearbyArea;
+    private PhysicsWorld _space = null!;
+    private float _cornerDistanceCheck;
 
-    private PhysicsWorld Space => _physics.Physics;
+    public MotorProbes(Fsm2d motor) => _motor = motor;
 
-    private bool IsMovingPlatformLayer(Collider c) => (movingPlatformLayerMask & (1 << c.Layer)) != 0;
+    /// <summary>The layers every probe hits: the motor's static environment and moving platforms.</summary>
+    public int Mask { get; set; }
+
+    public void StartUp(PhysicsWorld space)
+    {
+        _space = space;
+        var reach = _motor.envCheckDistance;
+        _cornerDistanceCheck = MathF.Sqrt(2f * reach * reach);
+    }
+
+    /// <summary>The surface normal the last probe in a direction (<see cref="DIRECTION_DOWN"/> …) found; zero when it found nothing.</summary>
+    public Vector2 NormalAt(int direction) => _collidedNormals[direction];
+
+    /// <summary>The moving platform the last probe in a direction found, on the motor's platform layers.</summary>
+    public MovingPlatform? PlatformAt(int direction) =>
+        _collidersUpAgainst[direction] is { } c && IsMovingPlatformLayer(c) ? PlatformOf(c) : null;
+
+    private bool IsMovingPlatformLayer(Collider c) => (_motor.movingPlatformLayerMask & (1 << c.Layer)) != 0;
 
     private static MovingPlatform? PlatformOf(Collider c) =>
         Collider2D.Of(c)?.SceneObject.GetComponent<MovingPlatform>();
@@ -29,18 +60,18 @@ public sealed partial class Fsm2d
     /// The collision query behind every move and probe: the hit whose centroid is nearest the box centre,
     /// after the one-way platform rules. Casts report one-way colliders as solid; the rules decide here.
     /// </summary>
-    private CastHit GetClosestHit(Vector2 origin, Vector2 direction, float distance, bool useBox, bool checkWereTouching)
+    public CastHit ClosestHit(Vector2 origin, Vector2 direction, float distance, bool useBox, bool checkWereTouching)
     {
-        var box = Box;
+        var box = _motor.Box;
         if (NothingWithinReach(box, origin, direction, distance, useBox))
             return default;
         CastHit hit;
-        if (!enableOneWayPlatforms && oneWayPlatformsAreWalls)
+        if (!_motor.enableOneWayPlatforms && _motor.oneWayPlatformsAreWalls)
         {
             if (useBox)
-                Space.BoxCast(box.Center, box.Size, direction, distance, _collisionMask, out hit, QueryFlags.OneWayAsSolid);
+                _space.BoxCast(box.Center, box.Size, direction, distance, Mask, out hit, QueryFlags.OneWayAsSolid);
             else
-                Space.Raycast(origin, direction, distance, _collisionMask, out hit, QueryFlags.OneWayAsSolid);
+                _space.Raycast(origin, direction, distance, Mask, out hit, QueryFlags.OneWayAsSolid);
             return hit;
         }
         var count = CastAll(box, origin, direction, distance, useBox);
@@ -63,6 +94,19 @@ public sealed partial class Fsm2d
         return best;
     }
 
+    /// <summary>Whether anything of the probed layers overlaps the rectangle, one-way platforms included.</summary>
+    public bool AnyOverlap(Vector2 cornerA, Vector2 cornerB) =>
+        _space.OverlapArea(cornerA, cornerB, Mask, QueryFlags.OneWayAsSolid) != null;
+
+    /// <summary>Overlap test used while a platform sits at its previous position.</summary>
+    public bool OverlapsCollider(Collider c, Vector2 centre, Vector2 size)
+    {
+        var count = OverlapAll(centre, size);
+        var found = Contains(_overlappingColliders, count, c);
+        Forget(0, count);
+        return found;
+    }
+
     /// <summary>
     /// Gathers the colliders around the box that the surroundings probes can reach (their shapes overlap the
     /// box grown by the probe distance). While the box stays where it was, a probe whose swept area meets none
@@ -71,12 +115,12 @@ public sealed partial class Fsm2d
     /// </summary>
     private void GatherNearby()
     {
-        var box = Box;
-        var area = box.Expanded(envCheckDistance + 2f * NearbyMargin);
+        var box = _motor.Box;
+        var area = box.Expanded(_motor.envCheckDistance + 2f * NearbyMargin);
         int count;
         while (true)
         {
-            count = Space.OverlapAreaAll(area.Min, area.Max, _collisionMask, _nearby, QueryFlags.OneWayAsSolid);
+            count = _space.OverlapAreaAll(area.Min, area.Max, Mask, _nearby, QueryFlags.OneWayAsSolid);
             if (count <= _nearby.Length)
                 break;
             _nearby = new Collider?[count * INCREASE_ARRAY_SIZE_MULTIPLIER];
@@ -126,8 +170,8 @@ public sealed partial class Fsm2d
         while (true)
         {
             var count = useBox
-                ? Space.BoxCastAll(box.Center, box.Size, direction, distance, _collisionMask, _hits, QueryFlags.OneWayAsSolid)
-                : Space.RaycastAll(origin, direction, distance, _collisionMask, _hits, QueryFlags.OneWayAsSolid);
+                ? _space.BoxCastAll(box.Center, box.Size, direction, distance, Mask, _hits, QueryFlags.OneWayAsSolid)
+                : _space.RaycastAll(origin, direction, distance, Mask, _hits, QueryFlags.OneWayAsSolid);
             if (count <= _hits.Length)
                 return count;
             _hits = new CastHit[count * INCREASE_ARRAY_SIZE_MULTIPLIER];
@@ -138,7 +182,7 @@ public sealed partial class Fsm2d
     {
         while (true)
         {
-            var count = Space.OverlapBoxAll(centre, size, _collisionMask, _overlappingColliders);
+            var count = _space.OverlapBoxAll(centre, size, Mask, _overlappingColliders);
             if (count <= _overlappingColliders.Length)
                 return count;
             _overlappingColliders = new Collider?[count * INCREASE_ARRAY_SIZE_MULTIPLIER];
@@ -156,7 +200,7 @@ public sealed partial class Fsm2d
     /// <summary>One-way platform rules: ignored when off, when the motor is inside it, or when moving out along its up.</summary>
     private bool KeepOneWayHit(Collider platformCollider, in Aabb box, bool checkWereTouching, ref int overlapCount)
     {
-        if (!oneWayPlatformsAreWalls)
+        if (!_motor.oneWayPlatformsAreWalls)
             return false;
         var trimmedSize = Vector2.Max(box.Size - new Vector2(2f * CHECK_TOUCHING_TRIM), Vector2.Zero);
         if (overlapCount < 0)
@@ -174,10 +218,11 @@ public sealed partial class Fsm2d
                 return false;
         }
         var up = platformCollider.OneWayUp;
+        var velocity = _motor.VelocityRef;
         float f;
-        if (!IsZero(_velocity))
-            f = Vector2.Dot(up, _velocity);
-        else if (movingPlatform != null && movingPlatform != _movingPlatformState.platform)
+        if (!IsZero(velocity))
+            f = Vector2.Dot(up, velocity);
+        else if (movingPlatform != null && movingPlatform != _motor.connectedPlatform)
             f = movingPlatform.velocity != Vector2.Zero
                 ? -Vector2.Dot(up, movingPlatform.velocity)
                 : -Vector2.Dot(up, movingPlatform.position - movingPlatform.previousPosition);
@@ -186,17 +231,8 @@ public sealed partial class Fsm2d
         return f <= NEAR_ZERO;
     }
 
-    /// <summary>Overlap test used while a platform sits at its previous position.</summary>
-    internal bool OverlapsCollider(Collider c, Vector2 centre, Vector2 size)
-    {
-        var count = OverlapAll(centre, size);
-        var found = Contains(_overlappingColliders, count, c);
-        Forget(0, count);
-        return found;
-    }
-
     /// <summary>The four surroundings probes; returns the new flags and keeps the motor at its gap from surfaces.</summary>
-    private CollidedSurface CheckSurroundings(bool forceCheck)
+    public CollidedSurface CheckSurroundings(bool forceCheck)
     {
         GatherNearby();
         try
@@ -211,67 +247,69 @@ public sealed partial class Fsm2d
 
     private CollidedSurface CheckSurroundingsNear(bool forceCheck)
     {
-        var v = _velocity;
+        var motor = _motor;
+        var v = motor.VelocityRef;
         if (!forceCheck && IsZero(v))
-            v = new Vector2(normalizedXMovement, 0f);
+            v = new Vector2(motor.normalizedXMovement, 0f);
         var flags = CollidedSurface.None;
         if (forceCheck || v.X <= NEAR_ZERO)
         {
-            var hit = Probe(DIRECTION_LEFT, -Vector2.UnitX, envCheckDistance);
+            var hit = Probe(DIRECTION_LEFT, -Vector2.UnitX, motor.envCheckDistance);
             if (hit.Collider != null)
             {
-                LeftHit = hit;
-                var gap = Box.Center.X - hit.Centroid.X;
-                if (gap < minDistanceFromEnv)
-                    Translate(new Vector2(minDistanceFromEnv - gap, 0f));
+                motor.LeftHit = hit;
+                var gap = motor.Box.Center.X - hit.Centroid.X;
+                if (gap < motor.minDistanceFromEnv)
+                    motor.Translate(new Vector2(motor.minDistanceFromEnv - gap, 0f));
                 flags = CollidedSurface.LeftWall | OneWayFlag(hit.Collider);
             }
         }
         if (forceCheck || v.Y >= -NEAR_ZERO)
         {
-            var hit = Probe(DIRECTION_UP, Vector2.UnitY, envCheckDistance);
+            var hit = Probe(DIRECTION_UP, Vector2.UnitY, motor.envCheckDistance);
             if (hit.Collider != null)
             {
-                UpHit = hit;
-                onCeiling?.Invoke();
+                motor.UpHit = hit;
+                motor.RaiseCeiling();
                 ForgetNearby();
                 flags |= CollidedSurface.Ceiling;
-                var gap = hit.Centroid.Y - Box.Center.Y;
-                if (gap < minDistanceFromEnv)
-                    Translate(new Vector2(0f, -(minDistanceFromEnv - gap)));
+                var gap = hit.Centroid.Y - motor.Box.Center.Y;
+                if (gap < motor.minDistanceFromEnv)
+                    motor.Translate(new Vector2(0f, -(motor.minDistanceFromEnv - gap)));
             }
             if (forceCheck)
                 v.X = 0f;
         }
         if (v.X >= -NEAR_ZERO)
         {
-            var hit = Probe(DIRECTION_RIGHT, Vector2.UnitX, envCheckDistance);
+            var hit = Probe(DIRECTION_RIGHT, Vector2.UnitX, motor.envCheckDistance);
             if (hit.Collider != null)
             {
-                RightHit = hit;
-                var gap = hit.Centroid.X - Box.Center.X;
-                if (gap < minDistanceFromEnv)
-                    Translate(new Vector2(-(minDistanceFromEnv - gap), 0f));
+                motor.RightHit = hit;
+                var gap = hit.Centroid.X - motor.Box.Center.X;
+                if (gap < motor.minDistanceFromEnv)
+                    motor.Translate(new Vector2(-(motor.minDistanceFromEnv - gap), 0f));
                 flags |= CollidedSurface.RightWall | OneWayFlag(hit.Collider);
             }
             if (forceCheck)
                 v.Y = 0f;
         }
-        if (v.Y <= NEAR_ZERO || _onSlope || (Has(CollidedSurface.Ground) && _state == State.Jumping))
+        if (v.Y <= NEAR_ZERO || motor.OnSlopeRef || (motor.HasFlag(CollidedSurface.Ground) && motor.state == State.Jumping))
         {
-            flags |= CheckGround(envCheckDistance, false);
-            if (enableSlopes && stickOnGround && flags == CollidedSurface.None && _state is State.OnGround or State.Slipping)
-                flags |= CheckGround(distanceToCheckToStick, true);
+            flags |= CheckGround(motor.envCheckDistance, false);
+            if (motor.enableSlopes && motor.stickOnGround && flags == CollidedSurface.None
+                && motor.state is State.OnGround or State.Slipping)
+                flags |= CheckGround(motor.distanceToCheckToStick, true);
         }
-        _onSlope = false;
-        if ((flags & (CollidedSurface.Ground | CollidedSurface.LeftWall | CollidedSurface.RightWall)) == 0 || !enableSlopes)
+        motor.OnSlopeRef = false;
+        if ((flags & (CollidedSurface.Ground | CollidedSurface.LeftWall | CollidedSurface.RightWall)) == 0 || !motor.enableSlopes)
             return flags;
         return CheckSlopes(flags);
     }
 
     private CastHit Probe(int direction, Vector2 dir, float distance)
     {
-        var hit = GetClosestHit(Box.Center, dir, distance, true, true);
+        var hit = ClosestHit(_motor.Box.Center, dir, distance, true, true);
         _collidersUpAgainst[direction] = hit.Collider;
         _collidedNormals[direction] = hit.Collider != null ? hit.Normal : Vector2.Zero;
         return hit;
@@ -282,16 +320,17 @@ public sealed partial class Fsm2d
     /// <summary>Rays from the bottom corners find the slopes under them and choose the one to stand on.</summary>
     private CollidedSurface CheckSlopes(CollidedSurface flags)
     {
-        _slopeNormal = Up;
-        var box = Box;
-        var right = GetClosestHit(new Vector2(box.Max.X, box.Min.Y), _bottomRight, _cornerDistanceCheck, false, false);
+        ref var slopeNormal = ref _motor.SlopeNormalRef;
+        slopeNormal = Up;
+        var box = _motor.Box;
+        var right = ClosestHit(new Vector2(box.Max.X, box.Min.Y), BottomRight, _cornerDistanceCheck, false, false);
         var normalRight = Vector2.Zero;
         if (right.Collider != null && right.Normal.X < -NEAR_ZERO && MathF.Abs(right.Normal.Y) > NEAR_ZERO)
         {
             flags |= CollidedSurface.SlopeRight;
             normalRight = right.Normal;
         }
-        var left = GetClosestHit(box.Min, new Vector2(-_bottomRight.X, _bottomRight.Y), _cornerDistanceCheck, false, false);
+        var left = ClosestHit(box.Min, new Vector2(-BottomRight.X, BottomRight.Y), _cornerDistanceCheck, false, false);
         var normalLeft = Vector2.Zero;
         if (left.Collider != null && left.Normal.X > NEAR_ZERO && MathF.Abs(left.Normal.Y) > NEAR_ZERO)
         {
@@ -301,31 +340,31 @@ public sealed partial class Fsm2d
         const CollidedSurface bothSlopes = CollidedSurface.SlopeLeft | CollidedSurface.SlopeRight;
         if ((flags & bothSlopes) == bothSlopes)
         {
-            var leftWalkable = normalLeft.Y >= _dotAllowedForSlopes;
-            var rightWalkable = normalRight.Y >= _dotAllowedForSlopes;
+            var leftWalkable = normalLeft.Y >= _motor.DotAllowedForSlopes;
+            var rightWalkable = normalRight.Y >= _motor.DotAllowedForSlopes;
             if (!leftWalkable && !rightWalkable)
             {
                 // A pit between two steep slopes stands like flat ground.
                 _collidedNormals[DIRECTION_DOWN] = Up;
                 return (flags & ~bothSlopes) | CollidedSurface.Ground;
             }
-            _onSlope = true;
-            if (leftWalkable && (!rightWalkable || facingLeft))
+            _motor.OnSlopeRef = true;
+            if (leftWalkable && (!rightWalkable || _motor.facingLeft))
             {
-                _slopeNormal = normalLeft;
+                slopeNormal = normalLeft;
                 flags &= ~CollidedSurface.SlopeRight;
             }
             else
             {
-                _slopeNormal = normalRight;
+                slopeNormal = normalRight;
                 flags &= ~CollidedSurface.SlopeLeft;
             }
         }
         else if ((flags & bothSlopes) != 0)
         {
-            _slopeNormal = (flags & CollidedSurface.SlopeLeft) != 0 ? normalLeft : normalRight;
+            slopeNormal = (flags & CollidedSurface.SlopeLeft) != 0 ? normalLeft : normalRight;
             // Flat ground under the centre wins over a slope under one corner.
-            _onSlope = !((flags & CollidedSurface.Ground) != 0 && VecEquals(_collidedNormals[DIRECTION_DOWN], Up));
+            _motor.OnSlopeRef = !((flags & CollidedSurface.Ground) != 0 && VecEquals(_collidedNormals[DIRECTION_DOWN], Up));
         }
         return flags;
     }
@@ -339,48 +378,16 @@ public sealed partial class Fsm2d
         var hit = Probe(DIRECTION_DOWN, -Vector2.UnitY, distance);
         if (hit.Collider == null)
             return CollidedSurface.None;
-        DownHit = hit;
-        if (_state == State.FreedomState)
+        _motor.DownHit = hit;
+        if (_motor.state == State.FreedomState)
         {
-            _ignoreGravity = false;
-            ChangeState(State.Falling);
+            _motor.FreedomStateExit();
             ForgetNearby();
-            _inArea &= ~CollidedArea.Restricted;
+            _motor.DisableRestrictedArea();
         }
-        var gap = Box.Center.Y - hit.Centroid.Y;
-        if (gap < minDistanceFromEnv || forceDistance)
-            Translate(new Vector2(0f, minDistanceFromEnv - gap));
+        var gap = _motor.Box.Center.Y - hit.Centroid.Y;
+        if (gap < _motor.minDistanceFromEnv || forceDistance)
+            _motor.Translate(new Vector2(0f, _motor.minDistanceFromEnv - gap));
         return CollidedSurface.Ground | OneWayFlag(hit.Collider);
-    }
-
-    /// <summary>Moves the box centre towards <paramref name="newPos"/>, stopping the gap short of the first surface.</summary>
-    private void MovePosition(Vector2 newPos)
-    {
-        var centre = Box.Center;
-        if (VecEquals(newPos, centre))
-        {
-            _previousLoc = centre;
-            return;
-        }
-        var offset = newPos - centre;
-        var distance = offset.Length();
-        var hit = GetClosestHit(centre, offset / distance, distance, true, false);
-        _previousLoc = centre;
-        var reached = hit.Collider != null ? hit.Centroid + hit.Normal * minDistanceFromEnv : newPos;
-        SetPosition(reached + _toTransform);
-        if (IsRestricted())
-        {
-            var p = Transform.Position;
-            SetPosition(new Vector2(Math.Clamp(p.X, _restrictedAreaBL.X, _restrictedAreaTR.X),
-                Math.Clamp(p.Y, _restrictedAreaBL.Y, _restrictedAreaTR.Y)));
-        }
-    }
-
-    private void Translate(Vector2 delta) => SetPosition(Transform.Position + delta);
-
-    private void SetPosition(Vector2 position)
-    {
-        Transform.Position = position;
-        _bodyCollider!.SyncTransform();
     }
 }
