@@ -8,6 +8,7 @@ using Engine.Physics.Components;
 using Engine.Physics;
 using Labs.Ai;
 using NinjaGame.Benchmarks.Settings;
+using NinjaGame.Fixtures;
 using VaroEngine;
 
 namespace NinjaGame.Benchmarks.Ai;
@@ -39,7 +40,7 @@ public class MonsterAiBenchmark
         // As the battle scene runs on its own: the behaviours' Info lines (wall bounces, rushes) are dropped.
         _logLevel = Log.LogLevel;
         Log.LogLevel = LogLevel.Warning;
-        var content = BenchContent.ShippedContent();
+        var content = SourceTree.ShippedContent;
         AppPaths.ContentRoot = content;
         VaroResourceModule.ContentRoot = content;
         GameAssets.Reset();
