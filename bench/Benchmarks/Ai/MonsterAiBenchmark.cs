@@ -8,6 +8,7 @@ using Engine.Physics.Components;
 using Engine.Physics;
 using Labs.Ai;
 using NinjaGame.Benchmarks.Settings;
+using NinjaGame.Fixtures;
 using VaroEngine;
 
 namespace NinjaGame.Benchmarks.Ai;
@@ -39,7 +40,7 @@ public class MonsterAiBenchmark
         // As the battle scene runs on its own: the behaviours' Info lines (wall bounces, rushes) are dropped.
         _logLevel = Log.LogLevel;
         Log.LogLevel = LogLevel.Warning;
-        var content = BenchContent.ShippedContent();
+        var content = SourceTree.ShippedContent;
         AppPaths.ContentRoot = content;
         VaroResourceModule.ContentRoot = content;
         GameAssets.Reset();
@@ -54,15 +55,8 @@ public class MonsterAiBenchmark
         scene.Open();
         _prefs = scene.StoreFolder;
         var map = RoomBuilder.Build(new RoomLibrary(content).LoadMap("Map1_3"), null, MarkerPopulator.Instance, new ParticleEffectLibrary());
-        var polygon = map.GetComponent<RoomMap>()!.WorldArea();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in polygon)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        var area = new Aabb(min, max);
+        var area = Aabb.Around(map.GetComponent<RoomMap>()!.WorldArea());
+        var (min, max) = (area.Min, area.Max);
         scene.WireMap(map, area);
         var player = Creature(world, BioSettings.GetByName("Player")!, map.Find("bio/PlayerParent/Player")!.Transform.Position + new Vector2(0f, 0.5f), TeamType.Our);
         player.godTime = -1f;

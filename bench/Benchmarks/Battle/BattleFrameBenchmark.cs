@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Hosting;
 using NinjaGame.Benchmarks.Combat;
 using NinjaGame.Benchmarks.Settings;
+using NinjaGame.Fixtures;
 using VaroEngine;
 
 namespace NinjaGame.Benchmarks.Battle;
@@ -43,7 +44,7 @@ public class BattleFrameBenchmark
     public void Setup()
     {
         BenchContent.QuietLog();
-        var content = BenchContent.ShippedContent();
+        var content = SourceTree.ShippedContent;
         AppEngine.ResetStatics();
         StartScreens.RegisterGameScreens();
         AudioDevice.Current = new SilentAudioDevice();

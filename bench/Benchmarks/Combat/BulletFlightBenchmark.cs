@@ -7,6 +7,7 @@ using Engine.Physics.Components;
 using Engine.Physics;
 using Labs.Combat;
 using NinjaGame.Benchmarks.Settings;
+using NinjaGame.Fixtures;
 using VaroEngine;
 
 namespace NinjaGame.Benchmarks.Combat;
@@ -35,7 +36,7 @@ public class BulletFlightBenchmark
     {
         BenchContent.QuietLog();
         PlatformLog.ConsoleEnabled = false;
-        var content = BenchContent.ShippedContent();
+        var content = SourceTree.ShippedContent;
         AppPaths.ContentRoot = content;
         VaroResourceModule.ContentRoot = content;
         GameAssets.Reset();
@@ -99,37 +100,16 @@ public class BulletFlightBenchmark
 
     private static void Walls(Vector2 min, Vector2 max)
     {
-        Block(new Vector2(min.X - 1f, min.Y - 1f), new Vector2(max.X + 1f, min.Y));
-        Block(new Vector2(min.X - 1f, max.Y), new Vector2(max.X + 1f, max.Y + 1f));
-        Block(new Vector2(min.X - 1f, min.Y), new Vector2(min.X, max.Y));
-        Block(new Vector2(max.X, min.Y), new Vector2(max.X + 1f, max.Y));
-    }
-
-    private static void Block(Vector2 min, Vector2 max)
-    {
-        var obj = new SceneObject("wall") { Layer = GameLayers.StaticEnvironment };
-        obj.Transform.Position = (min + max) / 2f;
-        obj.AddComponent<BoxCollider2D>().size = max - min;
+        BattlePieces.Wall(new Vector2(min.X - 1f, min.Y - 1f), new Vector2(max.X + 1f, min.Y));
+        BattlePieces.Wall(new Vector2(min.X - 1f, max.Y), new Vector2(max.X + 1f, max.Y + 1f));
+        BattlePieces.Wall(new Vector2(min.X - 1f, min.Y), new Vector2(min.X, max.Y));
+        BattlePieces.Wall(new Vector2(max.X, min.Y), new Vector2(max.X + 1f, max.Y));
     }
 
     private static Bio Creature(World world, string name, Vector2 position, TeamType team, Action<Bio>? configure)
     {
-        Bio? bio = null;
-        world.Build(() =>
-        {
-            var obj = new SceneObject(name);
-            obj.Transform.Position = position;
-            bio = obj.AddComponent<Bio>();
-            bio.tt = team;
-            var body = new SceneObject("Body", obj);
-            body.AddComponent<Body2D>().bodyType = BodyType.Kinematic;
-            var box = body.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(0.5f, 0.9f);
-            box.isTrigger = true;
-            body.AddComponent<BioBody>();
-            return obj;
-        });
-        bio!.InitConfig(team == TeamType.Our ? ((BenchScene)Globals.gameScene!).PlayerAttr : null);
+        var bio = BattlePieces.Creature(world, name, position, team, new Vector2(0.5f, 0.9f));
+        bio.InitConfig(team == TeamType.Our ? ((BenchScene)Globals.gameScene!).PlayerAttr : null);
         bio.InitBio();
         configure?.Invoke(bio);
         return bio;

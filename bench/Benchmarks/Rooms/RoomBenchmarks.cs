@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using NinjaGame.Fixtures;
 
 namespace NinjaGame.Benchmarks.Rooms;
 
@@ -30,7 +31,7 @@ public class RoomBenchmarks
     public void Setup()
     {
         PlatformLog.ConsoleEnabled = false;
-        _content = FindContent();
+        _content = SourceTree.ShippedContent;
         _host = new HeadlessHost();
         _camera = new SceneObject("camera").AddComponent<Camera2D>();
         _room = new RoomLibrary(_content).LoadMap("Map2_9");
@@ -62,16 +63,5 @@ public class RoomBenchmarks
         _context.ResetStats();
         _host.World.Renderers.Render(_context);
         return _context.TriangleCount;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "NinjaGame.sln")))
-                return content;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

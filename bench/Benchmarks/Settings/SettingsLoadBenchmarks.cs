@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using AppSettings;
 using BenchmarkDotNet.Attributes;
+using NinjaGame.Fixtures;
 using VaroEngine;
 using VaroEngine.Modules;
 
@@ -16,7 +17,7 @@ public class ShippedTablesLoadBenchmarks
     public void Setup()
     {
         BenchContent.QuietLog();
-        VaroResourceModule.ContentRoot = BenchContent.ShippedContent();
+        VaroResourceModule.ContentRoot = SourceTree.ShippedContent;
         VaroResourceModule.DataRoot = Path.Combine(Path.GetTempPath(), "ninja-bench-empty-data");
     }
 
@@ -74,20 +75,6 @@ internal static class BenchContent
 {
     /// <summary>Each table load logs two lines; kept out of the measured output.</summary>
     public static void QuietLog() => Console.SetError(TextWriter.Null);
-
-    public static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "NinjaGame.sln")) && Directory.Exists(content))
-            {
-                return content;
-            }
-        }
-
-        throw new InvalidOperationException("the shipped content was not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>A table with the creature table's columns and rows like the shipped monsters.</summary>
     public static string BioShapedTable(int rows)

@@ -17,6 +17,20 @@ public readonly struct Aabb
 
     public static Aabb FromCenter(Vector2 center, Vector2 halfExtents) => new(center - halfExtents, center + halfExtents);
 
+    /// <summary>The smallest box holding every point; with none, Min lies above Max.</summary>
+    public static Aabb Around(ReadOnlySpan<Vector2> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Aabb(min, max);
+    }
+
     public Vector2 Center => (Min + Max) * 0.5f;
     public Vector2 Extents => (Max - Min) * 0.5f;
     public Vector2 Size => Max - Min;

@@ -274,18 +274,10 @@ internal sealed class Broadphase
         for (int i = 0; i < _largeCount; i++)
         {
             Collider grid = _world.ColliderAt(_large[i])!;
-            if ((grid.LayerBit & (grid.IsTrigger ? triggerLayers : solidLayers)) != 0 && segment.Meets(grid.WorldBounds))
+            if ((grid.LayerBit & (grid.IsTrigger ? triggerLayers : solidLayers)) != 0 && segment.Meets(grid.WorldBounds)
+                && !segment.Offer(grid.Id, ref visitor))
             {
-                float clipped = visitor.Visit(grid.Id, segment.MaxDistance);
-                if (clipped < 0f)
-                {
-                    return;
-                }
-
-                if (clipped < segment.MaxDistance)
-                {
-                    segment.Clip(clipped);
-                }
+                return;
             }
         }
 

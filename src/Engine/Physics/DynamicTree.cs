@@ -14,6 +14,12 @@ internal interface ITreeRayVisitor
     float Visit(int item, float maxDistance);
 }
 
+/// <summary>What a tree walk descends into: the nodes whose box it meets.</summary>
+internal interface ITreeRegion
+{
+    bool Meets(in Aabb box);
+}
+
 /// <summary>
 /// Balanced bounding-volume tree over fattened leaf boxes (the broadphase). Leaves are only
 /// reinserted when their exact box leaves the fat one, so small moves are cheap.
@@ -139,30 +145,13 @@ internal sealed class DynamicTree
             return true;
         }
 
-        // Only nodes already known to overlap are pushed, so a pop never wastes a test.
-        int top = 0;
-        _stack[top++] = _root;
-        while (top > 0)
+        var region = new BoxRegion(box);
+        int top = Start();
+        while (NextLeaf(ref top, ref region, out int leaf))
         {
-            ref Node n = ref _nodes[_stack[--top]];
-            if (n.IsLeaf)
+            if (!visitor.Visit(_nodes[leaf].Item))
             {
-                if (!visitor.Visit(n.Item))
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            if (_nodes[n.Child1].Box.Overlaps(box))
-            {
-                Push(ref top, n.Child1);
-            }
-
-            if (_nodes[n.Child2].Box.Overlaps(box))
-            {
-                Push(ref top, n.Child2);
+                return false;
             }
         }
 
@@ -181,45 +170,66 @@ internal sealed class DynamicTree
             return true;
         }
 
-        int top = 0;
-        _stack[top++] = _root;
-        while (top > 0)
+        int top = Start();
+        while (NextLeaf(ref top, ref segment, out int leaf))
         {
-            ref Node n = ref _nodes[_stack[--top]];
-            if (n.IsLeaf)
+            ref Node n = ref _nodes[leaf];
+            // Clipping may have shortened the segment since this leaf was pushed.
+            if (!segment.Meets(n.Box))
             {
-                // Clipping may have shortened the segment since this leaf was pushed.
-                if (!segment.Meets(n.Box))
-                {
-                    continue;
-                }
-
-                float clipped = visitor.Visit(n.Item, segment.MaxDistance);
-                if (clipped < 0f)
-                {
-                    return false;
-                }
-
-                if (clipped < segment.MaxDistance)
-                {
-                    segment.Clip(clipped);
-                }
-
                 continue;
             }
 
-            if (segment.Meets(_nodes[n.Child1].Box))
+            if (!segment.Offer(n.Item, ref visitor))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The walk's stack holds the root, which the caller has found to meet its region; returns the stack's top.
+    private int Start()
+    {
+        _stack[0] = _root;
+        return 1;
+    }
+
+    // Pops nodes until a leaf; only children that meet the region are pushed, so a pop never wastes a test.
+    private bool NextLeaf<TRegion>(ref int top, ref TRegion region, out int leaf)
+        where TRegion : struct, ITreeRegion
+    {
+        while (top > 0)
+        {
+            int index = _stack[--top];
+            ref Node n = ref _nodes[index];
+            if (n.IsLeaf)
+            {
+                leaf = index;
+                return true;
+            }
+
+            if (region.Meets(_nodes[n.Child1].Box))
             {
                 Push(ref top, n.Child1);
             }
 
-            if (segment.Meets(_nodes[n.Child2].Box))
+            if (region.Meets(_nodes[n.Child2].Box))
             {
                 Push(ref top, n.Child2);
             }
         }
 
-        return true;
+        leaf = Null;
+        return false;
+    }
+
+    private readonly struct BoxRegion(Aabb box) : ITreeRegion
+    {
+        private readonly Aabb _box = box;
+
+        public bool Meets(in Aabb other) => other.Overlaps(_box);
     }
 
     private void Push(ref int top, int node)

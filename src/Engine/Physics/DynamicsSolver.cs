@@ -15,7 +15,7 @@ internal sealed class DynamicsSolver
     private const float MinMotion = 1e-7f;
 
     private readonly PhysicsWorld _world;
-    private int[] _candidates = new int[32];
+    private readonly CandidateIds _candidates = new();
 
     public DynamicsSolver(PhysicsWorld world)
     {
@@ -108,14 +108,15 @@ internal sealed class DynamicsSolver
 
     private void PushOut(Collider self, Probe shape, ref Vector2 position, ref Vector2 velocity, CollisionTracker contacts)
     {
-        var gather = new Gather(this);
+        var gather = _candidates.Start();
         _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), 0, ref gather);
         // Pushes are applied one after another, so their order is fixed by id, not by where the broadphase keeps things.
-        _candidates.AsSpan(0, gather.Count).Sort();
+        Span<int> ids = _candidates.Ids;
+        ids.Sort();
         Vector2 center = shape.Center;
-        for (int i = 0; i < gather.Count; i++)
+        for (int i = 0; i < ids.Length; i++)
         {
-            Collider other = _world.ColliderAt(_candidates[i])!;
+            Collider other = _world.ColliderAt(ids[i])!;
             if (!Meets(self, other))
             {
                 continue;
@@ -130,29 +131,6 @@ internal sealed class DynamicsSolver
         }
 
         position += center - shape.Center;
-    }
-
-    private struct Gather : ITreeVisitor
-    {
-        private readonly DynamicsSolver _owner;
-        public int Count;
-
-        public Gather(DynamicsSolver owner)
-        {
-            _owner = owner;
-            Count = 0;
-        }
-
-        public bool Visit(int item)
-        {
-            if (Count == _owner._candidates.Length)
-            {
-                Array.Resize(ref _owner._candidates, Count * 2);
-            }
-
-            _owner._candidates[Count++] = item;
-            return true;
-        }
     }
 
     /// <summary>Nearest contact of any of the body's colliders along the motion; the lowest id wins a tie.</summary>

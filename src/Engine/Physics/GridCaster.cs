@@ -80,13 +80,9 @@ internal static class GridCaster
         {
             walk.Traverse(t0, t1);
         }
-        else if (MathF.Abs(dir.X) >= MathF.Abs(dir.Y))
-        {
-            walk.ByColumns(t0, t1);
-        }
         else
         {
-            walk.ByRows(t0, t1);
+            walk.ByLines(MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? 0 : 1, t0, t1);
         }
 
         if (!walk.Best.HasHit)
@@ -188,20 +184,29 @@ internal static class GridCaster
 
         private readonly float Cutoff => Best.Best + Tolerances.Vertex;
 
-        public void ByColumns(float t0, float t1)
+        /// <summary>
+        /// Walks the swept box's cells line by line across the main axis (<paramref name="major"/> 0: columns
+        /// along x, 1: rows along y), nearest first, and each line's cells in the order the probe meets them.
+        /// </summary>
+        public void ByLines(int major, float t0, float t1)
         {
-            Vector2 p = _probe.Center;
-            Vector2 e = _probe.Reach;
-            float x0 = MathF.Min(p.X + _dir.X * t0, p.X + _dir.X * t1) - e.X;
-            float x1 = MathF.Max(p.X + _dir.X * t0, p.X + _dir.X * t1) + e.X;
-            int c0 = _g.FirstColumnFrom(x0);
-            int c1 = _g.LastColumnTo(x1);
-            int step = _dir.X >= 0f ? 1 : -1;
-            int first = step > 0 ? c0 : c1;
-            int last = step > 0 ? c1 : c0;
-            for (int col = first; step > 0 ? col <= last : col >= last; col += step)
+            int minor = 1 - major;
+            float p = Along(_probe.Center, major);
+            float d = Along(_dir, major);
+            float e = Along(_probe.Reach, major);
+            float q = Along(_probe.Center, minor);
+            float dq = Along(_dir, minor);
+            float eq = Along(_probe.Reach, minor);
+            float lo = MathF.Min(p + d * t0, p + d * t1) - e;
+            float hi = MathF.Max(p + d * t0, p + d * t1) + e;
+            int i0 = FirstFrom(major, lo);
+            int i1 = LastTo(major, hi);
+            int step = d >= 0f ? 1 : -1;
+            int first = step > 0 ? i0 : i1;
+            int last = step > 0 ? i1 : i0;
+            for (int i = first; step > 0 ? i <= last : i >= last; i += step)
             {
-                Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float tIn, out float tOut);
+                Span(p, d, Along(_inv, major), e, Edge(major, i), Edge(major, i + 1), out float tIn, out float tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -214,71 +219,40 @@ internal static class GridCaster
                     continue;
                 }
 
-                float ya = p.Y + _dir.Y * tIn;
-                float yb = p.Y + _dir.Y * tOut;
-                int r0 = _g.FirstRowFrom(MathF.Min(ya, yb) - e.Y);
-                int r1 = _g.LastRowTo(MathF.Max(ya, yb) + e.Y);
-                int rowStep = _dir.Y >= 0f ? 1 : -1;
-                int rFirst = rowStep > 0 ? r0 : r1;
-                int rLast = rowStep > 0 ? r1 : r0;
-                for (int row = rFirst; rowStep > 0 ? row <= rLast : row >= rLast; row += rowStep)
+                float qa = q + dq * tIn;
+                float qb = q + dq * tOut;
+                int j0 = FirstFrom(minor, MathF.Min(qa, qb) - eq);
+                int j1 = LastTo(minor, MathF.Max(qa, qb) + eq);
+                int crossStep = dq >= 0f ? 1 : -1;
+                int jFirst = crossStep > 0 ? j0 : j1;
+                int jLast = crossStep > 0 ? j1 : j0;
+                for (int j = jFirst; crossStep > 0 ? j <= jLast : j >= jLast; j += crossStep)
                 {
-                    Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float rIn, out _);
-                    if (MathF.Max(rIn, tIn) > Cutoff)
+                    Span(q, dq, Along(_inv, minor), eq, Edge(minor, j), Edge(minor, j + 1), out float jIn, out _);
+                    if (MathF.Max(jIn, tIn) > Cutoff)
                     {
                         break;
                     }
 
-                    TryCell(col, row);
-                }
-            }
-        }
-
-        public void ByRows(float t0, float t1)
-        {
-            Vector2 p = _probe.Center;
-            Vector2 e = _probe.Reach;
-            float y0 = MathF.Min(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) - e.Y;
-            float y1 = MathF.Max(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) + e.Y;
-            int r0 = _g.FirstRowFrom(y0);
-            int r1 = _g.LastRowTo(y1);
-            int step = _dir.Y >= 0f ? 1 : -1;
-            int first = step > 0 ? r0 : r1;
-            int last = step > 0 ? r1 : r0;
-            for (int row = first; step > 0 ? row <= last : row >= last; row += step)
-            {
-                Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float tIn, out float tOut);
-                tIn = MathF.Max(tIn, t0);
-                tOut = MathF.Min(tOut, t1);
-                if (tIn > Cutoff)
-                {
-                    break;
-                }
-
-                if (tIn > tOut)
-                {
-                    continue;
-                }
-
-                float xa = p.X + _dir.X * tIn;
-                float xb = p.X + _dir.X * tOut;
-                int c0 = _g.FirstColumnFrom(MathF.Min(xa, xb) - e.X);
-                int c1 = _g.LastColumnTo(MathF.Max(xa, xb) + e.X);
-                int colStep = _dir.X >= 0f ? 1 : -1;
-                int cFirst = colStep > 0 ? c0 : c1;
-                int cLast = colStep > 0 ? c1 : c0;
-                for (int col = cFirst; colStep > 0 ? col <= cLast : col >= cLast; col += colStep)
-                {
-                    Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float cIn, out _);
-                    if (MathF.Max(cIn, tIn) > Cutoff)
+                    if (major == 0)
                     {
-                        break;
+                        TryCell(i, j);
                     }
-
-                    TryCell(col, row);
+                    else
+                    {
+                        TryCell(j, i);
+                    }
                 }
             }
         }
+
+        private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+        private readonly float Edge(int axis, int i) => axis == 0 ? _g.EdgeX(i) : _g.EdgeY(i);
+
+        private readonly int FirstFrom(int axis, float v) => axis == 0 ? _g.FirstColumnFrom(v) : _g.FirstRowFrom(v);
+
+        private readonly int LastTo(int axis, float v) => axis == 0 ? _g.LastColumnTo(v) : _g.LastRowTo(v);
 
         /// <summary>
         /// Cell-by-cell walk of a ray (a digital differential analyser). Cells the ray only grazes

@@ -103,17 +103,12 @@ internal sealed class MovingSet
         where T : struct, ITreeVisitor, allows ref struct
     {
         var test = new Test(box.Min, box.Max);
-        for (int first = 0; first < _count; first += Lanes)
+        var scan = new Scan();
+        while (scan.Next(this, test, out int slot))
         {
-            uint bits = test.Meets(_blocks, first);
-            while (bits != 0)
+            if (!visitor.Visit(_ids[slot]))
             {
-                int slot = first + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (!visitor.Visit(_ids[slot]))
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
@@ -125,33 +120,62 @@ internal sealed class MovingSet
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var test = new Test(segment.Lo, segment.Hi);
-        for (int first = 0; first < _count; first += Lanes)
+        var scan = new Scan();
+        while (scan.Next(this, test, out int slot))
         {
-            uint bits = test.Meets(_blocks, first);
-            while (bits != 0)
+            if (!segment.Meets(BoxAt(slot)))
             {
-                int slot = first + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (!segment.Meets(BoxAt(slot)))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                float clipped = visitor.Visit(_ids[slot], segment.MaxDistance);
-                if (clipped < 0f)
-                {
-                    return false;
-                }
+            float before = segment.MaxDistance;
+            if (!segment.Offer(_ids[slot], ref visitor))
+            {
+                return false;
+            }
 
-                if (clipped < segment.MaxDistance)
-                {
-                    segment.Clip(clipped);
-                    test = new Test(segment.Lo, segment.Hi);
-                }
+            if (segment.MaxDistance < before)
+            {
+                test = new Test(segment.Lo, segment.Hi);
             }
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The slots that meet a test, block by block; a block is tested as the test stands when the scan
+    /// reaches it, so a shortened sweep counts from the next block on.
+    /// </summary>
+    private struct Scan
+    {
+        private int _first;
+        private uint _bits;
+
+        public Scan()
+        {
+            _first = -Lanes;
+            _bits = 0;
+        }
+
+        public bool Next(MovingSet set, in Test test, out int slot)
+        {
+            while (_bits == 0)
+            {
+                _first += Lanes;
+                if (_first >= set._count)
+                {
+                    slot = -1;
+                    return false;
+                }
+
+                _bits = test.Meets(set._blocks, _first);
+            }
+
+            slot = _first + BitOperations.TrailingZeroCount(_bits);
+            _bits &= _bits - 1;
+            return true;
+        }
     }
 
     /// <summary>A closed query box broadcast across lanes; bit k of a result: slot first + k meets it.</summary>

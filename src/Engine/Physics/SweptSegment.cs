@@ -5,7 +5,7 @@ using Engine.Core;
 namespace Engine.Physics;
 
 /// <summary>A box of half size Extents swept from Origin along a unit direction; tests boxes it meets (closed).</summary>
-internal struct SweptSegment
+internal struct SweptSegment : ITreeRegion
 {
     private readonly Vector2 _origin;
     private readonly Vector2 _direction;
@@ -52,6 +52,24 @@ internal struct SweptSegment
         Vector2 end = _origin + _direction * maxDistance;
         _lo = Vector2.Min(_origin, end) - _extents;
         _hi = Vector2.Max(_origin, end) + _extents;
+    }
+
+    /// <summary>Hands an item met on the way to the visitor and shortens the sweep to the distance it answers; false when it stopped the search.</summary>
+    public bool Offer<T>(int item, ref T visitor)
+        where T : struct, ITreeRayVisitor, allows ref struct
+    {
+        float clipped = visitor.Visit(item, MaxDistance);
+        if (clipped < 0f)
+        {
+            return false;
+        }
+
+        if (clipped < MaxDistance)
+        {
+            Clip(clipped);
+        }
+
+        return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 internal sealed class TriggerTracker : ContactPairs
 {
     private readonly PhysicsWorld _world;
-    private int[] _candidates = new int[32];
+    private readonly CandidateIds _candidates = new();
     private int[] _triggers = new int[32];
     private bool[] _hearsStays = new bool[64];
 
@@ -35,12 +35,13 @@ internal sealed class TriggerTracker : ContactPairs
             }
 
             // A pair of triggers is found from one side only: the one on the lower layer, or with the lower id on one layer.
-            var visitor = new Gather(this);
-            _world.Broadphase.Query(trigger.WorldBounds, met, met & (-1 << layer), ref visitor);
+            var gather = _candidates.Start();
+            _world.Broadphase.Query(trigger.WorldBounds, met, met & (-1 << layer), ref gather);
             int id = trigger.Id;
-            for (int k = 0; k < visitor.Count; k++)
+            Span<int> ids = _candidates.Ids;
+            for (int k = 0; k < ids.Length; k++)
             {
-                Collider other = _world.ColliderAt(_candidates[k])!;
+                Collider other = _world.ColliderAt(ids[k])!;
                 if (other.Body == trigger.Body || (other.IsTrigger && other.Layer == layer && other.Id < id)
                     || !ShapeOverlap.Test(trigger, other))
                 {
@@ -89,28 +90,5 @@ internal sealed class TriggerTracker : ContactPairs
     {
         a.RaiseTriggerExited(b);
         b.RaiseTriggerExited(a);
-    }
-
-    private struct Gather : ITreeVisitor
-    {
-        private readonly TriggerTracker _owner;
-        public int Count;
-
-        public Gather(TriggerTracker owner)
-        {
-            _owner = owner;
-            Count = 0;
-        }
-
-        public bool Visit(int item)
-        {
-            if (Count == _owner._candidates.Length)
-            {
-                Array.Resize(ref _owner._candidates, Count * 2);
-            }
-
-            _owner._candidates[Count++] = item;
-            return true;
-        }
     }
 }

@@ -133,31 +133,14 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        busyDepth++;
-        try
-        {
-            int killed = 0;
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Tween tween = tweens[i];
-                if (tween.State == TweenState.Active && tween.Parent is null && tween.UsesTarget(target))
-                {
-                    EndTween(tween, complete);
-                    killed++;
-                }
-            }
-
-            return killed;
-        }
-        finally
-        {
-            Leave();
-        }
+        return EndRunning(target, complete);
     }
 
     /// <summary>Ends every tween, e.g. when the scene that owns them goes away. Returns how many ended.</summary>
-    public int KillAll(bool complete = false)
+    public int KillAll(bool complete = false) => EndRunning(null, complete);
+
+    // Ends the running top-level tweens that use the target (all of them without one).
+    private int EndRunning(object? target, bool complete)
     {
         busyDepth++;
         try
@@ -167,7 +150,7 @@ public sealed class TweenRunner
             for (int i = 0; i < count; i++)
             {
                 Tween tween = tweens[i];
-                if (tween.State == TweenState.Active && tween.Parent is null)
+                if (tween.State == TweenState.Active && tween.Parent is null && (target is null || tween.UsesTarget(target)))
                 {
                     EndTween(tween, complete);
                     killed++;

@@ -59,11 +59,8 @@ public sealed class AirAI : Component, IMonsterBrain
     private Action _rush = null!;
     private Action _stopRush = null!;
     private Action _rushOver = null!;
-    private Action _leaveTo = null!;
-    private Action _arrive = null!;
     private bool _playRushAnimation;
     private bool _hasSeq;
-    private Vector2 _flashTo;
 
     private static IGameScene? Scene => Globals.gameScene;
 
@@ -85,8 +82,6 @@ public sealed class AirAI : Component, IMonsterBrain
         _rush = Rush;
         _stopRush = StopRush;
         _rushOver = RushOver;
-        _leaveTo = LeaveTo;
-        _arrive = Arrive;
         _door = new FlashDoor(bio, FlashDoor.GhostOut);
         _animation = bio.GetComponent<BioAnimation>();
         var scene = Scene;
@@ -358,20 +353,7 @@ public sealed class AirAI : Component, IMonsterBrain
         }
         if (Vector2.DistanceSquared(destination, here) < 1e-10f)
             return;
-        b.isFlashing = true;
-        _flashTo = destination;
-        FlashDoor.ShowSkeleton(b, false);
-        PlayFlashDoor(_leaveTo, _arrive);
-    }
-
-    public void PlayFlashDoor(Action exitDoorOver, Action enterDoorOver) => _door!.Play(exitDoorOver, enterDoorOver);
-
-    private void LeaveTo() => FlashDoor.PlaceCentre(bio!, _flashTo);
-
-    private void Arrive()
-    {
-        bio!.isFlashing = false;
-        FlashDoor.ShowSkeleton(bio, true);
+        _door!.Teleport(destination);
     }
 
     /// <summary>Free flight into a wall, floor or ceiling turns the flyer away for a second, with a random sideways part.</summary>

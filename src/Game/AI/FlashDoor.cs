@@ -15,8 +15,7 @@ public sealed class FlashDoor
     private readonly string _leaveEffect;
     private readonly Action _onLeft;
     private readonly Action _onArrived;
-    private Action? _exitDoorOver;
-    private Action? _enterDoorOver;
+    private Vector2 _site;
 
     public FlashDoor(Bio bio, string leaveEffect)
     {
@@ -26,10 +25,15 @@ public sealed class FlashDoor
         _onArrived = OnArrived;
     }
 
-    public void Play(Action exitDoorOver, Action enterDoorOver)
+    /// <summary>
+    /// Teleports the creature so that it stands centred on <paramref name="site"/>: hidden and flashing from
+    /// now until it has arrived.
+    /// </summary>
+    public void Teleport(Vector2 site)
     {
-        _exitDoorOver = exitDoorOver;
-        _enterDoorOver = enterDoorOver;
+        _bio.isFlashing = true;
+        _site = site;
+        ShowSkeleton(false);
         EffectPlayer.PlayPE(_leaveEffect, _bio.GetPos(), _onLeft);
     }
 
@@ -37,14 +41,16 @@ public sealed class FlashDoor
     {
         if (!_bio.Exists())
             return;
-        _exitDoorOver?.Invoke();
+        PlaceCentre(_bio, _site);
         EffectPlayer.PlayPE(GhostIn, _bio.GetPos(), _onArrived);
     }
 
     private void OnArrived()
     {
-        if (_bio.Exists())
-            _enterDoorOver?.Invoke();
+        if (!_bio.Exists())
+            return;
+        _bio.isFlashing = false;
+        ShowSkeleton(true);
     }
 
     /// <summary>
@@ -58,10 +64,9 @@ public sealed class FlashDoor
         bio.fsm?.bodyCollider?.SyncTransform();
     }
 
-    /// <summary>Shows or hides the creature's skeleton object.</summary>
-    public static void ShowSkeleton(Bio bio, bool shown)
+    private void ShowSkeleton(bool shown)
     {
-        if (bio.GetComponent<BioAnimation>()?.rig is { } rig)
+        if (_bio.GetComponent<BioAnimation>()?.rig is { } rig)
             rig.SceneObject.SetActive(shown);
     }
 }

@@ -65,13 +65,10 @@ public sealed class GroundAI : Component, IMonsterBrain
     private Action _endAtkSoon = null!;
     private Action _followAttack = null!;
     private Action _runFollowAtk = null!;
-    private Action _leaveTo = null!;
-    private Action _arrive = null!;
     private FlashDoor? _door;
     private BioAnimation? _animation;
     private int _followIndex;
     private Vector2 _followPos;
-    private Vector2 _flashTo;
     private IReadOnlyList<PosInfo>? _hoplessSites;
     private Vector2 _hoplessFrom;
     private Vector2 _hoplessTo;
@@ -92,8 +89,6 @@ public sealed class GroundAI : Component, IMonsterBrain
         _endAtkSoon = () => Globals.DelayCall(this, _endAtk, DomainEndDelay);
         _followAttack = FollowAttack;
         _runFollowAtk = RunFollowAtk;
-        _leaveTo = LeaveTo;
-        _arrive = Arrive;
         _door = new FlashDoor(bio, FlashDoor.GhostIn);
         _animation = bio.GetComponent<BioAnimation>();
         x = GameRandom.Range(0, 2) == 0 ? -1 : 1;
@@ -488,21 +483,8 @@ public sealed class GroundAI : Component, IMonsterBrain
         var b = bio!;
         if (Vector2.DistanceSquared(site, b.MotorBox.Center) < 1e-10f)
             return;
-        b.isFlashing = true;
-        _flashTo = site;
-        FlashDoor.ShowSkeleton(b, false);
         Aim(player);
-        PlayFlashDoor(_leaveTo, _arrive);
-    }
-
-    public void PlayFlashDoor(Action exitDoorOver, Action enterDoorOver) => _door!.Play(exitDoorOver, enterDoorOver);
-
-    private void LeaveTo() => FlashDoor.PlaceCentre(bio!, _flashTo);
-
-    private void Arrive()
-    {
-        bio!.isFlashing = false;
-        FlashDoor.ShowSkeleton(bio, true);
+        _door!.Teleport(site);
     }
 
     private void Aim(Bio? target) => _animation?.Aim(target.Exists() ? target!.Transform : null);

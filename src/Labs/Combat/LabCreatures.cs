@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics.Components;
 using Engine.Rendering;
 using Engine.Rig;
+using Labs.Rigs;
 using VaroEngine;
 
 namespace Labs.Combat;
@@ -72,22 +73,9 @@ public static class LabCreatures
     // The body is most of the set-up pose's extent: what bullets should be seen to hit.
     private static Vector2 BodyOf(SkeletonData data)
     {
-        var skeleton = new Skeleton(data);
-        skeleton.UpdateWorldTransform();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var slot in skeleton.Slots)
-        {
-            if (slot.Attachment is not { } attachment)
-                continue;
-            foreach (var v in attachment.Vertices)
-            {
-                var p = slot.Bone.LocalToWorld(v);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-        }
-        return min.X > max.X ? NoRigBody : new Vector2(MathF.Max(0.3f, (max.X - min.X) * 0.7f), MathF.Max(0.3f, max.Y * 0.95f));
+        return SetupPose.TryBounds(new Skeleton(data), out var min, out var max)
+            ? new Vector2(MathF.Max(0.3f, (max.X - min.X) * 0.7f), MathF.Max(0.3f, max.Y * 0.95f))
+            : NoRigBody;
     }
 
     /// <summary>Set-up as a creature's start does it.</summary>

@@ -36,7 +36,7 @@ public static class LabStage
         var map = RoomBuilder.Build(room, null, populator, new ParticleEffectLibrary());
         var area = map.GetComponent<RoomMap>()!.WorldArea();
         follow.SetConfiner(area);
-        return (map, BoundsOf(area));
+        return (map, Aabb.Around(area));
     }
 
     /// <summary>A solid block of level geometry, drawn as stone.</summary>
@@ -64,17 +64,5 @@ public static class LabStage
         label.Color = new Color(1f, 1f, 1f, opacity);
         label.Transform.Position = new Vector2(12, Screen.ReferenceHeight - 10);
         label.Text = text;
-    }
-
-    private static Aabb BoundsOf(ReadOnlySpan<Vector2> polygon)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in polygon)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return new Aabb(min, max);
     }
 }

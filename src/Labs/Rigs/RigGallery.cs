@@ -78,7 +78,8 @@ public static class RigGallery
         var rig = obj.AddComponent<RigRenderer>();
         rig.SetData(data);
         rig.SortingLayer = SortingLayers.Creatures;
-        var (min, max) = SetupBounds(rig.Skeleton);
+        if (!SetupPose.TryBounds(rig.Skeleton, out var min, out var max))
+            (min, max) = (Vector2.Zero, Vector2.One);
         var room = new Vector2(cell.X - 2 * Margin, cell.Y - LabelHeight - 3 * Margin);
         var size = max - min;
         var scale = MathF.Min(1f, MathF.Min(room.X / MathF.Max(size.X, 0.01f), room.Y / MathF.Max(max.Y, 0.01f)));
@@ -95,25 +96,5 @@ public static class RigGallery
         player.rig = rig;
         player.label = label;
         return player;
-    }
-
-    // The set-up pose's extent in skeleton space (units), from every shown attachment.
-    private static (Vector2 Min, Vector2 Max) SetupBounds(Skeleton skeleton)
-    {
-        skeleton.UpdateWorldTransform();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var slot in skeleton.Slots)
-        {
-            if (slot.Attachment is not { } attachment)
-                continue;
-            foreach (var v in attachment.Vertices)
-            {
-                var p = slot.Bone.LocalToWorld(v);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-        }
-        return min.X > max.X ? (Vector2.Zero, Vector2.One) : (min, max);
     }
 }

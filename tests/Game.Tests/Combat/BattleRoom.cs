@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Physics.Components;
 using Engine.Physics;
 using Engine.Storage;
+using NinjaGame.Fixtures;
 using NinjaGame.Tests.Settings;
 using VaroEngine;
 
@@ -112,15 +113,7 @@ internal sealed class BattleRoom : IDisposable
     public bool Until(Func<bool> condition, int max = 600) => Host.Until(condition, max);
 
     /// <summary>A solid block of level geometry.</summary>
-    public SceneObject Wall(Vector2 min, Vector2 max, bool oneWay = false)
-    {
-        var obj = new SceneObject("wall") { Layer = GameLayers.StaticEnvironment };
-        obj.Transform.Position = (min + max) / 2f;
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.size = max - min;
-        box.isOneWay = oneWay;
-        return obj;
-    }
+    public SceneObject Wall(Vector2 min, Vector2 max, bool oneWay = false) => BattlePieces.Wall(min, max, oneWay);
 
     /// <summary>The player, set up and registered as the scene's player. <paramref name="attributes"/> as "ArmorPiercing=2 Bounces=1".</summary>
     public Bio Player(Vector2 position, string attributes = "", Action<Bio>? beforeSetUp = null)
@@ -142,26 +135,8 @@ internal sealed class BattleRoom : IDisposable
     }
 
     /// <summary>A creature object named after its Bio row: a body collider child, not yet set up.</summary>
-    public Bio Creature(string name, Vector2 position, TeamType team, Action<Bio>? configure = null)
-    {
-        Bio? bio = null;
-        World.Build(() =>
-        {
-            var obj = new SceneObject(name);
-            obj.Transform.Position = position;
-            bio = obj.AddComponent<Bio>();
-            bio.tt = team;
-            var body = new SceneObject("Body", obj);
-            body.AddComponent<Body2D>().bodyType = BodyType.Kinematic;
-            var box = body.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(0.5f, 0.8f);
-            box.isTrigger = true;
-            body.AddComponent<BioBody>();
-            configure?.Invoke(bio);
-            return obj;
-        });
-        return bio!;
-    }
+    public Bio Creature(string name, Vector2 position, TeamType team, Action<Bio>? configure = null) =>
+        BattlePieces.Creature(World, name, position, team, new Vector2(0.5f, 0.8f), configure);
 
     public void SetUp(Bio bio, string attributes = "", AttrTypeGroup? oldAttr = null)
     {

@@ -36,10 +36,15 @@ public sealed class BulletFlightTests : IDisposable
         Assert.Contains("Player使用weapon1武器攻击, 对dummy造成伤害 100 bullet_kunai_1", _room.Infos);
     }
 
-    [Fact]
-    public void A_bullet_bounces_back_and_forth_between_two_monsters()
+    // With the bounce-distance skill a bullet goes a, b, a again, and with no bounce left the last touch bursts
+    // it; without it the bounces are never used and the first monster bursts it.
+    [Theory]
+    [InlineData(true, 200f, 100f)]
+    [InlineData(false, 100f, 0f)]
+    public void A_bullet_bounces_between_two_monsters_only_with_a_bounce_distance(bool bounceDistance, float lostA, float lostB)
     {
-        _room.Scene.Skills.Add(new Skill(1008));
+        if (bounceDistance)
+            _room.Scene.Skills.Add(new Skill(1008));
         var player = _room.Player(new Vector2(0f, -3f), "Bounces=2");
         var a = _room.Monster(new Vector2(0f, 0f));
         var b = _room.Monster(new Vector2(3f, 0f));
@@ -48,23 +53,8 @@ public sealed class BulletFlightTests : IDisposable
         Kunai(player).Shoot(a, a.GetPos());
         _room.Seconds(3.0);
 
-        // a, then b, then a again; with no bounce left the last touch bursts it.
-        Assert.Equal((200f, 100f), (BattleRoom.Lost(a), BattleRoom.Lost(b)));
+        Assert.Equal((lostA, lostB), (BattleRoom.Lost(a), BattleRoom.Lost(b)));
         Assert.Empty(_room.FlyingBullets());
-    }
-
-    [Fact]
-    public void A_bullet_without_a_bounce_distance_bursts_on_its_first_monster()
-    {
-        var player = _room.Player(new Vector2(0f, -3f), "Bounces=2");
-        var a = _room.Monster(new Vector2(0f, 0f));
-        var b = _room.Monster(new Vector2(3f, 0f));
-        player.target = a;
-
-        Kunai(player).Shoot(a, a.GetPos());
-        _room.Seconds(3.0);
-
-        Assert.Equal((100f, 0f), (BattleRoom.Lost(a), BattleRoom.Lost(b)));
     }
 
     [Fact]

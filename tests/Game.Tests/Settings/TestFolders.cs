@@ -1,28 +1,15 @@
+using NinjaGame.Fixtures;
+
 namespace NinjaGame.Tests.Settings;
 
 /// <summary>Folders of the source tree the tests read from, found by walking up from the test binaries.</summary>
 internal static class TestFolders
 {
-    private static readonly Lazy<string> Root = new(FindRoot);
+    public static string RepositoryRoot => SourceTree.Root;
 
-    public static string RepositoryRoot => Root.Value;
-
-    public static string ShippedContent => Path.Combine(RepositoryRoot, "content");
+    public static string ShippedContent => SourceTree.ShippedContent;
 
     public static string Fixtures => Path.Combine(RepositoryRoot, "tests", "Game.Tests", "Fixtures", "Settings");
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "NinjaGame.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the source tree was not found above " + AppContext.BaseDirectory);
-    }
 }
 
 /// <summary>A fresh folder under the system's temporary folder, deleted at the end.</summary>

@@ -44,7 +44,7 @@ internal struct PoseValue
         switch (kind)
         {
             case PropertyKind.Rotate:
-                result.A = a.A + DeltaAngle(a.A, b.A) * t;
+                result.A = a.A + Angles.DeltaAngle(a.A, b.A) * t;
                 break;
             case PropertyKind.AimMix:
                 result.A = a.A + (b.A - a.A) * t;
@@ -65,16 +65,5 @@ internal struct PoseValue
                     result.Index = b.Index;
                 break;
         }
-    }
-
-    /// <summary>The turn from <paramref name="from"/> to <paramref name="to"/> in (-180, 180] degrees.</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f)
-            d -= 360f;
-        else if (d <= -180f)
-            d += 360f;
-        return d;
     }
 }

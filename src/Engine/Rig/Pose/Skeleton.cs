@@ -107,7 +107,7 @@ public sealed class Skeleton
         if (d.LengthSquared() < 1e-12f)
             return;
         var pointing = bone.RotationTowards(MathF.Atan2(d.Y, d.X) * (180f / MathF.PI)) + aim.Data.Offset;
-        var rotation = bone.Rotation + PoseValue.DeltaAngle(bone.Rotation, pointing) * MathF.Min(aim.Mix, 1f);
+        var rotation = bone.Rotation + Angles.DeltaAngle(bone.Rotation, pointing) * MathF.Min(aim.Mix, 1f);
         bone.UpdateWorld(rotation);
         var affected = aim.Data.Affected;
         for (var i = 1; i < affected.Length; i++)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace VaroEngine;
@@ -64,7 +65,10 @@ public static class Log
     public static void LogWarning(string err, params object?[] args) => DoLog(err, args, LogLevel.Warning);
     public static void Logs(params object?[] logs) => DoLog(string.Join(", ", logs), [], LogLevel.Info);
 
+    // Never inlined: the position logged is counted in frames above these calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Error(string err, params object?[] args) => LogErrorWithStack(Format(err, args), 2);
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogError(string err, params object?[] args) => LogErrorWithStack(Format(err, args), 2);
 
     public static void LogException(Exception e)
@@ -79,6 +83,7 @@ public static class Log
     }
 
     /// <summary>Logs an error with the position of the frame <paramref name="stack"/> levels above this call.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogErrorWithStack(string err, int stack = 0)
     {
         var frame = new StackFrame(stack, true);

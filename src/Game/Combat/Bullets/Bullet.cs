@@ -166,7 +166,7 @@ public sealed partial class Bullet : Component, ITriggerHandler2D
         {
             var t = Math.Clamp(force / 100f, 0f, 1f);
             var current = Transform.Rotation;
-            Transform.Rotation = current + DeltaAngle(current, Vectors.Angle(targetPos - position)) * t;
+            Transform.Rotation = current + Angles.DeltaAngle(current, Vectors.Angle(targetPos - position)) * t;
         }
         Shooting();
         if (force <= 0f)
@@ -183,17 +183,6 @@ public sealed partial class Bullet : Component, ITriggerHandler2D
             aimTimeOut = 0f;
             aimMsg = float.MaxValue;
         }
-    }
-
-    /// <summary>The shortest turn from <paramref name="from"/> to <paramref name="to"/>, in (−180, 180].</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f)
-            d -= 360f;
-        else if (d <= -180f)
-            d += 360f;
-        return d;
     }
 
     protected override void FixedUpdate()
