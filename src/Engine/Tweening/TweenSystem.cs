@@ -44,14 +44,4 @@ public static class Tweens
 
     public static Shaker ShakePosition(this Transform t, float duration, float strength, float vibrato = 10f, float randomness = 90f) =>
         t.SceneObject.World.Tweens.Shake(t, GetLocalPosition, SetLocalPosition, duration, new System.Numerics.Vector2(strength, strength), vibrato, randomness);
-
-    /// <summary>Kills every tween on the object, its transform and its components.</summary>
-    public static int KillTweens(this SceneObject obj, bool complete = false)
-    {
-        var runner = obj.World.Tweens;
-        var killed = runner.Kill(obj, complete) + runner.Kill(obj.Transform, complete);
-        foreach (var c in obj.Components)
-            killed += runner.Kill(c, complete);
-        return killed;
-    }
 }
