@@ -43,7 +43,7 @@ public sealed class AppEngineTests : IDisposable
 
     public AppEngineTests()
     {
-        AppEngine.ResetStatics();
+        GameStatics.Reset();
         Entry.Order = [];
         PlatformLog.ConsoleEnabled = false;
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("app").FullName;
@@ -51,8 +51,8 @@ public sealed class AppEngineTests : IDisposable
 
     public void Dispose()
     {
-        AppEngine.ResetStatics();
         LogFileManager.Destory();
+        GameStatics.Reset();
         PlatformLog.ConsoleEnabled = true;
     }
 

@@ -13,7 +13,7 @@ public sealed class PoolAndFindTests : IDisposable
 
     public PoolAndFindTests()
     {
-        GameObjectPoolManager.ResetSingleton();
+        GameStatics.Reset();
         PlatformLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
     }

@@ -14,7 +14,7 @@ public sealed class BossBarTests
             creatures[i] = new FakeCreature { HudHp = monsters[i].Hp, HudHpMax = monsters[i].Max };
             room.List.Add(creatures[i]);
         }
-        HudRoom.Source = () => room;
+        HudRoom.Of(hud.World).Source = () => room;
         return (BossBarArt.Build(hud.Hud.SceneObject), room, creatures);
     }
 

@@ -18,7 +18,7 @@ public sealed class HudAllocationTests
     {
         using var hud = new HudFixture();
         var room = new FakeRoom();
-        HudRoom.Source = () => room;
+        HudRoom.Of(hud.World).Source = () => room;
         var creatures = new List<FakeCreature>();
         for (var i = 0; i < 60; i++)
         {
