@@ -9,6 +9,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AppEngineTests : IDisposable
 {
     private sealed class Module(List<string> order, string name) : IModuleInitable

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PoolAndFindTests : IDisposable
 {
     private readonly HeadlessHost _host;

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class StartScreenTests
 {
     public static TheoryData<string> Screens()

@@ -4,6 +4,7 @@ using Xunit;
 namespace NinjaGame.Tests.Combat;
 
 /// <summary>Attributes are read many times a frame by every creature and bullet: the reads must not allocate.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AttributeReadAllocationTests : IDisposable
 {
     private readonly CombatScope _scope = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AttributeTests : IDisposable
 {
     private readonly CombatScope _scope = new();

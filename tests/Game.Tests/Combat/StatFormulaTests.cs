@@ -2,6 +2,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class StatFormulaTests : IDisposable
 {
     private const string Attacker =

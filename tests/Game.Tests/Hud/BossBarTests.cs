@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BossBarTests
 {
     private static (BossBar Bar, FakeRoom Room, FakeCreature[] Monsters) Room(HudFixture hud, params (float Hp, float Max)[] monsters)

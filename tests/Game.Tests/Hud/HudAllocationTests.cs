@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HudAllocationTests
 {
     private sealed class NoBackend : IDrawBackend
