@@ -1,4 +1,4 @@
 using Xunit;
 
-// The engine keeps one current world and the game keeps static state, as the platform did: run serially.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side; those that share process-wide state join a serial collection (SerialCollections.cs).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

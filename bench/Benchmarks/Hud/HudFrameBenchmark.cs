@@ -60,7 +60,7 @@ public class HudFrameBenchmark
         new SceneObject("Main Camera").AddComponent<Camera2D>();
         var hud = new SceneObject("Hud").AddComponent<Canvas>();
         var room = new Room();
-        HudRoom.Source = () => room;
+        HudRoom.Of(_host.World).Source = () => room;
         for (var i = 0; i < 200; i++)
         {
             var body = new SceneObject("creature" + i);

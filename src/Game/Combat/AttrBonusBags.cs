@@ -1,11 +1,15 @@
+using Engine.Core;
+
 /// <summary>
-/// Where player attribute reads find the battle run's bags. The battle scene points <see cref="Source"/>
+/// Where a world's player attribute reads find the battle run's bags. The battle scene points <see cref="Source"/>
 /// at itself; with no source, no scene or no bag the bags add nothing, so a read after the scene is gone
 /// still gives the stored value plus the game-wide extensions.
 /// </summary>
-public static class AttrBonusBags
+public sealed class AttrBonusBags : IWorldSystem
 {
-    public static Func<IAttrBonusBags?>? Source { get; set; }
+    public Func<IAttrBonusBags?>? Source { get; set; }
 
-    public static IAttrBonusBags? Current => Source?.Invoke();
+    public IAttrBonusBags? Current => Source?.Invoke();
+
+    public static AttrBonusBags Of(World world) => WorldState.Of<AttrBonusBags>(world);
 }

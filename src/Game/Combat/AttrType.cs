@@ -39,7 +39,7 @@ public sealed class AttrType
             return owner != null && owner.MapAttrExt.TryGetValue(config.Id, out var overridden) ? overridden : _val;
 
         var ret = _val;
-        var bags = AttrBonusBags.Current;
+        var bags = owner.BonusBags;
         if (bags != null)
         {
             ret = AddBag(bags.SkillBag, ret);

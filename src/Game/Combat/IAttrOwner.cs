@@ -6,4 +6,7 @@ public interface IAttrOwner
 
     /// <summary>This map's overrides of attribute values by id; used for every creature but the player.</summary>
     IReadOnlyDictionary<int, float> MapAttrExt { get; }
+
+    /// <summary>The battle run's bags, whose bonuses the player's reads add; none outside a battle.</summary>
+    IAttrBonusBags? BonusBags { get; }
 }

@@ -18,7 +18,7 @@ public sealed class BossBar : Component
     /// <summary>Shows the sums over the room's monsters when they differ from what is shown.</summary>
     public void UpdateInfo()
     {
-        if (HudRoom.Current is not { } room)
+        if (HudRoom.Of(World).Current is not { } room)
             return;
         var cur = 0f;
         var max = 0f;
@@ -47,7 +47,7 @@ public sealed class BossBar : Component
 
     protected override void Update()
     {
-        if (Time.timeScale == 0 || HudRoom.Current is not { } room)
+        if (Time.timeScale == 0 || HudRoom.Of(World).Current is not { } room)
             return;
         if (room.IsPassClear)
         {

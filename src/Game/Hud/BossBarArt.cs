@@ -15,7 +15,7 @@ public static class BossBarArt
     {
         var root = HudParts.Box(parent, "BossBar", new Vector2(0.5f, 1f), new Vector2(0f, -44f), Size + new Vector2(2f * HudSprites.BarRim));
         var obj = root.SceneObject;
-        HudParts.Frame(root, HudSprites.BossFrame);
+        HudParts.Frame(root, HudSprites.BossFrame(root.World));
         var bar = obj.AddComponent<BossBar>();
         bar.Stain = HudParts.Bar(obj, "Stain", HudPalette.Stain, shaded: false);
         bar.hpBar = HudParts.Bar(obj, "hpBar", HudPalette.BossFill, shaded: true);

@@ -21,7 +21,7 @@ public static class FlyTextArt
     public static SceneObject BuildSubCrit(SceneObject parent)
     {
         var fly = Root(parent, FlyText.SubCritVal);
-        Flash(fly.SceneObject, "flash", HudSprites.Burst, HudPalette.CritFlash, new Vector2(112f));
+        Flash(fly.SceneObject, "flash", HudSprites.Burst(fly.World), HudPalette.CritFlash, new Vector2(112f));
         fly.label = HudParts.Label(HudParts.Fill(fly.SceneObject, "label"), "", 48, HudPalette.Crit, HudPalette.CritInk, 3f);
         return fly.SceneObject;
     }
@@ -30,7 +30,7 @@ public static class FlyTextArt
     {
         var fly = Root(parent, FlyText.AddVal);
         var obj = fly.SceneObject;
-        fly.mid = Flash(obj, "mid", HudSprites.Glow, HudPalette.Heal with { A = 0.55f }, new Vector2(60f), -48f);
+        fly.mid = Flash(obj, "mid", HudSprites.Glow(obj.World), HudPalette.Heal with { A = 0.55f }, new Vector2(60f), -48f);
         fly.img = HudParts.Plain(HudParts.Box(obj, "img", new Vector2(0.5f), new Vector2(-48f, 0f), new Vector2(32f)), Color.White);
         var sign = HudParts.Box(obj, "sign", new Vector2(0.5f), Vector2.Zero, new Vector2(30f, Size.Y));
         sign.Pivot = new Vector2(1f, 0.5f);
@@ -54,7 +54,7 @@ public static class FlyTextArt
     public static SceneObject BuildOneKill(SceneObject parent)
     {
         var fly = Root(parent, FlyText.OneKill);
-        Flash(fly.SceneObject, "flash", HudSprites.Burst, HudPalette.OneKill with { A = 0.7f }, new Vector2(130f));
+        Flash(fly.SceneObject, "flash", HudSprites.Burst(fly.World), HudPalette.OneKill with { A = 0.7f }, new Vector2(130f));
         HudParts.Label(HudParts.Fill(fly.SceneObject, "word"), "KO!", 54, Color.White, Color.Hex("#5a0016"), 3f);
         return fly.SceneObject;
     }
@@ -62,7 +62,7 @@ public static class FlyTextArt
     public static SceneObject BuildLevelUp(SceneObject parent)
     {
         var fly = Root(parent, FlyText.LevelUp);
-        Flash(fly.SceneObject, "flash", HudSprites.Glow, HudPalette.Gold with { A = 0.6f }, new Vector2(420f, 120f));
+        Flash(fly.SceneObject, "flash", HudSprites.Glow(fly.World), HudPalette.Gold with { A = 0.6f }, new Vector2(420f, 120f));
         HudParts.Label(HudParts.Fill(fly.SceneObject, "word"), "LEVEL UP", 64, HudPalette.Gold, HudPalette.GoldInk, 3f);
         return fly.SceneObject;
     }

@@ -98,7 +98,7 @@ public sealed class FollowBar : Component
     {
         if (key.Length == 0 || PictureLanguageSettings.Get(key) is not { } row)
             return false;
-        if (HudPictures.Find(row.PicturePath) is not { } sprite)
+        if (HudPictures.Find(img.World, row.PicturePath) is not { } sprite)
             return false;
         img.Sprite = sprite;
         img.SetNativeSize();

@@ -25,7 +25,7 @@ public static class FollowBarArt
         var root = HudParts.Box(parent, name, new Vector2(0.5f), Vector2.Zero, size + new Vector2(2f * HudSprites.BarRim));
         root.Pivot = new Vector2(0.5f, 0f);
         var obj = root.SceneObject;
-        HudParts.Frame(root, HudSprites.BarFrame);
+        HudParts.Frame(root, HudSprites.BarFrame(root.World));
         var bar = obj.AddComponent<FollowBar>();
         bar.Stain = HudParts.Bar(obj, "Stain", HudPalette.Stain, shaded: false);
         bar.hpBar = HudParts.Bar(obj, "hpBar", fill, shaded: true);

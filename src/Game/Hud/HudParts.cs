@@ -56,7 +56,7 @@ public static class HudParts
         var image = rect.SceneObject.AddComponent<Image>();
         image.Type = Image.ImageType.Filled;
         image.FillMethod = Image.FillMethodKind.Horizontal;
-        image.Sprite = shaded ? HudSprites.BarFill : null;
+        image.Sprite = shaded ? HudSprites.BarFill(image.World) : null;
         image.Color = fill;
         image.RaycastTarget = false;
         var slider = rect.SceneObject.AddComponent<Slider>();

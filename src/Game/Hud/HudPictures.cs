@@ -5,35 +5,29 @@ using Engine.Core;
 
 /// <summary>
 /// Pictures of the floating texts by their file path in the PictureLanguage table ("Icon/flytext/fly_maxhp.png").
-/// They are drawn in code, each once.
+/// They are drawn in code, each once per world.
 /// </summary>
 public static class HudPictures
 {
-    private static readonly Dictionary<string, Func<Sprite>> Painters = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, (string Name, Func<Texture> Paint)> Painters = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["Icon/flytext/fly_maxhp.png"] = PaintHeart,
-        ["Icon/flytext/fly_roomheal.png"] = PaintRoomHeal,
+        ["Icon/flytext/fly_maxhp.png"] = ("fly_maxhp", PaintHeart),
+        ["Icon/flytext/fly_roomheal.png"] = ("fly_roomheal", PaintRoomHeal),
     };
 
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.OrdinalIgnoreCase);
-
     /// <summary>The picture at <paramref name="path"/>; none, with a warning, for an unknown path.</summary>
-    public static Sprite? Find(string path)
+    public static Sprite? Find(World world, string path)
     {
-        if (Painted.TryGetValue(path, out var sprite))
-            return sprite;
-        if (!Painters.TryGetValue(path, out var paint))
+        if (!Painters.TryGetValue(path, out var picture))
         {
             Log.Warning("no picture {0} for a floating text", path);
             return null;
         }
-        sprite = paint();
-        Painted[path] = sprite;
-        return sprite;
+        return PaintedSprites.Of(world).Whole(picture.Name, picture.Paint);
     }
 
     /// <summary>A red heart with a white plus: a raised maximum.</summary>
-    private static Sprite PaintHeart() => Picture(34, 32, (x, y) =>
+    private static Texture PaintHeart() => HudSprites.Paint(34, 32, (x, y) =>
     {
         var p = new Vector2((x - 17f) / 15f, (15f - y) / 15f);
         var heart = MathF.Pow(p.X * p.X + p.Y * p.Y - 1f, 3f) - p.X * p.X * p.Y * p.Y * p.Y;
@@ -43,10 +37,10 @@ public static class HudPictures
             return Color.Hex("#3a0710");
         var plus = (MathF.Abs(x - 17f) < 2.2f && MathF.Abs(y - 14f) < 7.5f) || (MathF.Abs(y - 14f) < 2.2f && MathF.Abs(x - 17f) < 7.5f);
         return plus ? Color.White : Color.Lerp(Color.Hex("#ff6b7a"), Color.Hex("#d21f3c"), y / 32f);
-    }, "fly_maxhp");
+    });
 
     /// <summary>A green disc with a white cross: the heal of a cleared room.</summary>
-    private static Sprite PaintRoomHeal() => Picture(32, 32, (x, y) =>
+    private static Texture PaintRoomHeal() => HudSprites.Paint(32, 32, (x, y) =>
     {
         var d = Vector2.Distance(new Vector2(x, y), new Vector2(16f));
         if (d > 15.5f)
@@ -55,12 +49,5 @@ public static class HudPictures
             return Color.Hex("#0b2a12");
         var cross = (MathF.Abs(x - 16f) < 2.5f && MathF.Abs(y - 16f) < 8f) || (MathF.Abs(y - 16f) < 2.5f && MathF.Abs(x - 16f) < 8f);
         return cross ? Color.White : Color.Lerp(Color.Hex("#7cf08a"), Color.Hex("#2fa84a"), y / 32f);
-    }, "fly_roomheal");
-
-    private static Sprite Picture(int width, int height, Func<float, float, Color> shade, string name)
-    {
-        var texture = HudSprites.Paint(width, height, shade);
-        texture.Name = name;
-        return Sprite.Whole(texture);
-    }
+    });
 }

@@ -1,7 +1,11 @@
-/// <summary>Where the boss bar finds the room: the battle scene points <see cref="Source"/> at itself.</summary>
-public static class HudRoom
-{
-    public static Func<IHudRoom?>? Source { get; set; }
+using Engine.Core;
 
-    public static IHudRoom? Current => Source?.Invoke();
+/// <summary>Where a world's boss bar finds the room: the battle scene points <see cref="Source"/> at itself.</summary>
+public sealed class HudRoom : IWorldSystem
+{
+    public Func<IHudRoom?>? Source { get; set; }
+
+    public IHudRoom? Current => Source?.Invoke();
+
+    public static HudRoom Of(World world) => WorldState.Of<HudRoom>(world);
 }

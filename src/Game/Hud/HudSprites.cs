@@ -5,7 +5,7 @@ using Engine.Core;
 
 /// <summary>
 /// The HUD's pictures, drawn in code once: white shapes meant to be tinted by the image's colour, with
-/// their dark rims baked in where a rim belongs to the shape.
+/// their dark rims baked in where a rim belongs to the shape. Each world keeps its own copies.
 /// </summary>
 public static class HudSprites
 {
@@ -13,39 +13,34 @@ public static class HudSprites
 
     private const int Samples = 4;
 
-    private static Sprite? _barFrame;
-    private static Sprite? _bossFrame;
-    private static Sprite? _barFill;
-    private static Sprite? _arrow;
-    private static Sprite? _burst;
-    private static Sprite? _glow;
-
     /// <summary>Rounded dark rim <see cref="BarRim"/> pixels wide around the bar's dark well, for nine-slicing with <see cref="FrameBorder"/>.</summary>
-    public static Sprite BarFrame => _barFrame ??= Frame("hud-bar-frame", HudPalette.Ink, HudPalette.Ink, HudPalette.BarBack);
+    public static Sprite BarFrame(World world) =>
+        PaintedSprites.Of(world).Whole("hud-bar-frame", static () => Frame(HudPalette.Ink, HudPalette.Ink, HudPalette.BarBack));
 
     /// <summary>The boss bar's frame: the dark rim with a gold line inside it.</summary>
-    public static Sprite BossFrame => _bossFrame ??= Frame("hud-boss-frame", HudPalette.Ink, HudPalette.BossRim, HudPalette.BarBack);
+    public static Sprite BossFrame(World world) =>
+        PaintedSprites.Of(world).Whole("hud-boss-frame", static () => Frame(HudPalette.Ink, HudPalette.BossRim, HudPalette.BarBack));
 
     public const int BarRim = 2;
 
     public static RectOffset FrameBorder => new(BoxRadius + 2, BoxRadius + 2, BoxRadius + 2, BoxRadius + 2);
 
     /// <summary>A bar fill shaded from a light top to a deeper bottom, to be tinted and filled horizontally.</summary>
-    public static Sprite BarFill => _barFill ??= Named(Paint(1, 16, (_, y) =>
+    public static Sprite BarFill(World world) => PaintedSprites.Of(world).Whole("hud-bar-fill", static () => Paint(1, 16, (_, y) =>
     {
         var shade = y < 6f ? 1f : 0.86f - 0.1f * (y - 6f) / 10f;
         return new Color(shade, shade, shade);
-    }), "hud-bar-fill");
+    }));
 
     /// <summary>A triangle pointing up, white inside a dark rim.</summary>
-    public static Sprite Arrow => _arrow ??= Named(Paint(40, 34, (x, y) =>
+    public static Sprite Arrow(World world) => PaintedSprites.Of(world).Whole("hud-arrow", static () => Paint(40, 34, (x, y) =>
     {
         var d = InsideTriangle(new Vector2(x, y), new Vector2(20, 1), new Vector2(39, 33), new Vector2(1, 33));
         return d < 0 ? Color.Clear : d < 3.5f ? HudPalette.Ink : Color.White;
-    }), "hud-arrow");
+    }));
 
     /// <summary>A ten-pointed star, bright in the middle: the flash behind a critical hit.</summary>
-    public static Sprite Burst => _burst ??= Named(Paint(96, 96, (x, y) =>
+    public static Sprite Burst(World world) => PaintedSprites.Of(world).Whole("hud-burst", static () => Paint(96, 96, (x, y) =>
     {
         var p = new Vector2(x, y) - new Vector2(48);
         var angle = MathF.Atan2(p.Y, p.X);
@@ -54,23 +49,23 @@ public static class HudSprites
         if (len > reach)
             return Color.Clear;
         return Color.White with { A = 0.8f + 0.2f * (1f - len / reach) };
-    }), "hud-burst");
+    }));
 
     /// <summary>A soft white disc that fades to nothing at its rim.</summary>
-    public static Sprite Glow => _glow ??= Named(Paint(64, 64, (x, y) =>
+    public static Sprite Glow(World world) => PaintedSprites.Of(world).Whole("hud-glow", static () => Paint(64, 64, (x, y) =>
     {
         var t = Vector2.Distance(new Vector2(x, y), new Vector2(32)) / 32f;
         return t >= 1 ? Color.Clear : Color.White with { A = (1f - t) * (1f - t) };
-    }), "hud-glow");
+    }));
 
-    private static Sprite Frame(string name, Color outer, Color inner, Color well)
+    private static Texture Frame(Color outer, Color inner, Color well)
     {
         const int size = BoxRadius * 2 + 6;
-        return Named(Paint(size, size, (x, y) =>
+        return Paint(size, size, (x, y) =>
         {
             var d = RoundedDistance(new Vector2(x, y), new Vector2(size), BoxRadius + 1);
             return d > 0 ? Color.Clear : d > -1f ? outer : d > -BarRim ? inner : well;
-        }), name);
+        });
     }
 
     /// <summary>A texture whose pixels average <see cref="Samples"/>² samples of <paramref name="shade"/> (x right, y down, pixel units).</summary>
@@ -111,10 +106,4 @@ public static class HudSprites
     private static float EdgeDistance(Vector2 p, Vector2 a, Vector2 b) => Cross(b - a, p - a) / Vector2.Distance(a, b);
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
-
-    private static Sprite Named(Texture texture, string name)
-    {
-        texture.Name = name;
-        return Sprite.Whole(texture);
-    }
 }

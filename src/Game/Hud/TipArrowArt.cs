@@ -37,7 +37,7 @@ public static class TipArrowArt
         rect.SizeDelta = ArrowSize;
         rect.AnchoredPosition = offset;
         rect.Transform.LocalRotation = turn;
-        HudParts.Picture(rect, HudSprites.Arrow, color);
+        HudParts.Picture(rect, HudSprites.Arrow(rect.World), color);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

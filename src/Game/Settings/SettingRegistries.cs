@@ -10,11 +10,19 @@ public static class SettingRegistries
 
     public static void ResetAll()
     {
-        foreach (var reset in Resets)
+        lock (Resets)
         {
-            reset();
+            foreach (var reset in Resets)
+            {
+                reset();
+            }
         }
     }
 
-    internal static void Register(Action reset) => Resets.Add(reset);
+    // Registries are first touched from whichever thread reads them (tests run side by side).
+    internal static void Register(Action reset)
+    {
+        lock (Resets)
+            Resets.Add(reset);
+    }
 }

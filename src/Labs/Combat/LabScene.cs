@@ -82,7 +82,7 @@ public abstract class LabScene : Component, IGameScene
         ParticleManager.ParticleParent = () => effects;
         particleMgr = effects.AddComponent<ParticleManager>();
         Globals.gameScene = this;
-        AttrBonusBags.Source = () => Globals.gameScene;
+        AttrBonusBags.Of(World).Source = () => Globals.gameScene;
     }
 
     /// <summary>Copies what the lab keeps of the player's real preferences into the lab's store.</summary>
@@ -92,7 +92,7 @@ public abstract class LabScene : Component, IGameScene
     {
         if (Globals.gameScene == this)
             Globals.gameScene = null;
-        AttrBonusBags.Source = null;
+        AttrBonusBags.Of(World).Source = null;
         ParticleManager.ParticleParent = () => null;
         Prefs.Current = _realPrefs;
     }

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Ai;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GraphRouterTests
 {
     // Edges as "from>to:length".

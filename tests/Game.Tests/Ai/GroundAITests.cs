@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Ai;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GroundAITests
 {
     [Fact]

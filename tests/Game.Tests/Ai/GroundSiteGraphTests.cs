@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Ai;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GroundSiteGraphTests
 {
     // A room 12 wide and 6 high: the floor at y 0.5, a ledge from x 7 to 11 with its top at y 3.

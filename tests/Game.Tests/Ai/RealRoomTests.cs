@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Ai;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RealRoomTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using State = Fsm2d.State;
 
 namespace NinjaGame.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public class AnimationAllocationTests
 {
     private static readonly State[] Cycle = [State.OnGround, State.Jumping, State.Falling, State.OnGround, State.WallSliding, State.Dashing];

@@ -5,6 +5,7 @@ using State = Fsm2d.State;
 
 namespace NinjaGame.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public class AnimationChoiceTests
 {
     public enum Who { Player, Monster }

@@ -5,6 +5,7 @@ using Xunit;
 namespace NinjaGame.Tests.Animation;
 
 /// <summary>The animation reading a real motor in a small room: landing, running, stopping, footsteps.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class MotorAnimationTests
 {
     private static (MotorRoom Room, Fsm2d Motor, AnimatedCreature Creature) Drop(float height, BioType bt = BioType.normal)

@@ -8,6 +8,7 @@ using Who = NinjaGame.Tests.Animation.AnimationChoiceTests.Who;
 
 namespace NinjaGame.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public class RigAnimationTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RigGalleryTests : IDisposable
 {
     public RigGalleryTests()

@@ -3,6 +3,7 @@ using Who = NinjaGame.Tests.Animation.AnimationChoiceTests.Who;
 
 namespace NinjaGame.Tests.Animation;
 
+[Collection(ProcessStateCollection.Name)]
 public class RigUtilTests
 {
     [Fact]

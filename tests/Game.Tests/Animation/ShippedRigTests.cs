@@ -9,6 +9,7 @@ namespace NinjaGame.Tests.Animation;
 /// Every creature of the Bio table has a rig named after it with each animation its creature can reach, by
 /// the rules the animation choice, the controls and the monster behaviours follow.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ShippedRigTests : IDisposable
 {
     private static readonly string[] PlayerAnimations =

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AppEngineTests : IDisposable
 {
     private sealed class Module(List<string> order, string name) : IModuleInitable
@@ -43,7 +44,7 @@ public sealed class AppEngineTests : IDisposable
 
     public AppEngineTests()
     {
-        AppEngine.ResetStatics();
+        GameStatics.Reset();
         Entry.Order = [];
         PlatformLog.ConsoleEnabled = false;
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("app").FullName;
@@ -51,8 +52,8 @@ public sealed class AppEngineTests : IDisposable
 
     public void Dispose()
     {
-        AppEngine.ResetStatics();
         LogFileManager.Destory();
+        GameStatics.Reset();
         PlatformLog.ConsoleEnabled = true;
     }
 

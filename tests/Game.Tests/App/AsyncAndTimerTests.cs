@@ -6,6 +6,7 @@ using Timer = VaroEngine.Timer;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AsyncAndTimerTests : IDisposable
 {
     private readonly HeadlessHost _host;

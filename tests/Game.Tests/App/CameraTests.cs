@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CameraTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ErrorReporterTests
 {
     [Fact]

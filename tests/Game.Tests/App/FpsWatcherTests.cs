@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class FpsWatcherTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GlobalsTests
 {
     [Theory]
@@ -127,6 +128,7 @@ public sealed class GlobalsTests
     }
 }
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GlobalsSoundAndRunStateTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("globals").FullName;

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly List<(string Text, LogType Type)> _seen = [];

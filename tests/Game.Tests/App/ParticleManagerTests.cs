@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -7,13 +7,14 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PoolAndFindTests : IDisposable
 {
     private readonly HeadlessHost _host;
 
     public PoolAndFindTests()
     {
-        GameObjectPoolManager.ResetSingleton();
+        GameStatics.Reset();
         PlatformLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
     }

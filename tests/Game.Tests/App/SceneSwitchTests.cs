@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneSwitchTests : IDisposable
 {
     private readonly string _content = Directory.CreateTempSubdirectory("content").FullName;

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class StartScreenTests
 {
     public static TheoryData<string> Screens()
@@ -23,8 +24,6 @@ public sealed class StartScreenTests
     [MemberData(nameof(Screens))]
     public void Every_start_screen_runs_without_errors(string screen)
     {
-        AppEngine.ResetStatics();
-        Globals.loadingUI = null;
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("screen").FullName;
         var problems = new List<string>();
@@ -46,10 +45,8 @@ public sealed class StartScreenTests
         {
             PlatformLog.MessageReceived -= Record;
             PlatformLog.ConsoleEnabled = true;
-            AppEngine.ResetStatics();
             LogFileManager.Destory();
-            Globals.loadingUI = null;
-            Globals.gameScene = null;
+            GameStatics.Reset();
         }
         Assert.Empty(problems);
     }
@@ -57,7 +54,6 @@ public sealed class StartScreenTests
     [Fact]
     public void After_start_up_a_number_key_opens_its_screen()
     {
-        AppEngine.ResetStatics();
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("menu").FullName;
@@ -86,8 +82,8 @@ public sealed class StartScreenTests
         finally
         {
             PlatformLog.ConsoleEnabled = true;
-            AppEngine.ResetStatics();
             LogFileManager.Destory();
+            GameStatics.Reset();
         }
     }
 }

@@ -9,6 +9,7 @@ using Xunit;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>The pause panel, leaving and the tutorial's restart, in the real battle.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class BattleFlowTests
 {
     private static int ShownDigit(SceneObject node)

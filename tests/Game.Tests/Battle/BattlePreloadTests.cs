@@ -5,6 +5,7 @@ using Xunit;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>What the battle loads as it opens, so that a long run loads nothing later.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class BattlePreloadTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>The battle played in the shipped rooms, headless: rooms, clears, the portal, the stored run.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class BattleSceneTests
 {
     [Fact]

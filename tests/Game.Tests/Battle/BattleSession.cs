@@ -21,11 +21,6 @@ internal sealed class BattleSession : IDisposable
 
     public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1)
     {
-        AppEngine.ResetStatics();
-        // A loading screen of an earlier world would be ticked by this one's entry.
-        Globals.loadingUI = null;
-        // The pools' keeper of an earlier world was destroyed with it and would answer none here.
-        GameObjectPoolManager.ResetSingleton();
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = dataFolder;
@@ -153,10 +148,7 @@ internal sealed class BattleSession : IDisposable
         Host.Quit();
         PlatformLog.MessageReceived -= Record;
         PlatformLog.ConsoleEnabled = true;
-        AppEngine.ResetStatics();
         LogFileManager.Destory();
-        Globals.gameScene = null;
-        Globals.loadingUI = null;
-        GameScene.forcedMapName = null;
+        GameStatics.Reset();
     }
 }

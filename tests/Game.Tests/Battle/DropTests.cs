@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Battle;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DropSettingTests
 {
     private static GameLevelsSetting Row(string mobsCoin, string bossCoin = "10", string loveDrop = "0") =>
@@ -144,6 +145,7 @@ public sealed class DropSettingTests
     }
 }
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DropFlightTests
 {
     private static FightRoom Room(string loveDrop = "0")

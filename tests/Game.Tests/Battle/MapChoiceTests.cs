@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Battle;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MapChoiceTests : IDisposable
 {
     private const string Header =

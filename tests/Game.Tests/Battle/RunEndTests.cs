@@ -12,6 +12,7 @@ using Xunit;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>The ends of a run in the real battle: the player's death and revive, game over, the chapter clear.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RunEndTests
 {
     private static Button Button(GameScene scene, string handler) => scene.hud!.Buttons[handler];

@@ -11,6 +11,7 @@ using Xunit;
 namespace NinjaGame.Tests.Battle;
 
 /// <summary>The tutorial's guided steps over its real rooms, walked through by the player.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class TutorialTests
 {
     private readonly record struct Shown(int Pass, int Step, string Title, bool FullScreen, bool AirJump);

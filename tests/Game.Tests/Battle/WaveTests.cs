@@ -2,6 +2,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Battle;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class WaveTests
 {
     private const double Frame = 1.0 / 60.0;

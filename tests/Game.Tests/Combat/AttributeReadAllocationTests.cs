@@ -4,6 +4,7 @@ using Xunit;
 namespace NinjaGame.Tests.Combat;
 
 /// <summary>Attributes are read many times a frame by every creature and bullet: the reads must not allocate.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AttributeReadAllocationTests : IDisposable
 {
     private readonly CombatScope _scope = new();
@@ -18,9 +19,8 @@ public sealed class AttributeReadAllocationTests : IDisposable
             Skills = [new("Attack=1 AttackPercent=0.1"), new("Attack=1"), new("MovingSpeedPercent=0.2")],
             Seals = [new("Hp=50")],
         };
-        AttrBonusBags.Source = () => bags;
         Globals.AddAttrExt((int)AttrId.Attack, 4f, "");
-        var player = new TestCreature(BioType.player, attributes: "Hp=100 Attack=10 MovingSpeed=200");
+        var player = new TestCreature(BioType.player, attributes: "Hp=100 Attack=10 MovingSpeed=200") { BagSource = () => bags };
         var monster = new TestCreature(BioType.normal, PlatformType.air, "Hp=100 Defense=3");
         monster.Overrides[(int)AttrId.Attack] = 50f;
 

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AttributeTests : IDisposable
 {
     private readonly CombatScope _scope = new();
@@ -121,9 +122,8 @@ public sealed class AttributeTests : IDisposable
     public void Reads_add_the_players_bonuses_and_apply_other_creatures_overrides(BioType? bound, float expected)
     {
         var bags = new TestBags { Skills = [new("Attack=1 Hp=5"), new("Attack=1")], Seals = [new("Attack=2")] };
-        AttrBonusBags.Source = () => bags;
         Globals.AddAttrExt(201, 4f, "");
-        var creature = new TestCreature(bound ?? BioType.normal);
+        var creature = new TestCreature(bound ?? BioType.normal) { BagSource = () => bags };
         creature.Overrides[201] = 50f;
         var group = bound == null ? new AttrTypeGroup() : creature.attr;
         if (bound == null)
@@ -138,9 +138,8 @@ public sealed class AttributeTests : IDisposable
     public void The_creature_type_counts_as_it_is_when_read_not_when_bound()
     {
         var bags = new TestBags { Skills = [new("Attack=1")] };
-        AttrBonusBags.Source = () => bags;
         Globals.AddAttrExt(201, 4f, "");
-        var monster = new TestCreature(BioType.player, attributes: "Attack=10");
+        var monster = new TestCreature(BioType.player, attributes: "Attack=10") { BagSource = () => bags };
         monster.Overrides[201] = 50f;
         Assert.Equal(15f, monster.attr.Attack.Val);
 
@@ -162,9 +161,8 @@ public sealed class AttributeTests : IDisposable
     [MemberData(nameof(MissingBags))]
     public void Without_a_battle_scene_or_its_bags_the_player_keeps_the_game_wide_bonus(string why, Func<IAttrBonusBags?>? source)
     {
-        AttrBonusBags.Source = source;
         Globals.AddAttrExt(201, 4f, "");
-        var player = new TestCreature(BioType.player, attributes: "Attack=10");
+        var player = new TestCreature(BioType.player, attributes: "Attack=10") { BagSource = source };
 
         Assert.True(player.attr.Attack.Val == 14f, why);
     }
@@ -173,8 +171,7 @@ public sealed class AttributeTests : IDisposable
     public void Bonuses_are_not_kept_by_the_slot()
     {
         var bags = new TestBags();
-        AttrBonusBags.Source = () => bags;
-        var player = new TestCreature(BioType.player, attributes: "Attack=10");
+        var player = new TestCreature(BioType.player, attributes: "Attack=10") { BagSource = () => bags };
         Assert.Equal(10f, player.attr.Attack.Val);
 
         bags.Skills!.Add(new("Attack=3"));

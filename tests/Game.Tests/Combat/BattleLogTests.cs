@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BattleLogTests
 {
     public static TheoryData<string, string> Lines => new()

@@ -63,13 +63,12 @@ internal sealed class BattleRoom : IDisposable
         NinjutsuSettings._ReloadAll(true, NinjutsuTable);
         BulletSettings._ReloadAll(true, BulletTable);
         Prefs.Current = new PreferenceStore(_prefsFolder.Path);
-        GameObjectPoolManager.ResetSingleton();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         World = Host.World;
         Physics = PhysicsSystem.Of(World).Physics;
         Physics.Gravity = Vector2.Zero;
         GameLayers.ConfigureCollisions(Physics);
-        EffectPlayer.Reset();
         Scene = new TestScene();
         Globals.gameScene = withScene ? Scene : null;
         Globals.testMode = false;
@@ -96,10 +95,9 @@ internal sealed class BattleRoom : IDisposable
 
     public void Dispose()
     {
-        Globals.gameScene = null;
+        GameStatics.Reset();
         Globals.testMode = false;
         Prefs.Current = _oldPrefs;
-        EffectPlayer.Reset();
         Host.Quit();
         _prefsFolder.Dispose();
         _scope.Dispose();

@@ -4,6 +4,7 @@ using Xunit;
 namespace NinjaGame.Tests.Combat;
 
 /// <summary>Hundreds of bullets fly every physics step: once they are out, flying must allocate nothing.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class BulletAllocationTests : IDisposable
 {
     private readonly BattleRoom _room = new();

@@ -9,7 +9,7 @@ namespace NinjaGame.Tests.Combat;
 
 /// <summary>
 /// Loads a small AttrType table (every attribute at 0 within wide bounds, except the rows the tests bound),
-/// records log lines, and puts the game-wide bonuses, the bag source and the tables back when disposed.
+/// records log lines, and puts the game-wide bonuses and the tables back when disposed.
 /// </summary>
 internal sealed class CombatScope : IDisposable
 {
@@ -24,7 +24,6 @@ internal sealed class CombatScope : IDisposable
         SettingRegistries.ResetAll();
         AttrTypeSettings._ReloadAll(true, Table(missingRows));
         Globals.InitAttrExt();
-        AttrBonusBags.Source = null;
         GameRandom.SetSeed(1234);
         _lines.Clear();
     }
@@ -42,7 +41,6 @@ internal sealed class CombatScope : IDisposable
         PlatformLog.MessageReceivedThreaded -= Record;
         PlatformLog.ConsoleEnabled = true;
         Globals.InitAttrExt();
-        AttrBonusBags.Source = null;
         SettingRegistries.ResetAll();
     }
 
@@ -92,6 +90,11 @@ internal sealed class TestCreature : ICreature
     public Dictionary<int, float> Overrides { get; } = [];
 
     public IReadOnlyDictionary<int, float> MapAttrExt => Overrides;
+
+    /// <summary>Where the creature's reads find the run's bags, as a battle scene would answer.</summary>
+    public Func<IAttrBonusBags?>? BagSource { get; set; }
+
+    public IAttrBonusBags? BonusBags => BagSource?.Invoke();
 
     public bool IsDestroyed { get; set; }
 

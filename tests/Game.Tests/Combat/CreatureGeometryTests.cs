@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CreatureGeometryTests : IDisposable
 {
     private readonly BattleRoom _room = new();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CreatureSetUpTests : IDisposable
 {
     private readonly BattleRoom _room = new();

@@ -5,6 +5,7 @@ using Timer = VaroEngine.Timer;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CreatureSkillTests : IDisposable
 {
     private readonly BattleRoom _room = new();

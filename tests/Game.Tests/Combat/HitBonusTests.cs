@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HitBonusTests : IDisposable
 {
     private readonly BattleRoom _room = new();

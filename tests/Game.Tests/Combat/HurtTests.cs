@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HurtTests : IDisposable
 {
     private readonly CombatScope _scope = new();

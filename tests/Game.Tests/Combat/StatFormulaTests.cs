@@ -2,6 +2,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class StatFormulaTests : IDisposable
 {
     private const string Attacker =
@@ -63,9 +64,8 @@ public sealed class StatFormulaTests : IDisposable
     public void Final_stats_include_the_players_skill_seal_and_game_wide_bonuses()
     {
         var bags = new TestBags { Skills = [new("AttackPercent=0.03"), new("HpPercent=0.01")], Seals = [new("AttackPercent=0.02 Defense=5")] };
-        AttrBonusBags.Source = () => bags;
         VaroEngine.Globals.AddAttrExt((int)AttrId.Hp, 50f, "");
-        var player = new TestCreature(BioType.player, attributes: "Hp=50 Attack=100 Defense=10");
+        var player = new TestCreature(BioType.player, attributes: "Hp=50 Attack=100 Defense=10") { BagSource = () => bags };
         var monster = new TestCreature();
 
         Assert.Equal(101f, Calc.GetFinalHpMax(player));

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Combat;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class WeaponTests : IDisposable
 {
     private readonly BattleRoom _room = new();

@@ -7,6 +7,7 @@ using Xunit;
 namespace NinjaGame.Tests.Creatures;
 
 /// <summary>Running, dropping through planks, the control lock, the portal and the automatic attack's target.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ControlTests
 {
     /// <summary>The player starts on a one-way plank four cells (2 units) above the floor.</summary>

@@ -5,6 +5,7 @@ using Xunit;
 namespace NinjaGame.Tests.Creatures;
 
 /// <summary>Jumps as the player's controls make them: their height and rise time, and how many there are between landings.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class JumpTests
 {
     /// <summary>A tall empty room: nothing above the player's start.</summary>

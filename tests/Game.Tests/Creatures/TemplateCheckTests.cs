@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Creatures;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class TemplateCheckTests
 {
     [Theory]

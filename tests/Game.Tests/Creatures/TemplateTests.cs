@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Creatures;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TemplateTests
 {
     public static TheoryData<string> Creatures()

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Engine;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameRandomTests
 {
     [Theory]

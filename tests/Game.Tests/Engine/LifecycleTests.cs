@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Engine;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LifecycleTests
 {
     private sealed class Recorder : Component

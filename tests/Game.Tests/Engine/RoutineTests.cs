@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Engine;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RoutineTests
 {
     private sealed class Host : Component;

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BossBarTests
 {
     private static (BossBar Bar, FakeRoom Room, FakeCreature[] Monsters) Room(HudFixture hud, params (float Hp, float Max)[] monsters)
@@ -14,7 +15,7 @@ public sealed class BossBarTests
             creatures[i] = new FakeCreature { HudHp = monsters[i].Hp, HudHpMax = monsters[i].Max };
             room.List.Add(creatures[i]);
         }
-        HudRoom.Source = () => room;
+        HudRoom.Of(hud.World).Source = () => room;
         return (BossBarArt.Build(hud.Hud.SceneObject), room, creatures);
     }
 

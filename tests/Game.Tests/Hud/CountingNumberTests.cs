@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class CountingNumberTests
 {
     private static CountingNumber Counter(HudFixture hud, string shown)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class FlyTextTests
 {
     private static (FlyText Fly, Vector2 Start) Pop(HudFixture hud, Func<FollowBar, FlyText?> play)

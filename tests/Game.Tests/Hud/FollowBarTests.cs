@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class FollowBarTests
 {
     [Theory]
@@ -173,7 +174,7 @@ public sealed class FollowBarTests
         if (pictured)
         {
             var row = PictureLanguageSettings.Get(key)!;
-            Assert.Same(HudPictures.Find(row.PicturePath), fly.img.Sprite);
+            Assert.Same(HudPictures.Find(hud.World, row.PicturePath), fly.img.Sprite);
             Assert.Equal(fly.img.NativeSize, fly.img.RectTransform.Size);
         }
     }

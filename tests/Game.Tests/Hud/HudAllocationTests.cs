@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HudAllocationTests
 {
     private sealed class NoBackend : IDrawBackend
@@ -18,7 +19,7 @@ public sealed class HudAllocationTests
     {
         using var hud = new HudFixture();
         var room = new FakeRoom();
-        HudRoom.Source = () => room;
+        HudRoom.Of(hud.World).Source = () => room;
         var creatures = new List<FakeCreature>();
         for (var i = 0; i < 60; i++)
         {

@@ -35,7 +35,7 @@ internal sealed class FakeRoom : IHudRoom
 
 /// <summary>
 /// A headless world at 60 frames (and physics steps) per second with a main camera at the origin showing
-/// 11.36 × 6.4 units and a screen canvas; the room source and the shared fly-text offset start clean.
+/// 11.36 × 6.4 units and a screen canvas; the shared fly-text offset starts clean.
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
@@ -44,7 +44,6 @@ internal sealed class HudFixture : IDisposable
         PlatformLog.ConsoleEnabled = false;
         GameRandom.SetSeed(77);
         FlyText.old = Vector2.Zero;
-        HudRoom.Source = null;
         Host = new HeadlessHost();
         Camera = new SceneObject("Main Camera").AddComponent<Camera2D>();
         Hud = new SceneObject("Hud").AddComponent<Canvas>();
@@ -81,7 +80,6 @@ internal sealed class HudFixture : IDisposable
 
     public void Dispose()
     {
-        HudRoom.Source = null;
         FlyText.old = Vector2.Zero;
         World.Tweens.KillAll();
         PlatformLog.ConsoleEnabled = true;

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class HudTemplateTests
 {
     public static TheoryData<string> BarNames => [FollowBarArt.PlayerBar, FollowBarArt.MonsterBar];

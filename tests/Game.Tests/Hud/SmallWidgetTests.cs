@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SmallWidgetTests
 {
     [Fact]

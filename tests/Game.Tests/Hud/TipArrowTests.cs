@@ -6,6 +6,7 @@ using Xunit;
 namespace NinjaGame.Tests.Hud;
 
 /// <summary>The camera at the origin shows x in ±5.68 and y in ±3.2; a canvas unit is a hundredth of a world unit.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class TipArrowTests
 {
     private static string Shown(TipArrow arrows)

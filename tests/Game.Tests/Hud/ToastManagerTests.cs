@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Hud;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ToastManagerTests
 {
     private const float ToastHeight = 50f;

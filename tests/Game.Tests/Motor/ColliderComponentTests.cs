@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ColliderComponentTests
 {
     private sealed class ContactLog : Component, ITriggerHandler2D, ICollisionHandler2D

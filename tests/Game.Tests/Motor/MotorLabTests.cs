@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MotorLabTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MotorTimeAndStateTests
 {
     private static (MotorRoom, Fsm2d) Standing(Action<Fsm2d>? configure = null)

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class OneWayPlatformTests
 {
     private const float Gap = 0.02f;

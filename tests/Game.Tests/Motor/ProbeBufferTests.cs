@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ProbeBufferTests
 {
     // A motor that probes solid ground and a one-way platform it stands inside, then the room is let go.

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ProbeOrderTests
 {
     public static TheoryData<bool> WallArrivals => new() { true, false };

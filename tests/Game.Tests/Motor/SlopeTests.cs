@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SlopeTests
 {
     private static float Tan(float degrees) => MathF.Tan(degrees * MathF.PI / 180f);

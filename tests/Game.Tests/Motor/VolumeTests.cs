@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Motor;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class VolumeTests
 {
     private static MotorRoom Floor()

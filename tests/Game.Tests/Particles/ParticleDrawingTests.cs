@@ -8,6 +8,7 @@ using static NinjaGame.Tests.Particles.ParticleTestKit;
 
 namespace NinjaGame.Tests.Particles;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleDrawingTests
 {
     private static (HeadlessHost host, RecordingBackend backend, DrawContext context) Scene()

@@ -7,6 +7,7 @@ using static NinjaGame.Tests.Particles.ParticleTestKit;
 
 namespace NinjaGame.Tests.Particles;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleEffectLibraryTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "effects-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using static NinjaGame.Tests.Particles.ParticleTestKit;
 
 namespace NinjaGame.Tests.Particles;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParticleEmissionTests
 {
     [Theory]

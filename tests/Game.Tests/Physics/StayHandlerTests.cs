@@ -7,6 +7,7 @@ using Xunit;
 namespace NinjaGame.Tests.Physics;
 
 /// <summary>Trigger stays reach the components that handle them, whenever such a component joins or leaves.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class StayHandlerTests
 {
     private sealed class EnterLog : Component, ITriggerHandler2D

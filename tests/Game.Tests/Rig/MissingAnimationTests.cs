@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rig;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MissingAnimationTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rig;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RigAllocationTests
 {
     /// <summary>Switches body and attack animations now and then, as a creature's controller would.</summary>

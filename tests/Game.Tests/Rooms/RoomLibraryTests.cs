@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rooms;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class RoomLibraryTests
 {
     private const string Base = """

@@ -8,6 +8,7 @@ using Xunit;
 namespace NinjaGame.Tests.Rooms;
 
 /// <summary>Built rooms with the real collision layer and motors: what stands where, what carries, what lets through.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RoomPhysicsTests
 {
     private const float Gap = 0.02f;

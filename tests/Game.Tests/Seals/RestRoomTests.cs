@@ -11,6 +11,7 @@ using Xunit;
 namespace NinjaGame.Tests.Seals;
 
 /// <summary>The medical ninja and the seal scroll in the chapter's real rest rooms, touched by the player.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RestRoomTests
 {
     // A rest room of chapter 1: no room-clear heal muddles the cure.

@@ -4,6 +4,7 @@ using Xunit;
 namespace NinjaGame.Tests.Seals;
 
 /// <summary>Which bonus a seal scroll's draw number finds in a scroll table.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SealBookTests
 {
     private const string ZeroFiveFive = "101-100#0|201-15#5|301-10#5";

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Settings;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class ContentCheckerTests
 {
     [Fact]

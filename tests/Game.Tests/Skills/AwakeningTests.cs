@@ -6,6 +6,7 @@ using Xunit;
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>The awakening room: with the awakening bonus a chapter starts at pass 0 with a first skill to pick.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class AwakeningTests : IDisposable
 {
     private readonly TempFolder _data = new();

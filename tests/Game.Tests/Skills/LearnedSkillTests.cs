@@ -19,6 +19,7 @@ public sealed class ClearedRoom : ChapterOneFight
 }
 
 /// <summary>What learning each shipped skill does to the player.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LearnedSkillTests(ClearedRoom room) : IClassFixture<ClearedRoom>
 {
     private BattleSession Game => room.Game;

@@ -7,6 +7,7 @@ using Xunit;
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>Battle experience, the level bar and the level-up panel in a real chapter-1 room.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LevelUpTests : ChapterOneFight
 {
     // Longer than the bar's run and the wait before a panel.

@@ -6,6 +6,7 @@ using Xunit;
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>The skill bag and the open offer in the stored run, read back at a restart.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SkillBagStoreTests
 {
     [Theory]

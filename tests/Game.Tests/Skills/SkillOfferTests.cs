@@ -8,6 +8,7 @@ using RandSkillType = GameScene.RandSkillType;
 namespace NinjaGame.Tests.Skills;
 
 /// <summary>Offers drawn by the battle scene of a real chapter-1 run, and the slot reel that reveals them.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class SkillOfferTests : ChapterOneFight
 {
     private void SetBag(params int[] ids)

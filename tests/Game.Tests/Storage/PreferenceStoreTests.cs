@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Storage;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));

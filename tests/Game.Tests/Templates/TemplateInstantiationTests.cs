@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Templates;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class TemplateInstantiationTests : IDisposable
 {
     private readonly ContentFolder _content = new();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Tweening;
 
+[Collection(EngineWorldCollection.Name)]
 public sealed class WorldTweenTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DrawingTests
 {
     public static TheoryData<Image.FillMethodKind, int, float> LinearFills => new()

@@ -10,6 +10,7 @@ namespace NinjaGame.Tests.UI;
 /// The per-frame layout pass visits only what changed since the last pass. Each case settles a tree, changes
 /// it, runs a frame and reads transforms directly (rectangle queries would bring them up to date on their own).
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LayoutPassTests
 {
     private static readonly FontAsset Font = new("measured only");

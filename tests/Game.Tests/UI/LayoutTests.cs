@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LayoutTests
 {
     private static readonly FontAsset Font = new("measured only");

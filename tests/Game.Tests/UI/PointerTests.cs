@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PointerTests
 {
     public static TheoryData<Vector2[], string[]> Gestures => new()

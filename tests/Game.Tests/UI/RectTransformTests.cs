@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RectTransformTests
 {
     /// <summary>A 400×200 parent whose lower-left corner is at (100, 50) on the canvas, pivot in its middle.</summary>

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ScrollRectTests
 {
     /// <summary>A 200×100 view at (100, 100) over a column of ten 200×50 items (500 tall), top at the top.</summary>

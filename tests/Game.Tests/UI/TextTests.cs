@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class TextTests
 {
     private static readonly FontAsset Font = new("measured only");

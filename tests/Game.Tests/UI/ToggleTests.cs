@@ -4,6 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.UI;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class ToggleTests
 {
     private sealed class Radios

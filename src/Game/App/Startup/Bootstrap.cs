@@ -21,10 +21,12 @@ public static class Bootstrap
     }
 
     /// <summary>
-    /// The entry object first (it is kept across loads), then either the start-up screen or the screen asked for.
+    /// The game's globals put back first, then the entry object (it is kept across loads), then either the
+    /// start-up screen or the screen asked for.
     /// </summary>
     public static Game CreateFirstScene(World world, bool showFps, string? start = null, BattleStart? battle = null)
     {
+        GameStatics.Reset();
         Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
         // Screens opened from the command line are built before the start-up would choose the language.
         Globals.langId = LanguageChoice.Choose(Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);

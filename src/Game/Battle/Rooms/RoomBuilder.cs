@@ -15,7 +15,6 @@ public static class RoomBuilder
     private const string WindEffectName = "wind_column";
     private const string PortalEffectName = "portal_swirl";
     private static readonly Vector2 PortalTriggerSize = new(1.1f, 1.5f);
-    private static Sprite? _volumeSprite;
 
     /// <summary>
     /// Builds <paramref name="room"/> under <paramref name="parent"/> (or as a root of the active scene) and
@@ -182,7 +181,7 @@ public static class RoomBuilder
             obj.AddComponent<BoxCollider2D>().isTrigger = true;
             // The sprite's bounds are the volume's shape; it is drawn only while debugging.
             var sprite = obj.AddComponent<SpriteRenderer>();
-            sprite.Sprite = _volumeSprite ??= Sprite.Whole(Texture.White, 1f);
+            sprite.Sprite = PaintedSprites.Of(obj.World).Get("room-volume", static () => Sprite.Whole(Texture.White, 1f));
             sprite.Color = new Color(0.6f, 0.9f, 1f, 0.2f);
             sprite.SortingLayer = SortingLayers.Props;
             return obj.AddComponent<T>();

@@ -14,6 +14,9 @@ public partial class GameScene
 
     private static readonly Color AffordablePrice = new(48f / 255f, 71f / 255f, 79f / 255f, 1f);
 
+    /// <summary>Where this run buys its revives.</summary>
+    public readonly ReviveShop reviveShop = new();
+
     /// <summary>The revive's price in jade.</summary>
     public static int RevivePrice => ComConfigSettings.Get(ReviveConfigId)?.Param2 ?? 0;
 
@@ -53,7 +56,7 @@ public partial class GameScene
         if (!Shown(ReviveUI))
             return;
         Globals.PlayClick();
-        if (!ReviveShop.Buy(RevivePrice))
+        if (!reviveShop.Buy(RevivePrice))
         {
             var jade = I18N.Get(PropsSettings.Get(JadePropId)?.Name) ?? "";
             PlayTip(I18N.Get("Hint") ?? "", I18N.Get("No_Enough", jade) ?? "");

@@ -99,7 +99,7 @@ public partial class GameScene : Component, IGameScene
     protected override void Awake()
     {
         Globals.gameScene = this;
-        AttrBonusBags.Source = () => Globals.gameScene;
+        AttrBonusBags.Of(World).Source = () => Globals.gameScene;
         GameLayers.ConfigureCollisions(PhysicsSystem.Of(World).Physics);
         BuildHud();
         Log.Info("server chapter {0}", Globals.baseInfo.chapterid);

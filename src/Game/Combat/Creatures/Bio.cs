@@ -98,6 +98,8 @@ public partial class Bio : Component, ICreature, IAnimatedBio
 
     IReadOnlyDictionary<int, float> IAttrOwner.MapAttrExt => MapAttrExt;
 
+    IAttrBonusBags? IAttrOwner.BonusBags => AttrBonusBags.Of(World).Current;
+
     /// <summary>Set up by <see cref="InitBio"/>: from then on hits and heals apply.</summary>
     public bool IsSetUp => _isSetUp;
 

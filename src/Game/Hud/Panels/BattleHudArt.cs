@@ -34,7 +34,7 @@ public static class BattleHudArt
     private static void BuildHurtBox(BattleHud hud, SceneObject canvas)
     {
         var rect = BattleHudStyle.Fill(canvas, "HurtBox");
-        var image = BattleHudStyle.Picture(rect, BattleHudSprites.Vignette, Color.White);
+        var image = BattleHudStyle.Picture(rect, BattleHudSprites.Vignette(rect.World), Color.White);
         image.Color = HudPalette.MonsterFill;
         rect.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         hud.HurtBox = BattleHudStyle.Hidden(rect.SceneObject);
@@ -47,12 +47,12 @@ public static class BattleHudArt
         hud.leftBar = bar.SceneObject;
 
         var badge = BattleHudStyle.Box(bar.SceneObject, "badge", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(58f, 58f));
-        BattleHudStyle.Picture(badge, BattleHudStyle.Disc, BattleHudStyle.PanelRim);
-        BattleHudStyle.Picture(BattleHudStyle.Fill(badge.SceneObject, "face", 3f), BattleHudStyle.Disc, Color.Hex("#2a2540"));
+        BattleHudStyle.Picture(badge, BattleHudStyle.Disc(badge.World), BattleHudStyle.PanelRim);
+        BattleHudStyle.Picture(BattleHudStyle.Fill(badge.SceneObject, "face", 3f), BattleHudStyle.Disc(badge.World), Color.Hex("#2a2540"));
         hud.level = BattleHudStyle.Outlined(BattleHudStyle.Fill(badge.SceneObject, "level"), "Lv.1", 17, BattleHudStyle.Headline);
 
         var well = BattleHudStyle.Box(bar.SceneObject, "levelBar", new Vector2(0f, 1f), new Vector2(72f, -12f), new Vector2(256f, 22f));
-        HudParts.Frame(well, HudSprites.BarFrame);
+        HudParts.Frame(well, HudSprites.BarFrame(well.World));
         hud.levelBar = HudParts.Bar(well.SceneObject, "fill", BattleHudStyle.ExpFill, shaded: true);
         hud.levelBar.MinValue = 0f;
         hud.levelBar.MaxValue = 1f;
@@ -72,7 +72,7 @@ public static class BattleHudArt
     {
         var root = BattleHudStyle.Fill(well, "levelSgAni", -10f);
         var sweep = BattleHudStyle.Box(root.SceneObject, "sweep", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 60f));
-        var glow = BattleHudStyle.Picture(sweep, HudSprites.Glow, BattleHudStyle.Headline);
+        var glow = BattleHudStyle.Picture(sweep, HudSprites.Glow(sweep.World), BattleHudStyle.Headline);
         var wash = BattleHudStyle.Picture(BattleHudStyle.Fill(root.SceneObject, "wash", 10f), null, Color.White with { A = 0f });
         var flash = root.SceneObject.AddComponent<HudAnimation>();
         flash.AddClip("zengjia", 0.9f, t =>
@@ -140,7 +140,7 @@ public static class BattleHudArt
         hud.ChapterAndPassBar = bar.SceneObject;
         var chapter = BattleHudStyle.Fill(bar.SceneObject, "Chapter");
         var band = BattleHudStyle.Centre(chapter.SceneObject, "band", Vector2.Zero, new Vector2(460f, 110f));
-        BattleHudStyle.Picture(band, HudSprites.Glow, Color.Black with { A = 0.75f });
+        BattleHudStyle.Picture(band, HudSprites.Glow(band.World), Color.Black with { A = 0.75f });
         var line = BattleHudStyle.Centre(chapter.SceneObject, "line", new Vector2(0f, -2f), new Vector2(300f, 2f));
         BattleHudStyle.Picture(line, null, BattleHudStyle.PanelRim);
         var title = BattleHudStyle.Centre(chapter.SceneObject, "chapterText", new Vector2(0f, 22f), new Vector2(440f, 48f));
@@ -159,7 +159,7 @@ public static class BattleHudArt
         {
             var chevron = BattleHudStyle.Box(go.SceneObject, "arrow" + i, new Vector2(1f, 0.5f), new Vector2(-i * 26f, 0f), new Vector2(30f, 36f));
             chevron.SceneObject.Transform.LocalRotation = -90f;
-            BattleHudStyle.Picture(chevron, HudSprites.Arrow, BattleHudStyle.Headline with { A = 1f - i * 0.28f });
+            BattleHudStyle.Picture(chevron, HudSprites.Arrow(chevron.World), BattleHudStyle.Headline with { A = 1f - i * 0.28f });
         }
         hud.gogogo = BattleHudStyle.Hidden(go.SceneObject);
     }

@@ -26,20 +26,17 @@ public static class BattleHudStyle
     /// <summary>Room left and right of a button's caption, so long words stay off the rim.</summary>
     private const float CaptionMargin = 10f;
 
-    private static Sprite? _panel;
-    private static Sprite? _soft;
-    private static Sprite? _disc;
-    private static Sprite? _ring;
-
     /// <summary>A rounded body inside a lighter rim; the image colour tints both.</summary>
-    public static Sprite PanelSprite => _panel ??= WidgetArt.RoundedPanel(new Color(0.55f, 0.55f, 0.6f), Color.White, Radius);
+    public static Sprite PanelSprite(World world) =>
+        PaintedSprites.Of(world).Get("battle-style-panel", static () => WidgetArt.RoundedPanel(new Color(0.55f, 0.55f, 0.6f), Color.White, Radius));
 
     /// <summary>A rounded shape without a rim, for wells and buttons.</summary>
-    public static Sprite SoftSprite => _soft ??= WidgetArt.RoundedPanel(Color.White, Color.White, Radius);
+    public static Sprite SoftSprite(World world) =>
+        PaintedSprites.Of(world).Get("battle-style-soft", static () => WidgetArt.RoundedPanel(Color.White, Color.White, Radius));
 
-    public static Sprite Disc => _disc ??= WidgetArt.Disc(64, Color.White);
+    public static Sprite Disc(World world) => PaintedSprites.Of(world).Get("battle-style-disc", static () => WidgetArt.Disc(64, Color.White));
 
-    public static Sprite Ring => _ring ??= WidgetArt.Ring(160, 14, Color.White);
+    public static Sprite Ring(World world) => PaintedSprites.Of(world).Get("battle-style-ring", static () => WidgetArt.Ring(160, 14, Color.White));
 
     public static RectOffset SliceBorder => new(Radius + 2, Radius + 2, Radius + 2, Radius + 2);
 
@@ -66,7 +63,7 @@ public static class BattleHudStyle
     public static Image Frame(RectTransform rect, Color tint)
     {
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = PanelSprite;
+        image.Sprite = PanelSprite(rect.World);
         image.Type = Image.ImageType.Sliced;
         image.SpriteBorder = SliceBorder;
         image.Color = tint;
@@ -76,7 +73,7 @@ public static class BattleHudStyle
     public static Image Soft(RectTransform rect, Color tint)
     {
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = SoftSprite;
+        image.Sprite = SoftSprite(rect.World);
         image.Type = Image.ImageType.Sliced;
         image.SpriteBorder = SliceBorder;
         image.Color = tint;
@@ -126,7 +123,7 @@ public static class BattleHudStyle
     {
         var rect = Box(parent, name, anchor, position, size);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = PanelSprite;
+        image.Sprite = PanelSprite(rect.World);
         image.Type = Image.ImageType.Sliced;
         image.SpriteBorder = SliceBorder;
         image.Color = tint;
@@ -180,9 +177,9 @@ public static class BattleHudStyle
     public static void Coin(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var coin = Box(parent, name, anchor, position, new Vector2(size));
-        Picture(coin, Disc, HudPalette.GoldInk);
-        Picture(Fill(coin.SceneObject, "face", size * 0.1f), Disc, HudPalette.Gold);
-        Picture(Fill(coin.SceneObject, "mark", size * 0.32f), Disc, Color.Hex("#ffef9a"));
+        Picture(coin, Disc(coin.World), HudPalette.GoldInk);
+        Picture(Fill(coin.SceneObject, "face", size * 0.1f), Disc(coin.World), HudPalette.Gold);
+        Picture(Fill(coin.SceneObject, "mark", size * 0.32f), Disc(coin.World), Color.Hex("#ffef9a"));
     }
 
     public static SceneObject Hidden(SceneObject obj)

@@ -46,7 +46,7 @@ public static class BattleTemplates
         var item = root.SceneObject.AddComponent<BigSkillItem>();
 
         var ani = BattleHudStyle.Fill(root.SceneObject, "ani", -14f);
-        var glow = BattleHudStyle.Picture(ani, HudSprites.Glow, BattleHudStyle.Headline with { A = 0f });
+        var glow = BattleHudStyle.Picture(ani, HudSprites.Glow(ani.World), BattleHudStyle.Headline with { A = 0f });
         var flash = ani.SceneObject.AddComponent<HudAnimation>();
         flash.AddClip("animation", 0.45f, t =>
         {
@@ -111,7 +111,7 @@ public static class BattleTemplates
     private static SceneObject Badge(SceneObject parent, string name, Color color, string glyph)
     {
         var rect = BattleHudStyle.Fill(parent, name, 8f);
-        BattleHudStyle.Picture(rect, BattleHudStyle.Disc, color);
+        BattleHudStyle.Picture(rect, BattleHudStyle.Disc(rect.World), color);
         BattleHudStyle.Outlined(BattleHudStyle.Fill(rect.SceneObject, "glyph"), glyph, 30, Color.White);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;

@@ -107,9 +107,9 @@ public static class PausePanelsArt
             BattleHudStyle.Box(rect.SceneObject, "Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SwitchWidth - TrackWidth - 8f, 40f)),
             caption, 22, BattleHudStyle.Body, TextAnchor.MiddleRight));
         var track = BattleHudStyle.Box(rect.SceneObject, "Background", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(TrackWidth, 40f));
-        var trackImage = BattleHudStyle.Picture(track, BattleHudSprites.SwitchOff, Color.White);
+        var trackImage = BattleHudStyle.Picture(track, BattleHudSprites.SwitchOff(track.World), Color.White);
         // The lit track with its knob on the right covers the resting one while on.
-        var litImage = BattleHudStyle.Picture(BattleHudStyle.Fill(track.SceneObject, "Checkmark"), BattleHudSprites.SwitchOn, Color.White);
+        var litImage = BattleHudStyle.Picture(BattleHudStyle.Fill(track.SceneObject, "Checkmark"), BattleHudSprites.SwitchOn(track.World), Color.White);
         toggle.TargetGraphic = trackImage;
         toggle.Graphic = litImage;
         toggle.IsOn = true;
@@ -137,8 +137,8 @@ public static class PausePanelsArt
         BattleHudStyle.Title(panel, HudText.Get(HudText.ReviveTitle));
 
         var ringRect = BattleHudStyle.Centre(panel, "ring", new Vector2(0f, 40f), new Vector2(170f, 170f));
-        BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "track"), BattleHudStyle.Ring, BattleHudStyle.Well);
-        var fillImage = BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "fill"), BattleHudStyle.Ring, BattleHudStyle.Headline);
+        BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "track"), BattleHudStyle.Ring(ringRect.World), BattleHudStyle.Well);
+        var fillImage = BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "fill"), BattleHudStyle.Ring(ringRect.World), BattleHudStyle.Headline);
         fillImage.Type = Image.ImageType.Filled;
         fillImage.FillMethod = Image.FillMethodKind.Radial360;
         fillImage.FillOrigin = (int)Image.Origin360.Top;
@@ -177,7 +177,7 @@ public static class PausePanelsArt
         priceText.ResizeTextForBestFit = false;
         BattleHudStyle.Outlined(RectTransform.Create("caption", buy), HudText.Get(HudText.ReviveBuy), 22, BattleHudStyle.Body);
         var jade = RectTransform.Create("jade", buy);
-        BattleHudStyle.Picture(jade, BattleHudSprites.Jade, Color.White);
+        BattleHudStyle.Picture(jade, BattleHudSprites.Jade(jade.World), Color.White);
         var size = jade.SceneObject.AddComponent<LayoutElement>();
         size.PreferredWidth = 32f;
         size.PreferredHeight = 32f;
@@ -190,7 +190,7 @@ public static class PausePanelsArt
         root.GetComponent<Image>()!.Color = Color.Black with { A = 0.35f };
         hud.PauseCool = root;
         var halo = BattleHudStyle.Centre(root, "bg", Vector2.Zero, new Vector2(280f, 280f));
-        BattleHudStyle.Picture(halo, HudSprites.Glow, Color.Black with { A = 0.6f });
+        BattleHudStyle.Picture(halo, HudSprites.Glow(halo.World), Color.Black with { A = 0.6f });
         var num = BattleHudStyle.Centre(root, "num", new Vector2(0f, 6f), new Vector2(200f, 200f));
         hud.pauseDigits = Digits(num.SceneObject, 150);
     }

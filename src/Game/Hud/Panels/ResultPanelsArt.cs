@@ -52,7 +52,7 @@ public static class ResultPanelsArt
         BattleHudStyle.Outlined(tip, HudText.Get(HudText.TutorialTap), 24, BattleHudStyle.Headline);
 
         var hand = BattleHudStyle.Centre(root, "bigHand", new Vector2(0f, -40f), new Vector2(120f, 120f));
-        BattleHudStyle.Picture(hand, BattleHudSprites.Hand, Color.White);
+        BattleHudStyle.Picture(hand, BattleHudSprites.Hand(hand.World), Color.White);
         var pulse = hand.SceneObject.AddComponent<HudAnimation>();
         pulse.AddClip("pulse", 1.2f, t => hand.SceneObject.Transform.LocalScale = new Vector2(1f + 0.12f * MathF.Sin(2f * MathF.PI * t)));
         pulse.Play("pulse", loop: true);
@@ -62,9 +62,9 @@ public static class ResultPanelsArt
     private static void BuildHints(SceneObject ani)
     {
         var finger = BattleHudStyle.Box(ani, "finger", Vector2.Zero, Vector2.Zero, new Vector2(84f, 84f));
-        var image = BattleHudStyle.Picture(finger, BattleHudSprites.Hand, Color.White);
+        var image = BattleHudStyle.Picture(finger, BattleHudSprites.Hand(finger.World), Color.White);
         var trail = BattleHudStyle.Box(ani, "trail", Vector2.Zero, Vector2.Zero, new Vector2(160f, 160f));
-        var ring = BattleHudStyle.Picture(trail, BattleHudStyle.Ring, BattleHudStyle.Headline with { A = 0f });
+        var ring = BattleHudStyle.Picture(trail, BattleHudStyle.Ring(trail.World), BattleHudStyle.Headline with { A = 0f });
         var clips = ani.AddComponent<HudAnimation>();
         var joystick = new Vector2(190f, 150f);
         var jump = new Vector2(1136f - 170f, 140f);
@@ -115,7 +115,7 @@ public static class ResultPanelsArt
         hud.ResultUI = BuildResult(canvas);
         hud.NoviceResultUI = BuildNoviceResult(canvas);
         hud.AwardUI = BuildReward(canvas, "AwardUI", HudText.Get(HudText.AwardTitle), null);
-        hud.BoxUI = BuildReward(canvas, "BoxUI", HudText.Get(HudText.BoxTitle), BattleHudSprites.Chest);
+        hud.BoxUI = BuildReward(canvas, "BoxUI", HudText.Get(HudText.BoxTitle), BattleHudSprites.Chest(canvas.World));
     }
 
     private static SceneObject BuildResult(SceneObject canvas)
@@ -136,7 +136,7 @@ public static class ResultPanelsArt
         lost.SceneObject.SetActive(false);
 
         var badge = BattleHudStyle.Centre(scale.SceneObject, "new", new Vector2(230f, 70f), new Vector2(88f, 88f));
-        BattleHudStyle.Picture(badge, BattleHudStyle.Disc, HudPalette.BossFill);
+        BattleHudStyle.Picture(badge, BattleHudStyle.Disc(badge.World), HudPalette.BossFill);
         badge.SceneObject.Transform.LocalRotation = -14f;
         var newText = BattleHudStyle.Outlined(BattleHudStyle.Fill(badge.SceneObject, "Text"), HudText.Get(HudText.ResultNewRecord), 23, Color.White);
         newText.LineSpacing = 0.95f;
@@ -147,7 +147,7 @@ public static class ResultPanelsArt
         BattleHudStyle.Outlined(BattleHudStyle.Fill(strip.SceneObject, "info"), "", 22, BattleHudStyle.Body);
 
         var box = BattleHudStyle.Centre(ui, "boxAni", new Vector2(0f, -38f), new Vector2(120f, 100f));
-        BattleHudStyle.Picture(box, BattleHudSprites.Chest, Color.White);
+        BattleHudStyle.Picture(box, BattleHudSprites.Chest(box.World), Color.White);
         var bounce = box.SceneObject.AddComponent<HudAnimation>();
         bounce.AddClip("animation", 0.6f, t =>
         {
@@ -168,7 +168,7 @@ public static class ResultPanelsArt
         up.SceneObject.SetActive(false);
         var exp = Item(list.SceneObject, "DropItemExp", new Vector2(130f, 0f));
         var expIcon = BattleHudStyle.Box(exp, "icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
-        BattleHudStyle.Picture(expIcon, BattleHudStyle.Disc, BattleHudStyle.ExpFill);
+        BattleHudStyle.Picture(expIcon, BattleHudStyle.Disc(expIcon.World), BattleHudStyle.ExpFill);
         BattleHudStyle.Outlined(BattleHudStyle.Fill(expIcon.SceneObject, "glyph"), HudText.Get(HudText.ResultExp), 12, Color.White);
 
         BattleHudStyle.Button(ui, "back", HudText.Get(HudText.ResultBack), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(220f, 58f));
@@ -190,7 +190,7 @@ public static class ResultPanelsArt
     private static void Fan(SceneObject ui, Vector2 position)
     {
         var fan = BattleHudStyle.Centre(ui, "fan", position, new Vector2(400f, 400f));
-        var rays = BattleHudStyle.Picture(fan, HudSprites.Burst, BattleHudStyle.Headline with { A = 0.18f });
+        var rays = BattleHudStyle.Picture(fan, HudSprites.Burst(fan.World), BattleHudStyle.Headline with { A = 0.18f });
         var clips = fan.SceneObject.AddComponent<HudAnimation>();
         clips.AddClip("animation", 0.7f, t =>
         {
@@ -209,7 +209,7 @@ public static class ResultPanelsArt
         for (var i = 0; i < spots.Length; i++)
         {
             var spark = BattleHudStyle.Centre(layer.SceneObject, "spark" + i, spots[i], new Vector2(34f + i % 3 * 12f));
-            BattleHudStyle.Picture(spark, HudSprites.Burst, BattleHudStyle.Headline with { A = 0.85f });
+            BattleHudStyle.Picture(spark, HudSprites.Burst(spark.World), BattleHudStyle.Headline with { A = 0.85f });
         }
         layer.SceneObject.SetActive(false);
     }

@@ -34,7 +34,7 @@ public static class SkillPanelsArt
     {
         var root = BattleHudStyle.Screen(canvas, "LevelWakeUI", dim: true);
         var title = BattleHudStyle.Box(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, HeadingTop), new Vector2(600f, 60f));
-        BattleHudStyle.Picture(title, HudSprites.Glow, BattleHudStyle.Headline with { A = 0.25f });
+        BattleHudStyle.Picture(title, HudSprites.Glow(title.World), BattleHudStyle.Headline with { A = 0.25f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(title.SceneObject, "Text"), "", 36, BattleHudStyle.Headline);
         var hint = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, HintTop), new Vector2(600f, 26f));
         BattleHudStyle.Label(hint, HudText.Get(HudText.LevelUpHint), 18, BattleHudStyle.Faint);
@@ -59,7 +59,7 @@ public static class SkillPanelsArt
         cure.SceneObject.AddComponent<Button>().TargetGraphic = frame;
         var well = BattleHudStyle.Box(cure.SceneObject, "ico", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(108f, 108f));
         BattleHudStyle.Soft(well, BattleHudStyle.Well);
-        BattleHudStyle.Picture(BattleHudStyle.Fill(well.SceneObject, "heart", 16f), BattleHudSprites.Heart, Color.White).PreserveAspect = true;
+        BattleHudStyle.Picture(BattleHudStyle.Fill(well.SceneObject, "heart", 16f), BattleHudSprites.Heart(well.World), Color.White).PreserveAspect = true;
         var title = BattleHudStyle.Box(cure.SceneObject, "title", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(200f, 34f));
         BattleHudStyle.Outlined(title, HudText.Get(HudText.CureTitle), 24, BattleHudStyle.Headline);
         var dsc = BattleHudStyle.Box(cure.SceneObject, "dsc", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(BattleTemplates.BigItemSize.X - 28f, 74f));
@@ -78,7 +78,7 @@ public static class SkillPanelsArt
         var bg = BattleHudStyle.Window(root, "bg", new Vector2(520f, 380f));
         BattleHudStyle.Title(bg, HudText.Get(HudText.SealTitle));
         var ico = BattleHudStyle.Centre(root, "ico", new Vector2(0f, 20f), new Vector2(240f, 144f));
-        BattleHudStyle.Picture(ico, BattleHudSprites.Scroll, Color.White);
+        BattleHudStyle.Picture(ico, BattleHudSprites.Scroll(ico.World), Color.White);
         BattleHudStyle.Button(root, "free", HudText.Get(HudText.SealOpen), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(210f, 56f));
         BattleHudStyle.Hidden(BattleHudStyle.Centre(root, "Content", new Vector2(0f, 20f), new Vector2(300f, 120f)).SceneObject);
         BattleHudStyle.Hidden(BattleHudStyle.Button(root, "Close", HudText.Get(HudText.SealTake), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f),
@@ -89,7 +89,7 @@ public static class SkillPanelsArt
     private static void Heading(SceneObject root, string title, string hint)
     {
         var rect = BattleHudStyle.Box(root, "heading", new Vector2(0.5f, 1f), new Vector2(0f, HeadingTop), new Vector2(600f, 60f));
-        BattleHudStyle.Picture(rect, HudSprites.Glow, BattleHudStyle.Headline with { A = 0.25f });
+        BattleHudStyle.Picture(rect, HudSprites.Glow(rect.World), BattleHudStyle.Headline with { A = 0.25f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(rect.SceneObject, "Text"), title, 36, BattleHudStyle.Headline);
         var line = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, HintTop), new Vector2(600f, 26f));
         BattleHudStyle.Label(line, hint, 18, BattleHudStyle.Faint);

@@ -27,9 +27,6 @@ public static class BattleControls
     private static readonly Color Pressed = new(0.95f, 0.62f, 0.2f, 0.8f);
     private static readonly Color Glyph = new(1f, 1f, 1f, 0.9f);
 
-    private static Sprite? _disc;
-    private static Sprite? _ring;
-
     /// <summary>The player wants the on-screen controls (the default); without a preference store they are shown.</summary>
     public static bool ShowOnScreen
     {
@@ -108,15 +105,15 @@ public static class BattleControls
         return obj;
     }
 
-    private static void Picture(SceneObject obj, Sprite sprite, Color color)
+    private static void Picture(SceneObject obj, Func<World, Sprite> sprite, Color color)
     {
         var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
+        image.Sprite = sprite(obj.World);
         image.Color = color;
         image.RaycastTarget = false;
     }
 
-    private static Sprite Disc => _disc ??= WidgetArt.Disc(128, Color.White);
+    private static Sprite Disc(World world) => PaintedSprites.Of(world).Get("controls-disc", static () => WidgetArt.Disc(128, Color.White));
 
-    private static Sprite Ring => _ring ??= WidgetArt.Ring(128, 5f, Color.White);
+    private static Sprite Ring(World world) => PaintedSprites.Of(world).Get("controls-ring", static () => WidgetArt.Ring(128, 5f, Color.White));
 }

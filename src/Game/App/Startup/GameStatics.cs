@@ -1,0 +1,18 @@
+using VaroEngine;
+
+/// <summary>
+/// The game's fixed global names that one run fills in, put back as a fresh process has them: a world starting
+/// the game calls this first, so a run never meets what an earlier one in the same process left behind.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        AppEngine.ResetStatics();
+        Globals.gameScene = null;
+        Globals.loadingUI = null;
+        GameScene.forcedMapName = null;
+        GameObjectPoolManager.ResetSingleton();
+        EffectPlayer.Reset();
+    }
+}
