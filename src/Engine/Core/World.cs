@@ -15,6 +15,7 @@ public sealed class World
 
     private readonly List<Scene> _scenes = [];
     private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _states = [];
 
     // The next system to run in the phase under way: one added ahead of it meanwhile waits for the next
     // phase, and none runs twice.
@@ -109,6 +110,17 @@ public sealed class World
             if (s is T t)
                 return t;
         return null;
+    }
+
+    /// <summary>
+    /// The one object of this type that belongs to this world (a cache, a hook of the run it plays), made on first
+    /// use and gone with the world, so two worlds never share it. Not thread-safe, like the rest of a world.
+    /// </summary>
+    public T StateOf<T>() where T : class, new()
+    {
+        if (!_states.TryGetValue(typeof(T), out var state))
+            _states[typeof(T)] = state = new T();
+        return (T)state;
     }
 
     /// <summary>Starts a routine owned by no component: it ends only by itself or when stopped.</summary>

@@ -5,11 +5,11 @@ using Engine.Core;
 /// at itself; with no source, no scene or no bag the bags add nothing, so a read after the scene is gone
 /// still gives the stored value plus the game-wide extensions.
 /// </summary>
-public sealed class AttrBonusBags : IWorldSystem
+public sealed class AttrBonusBags
 {
     public Func<IAttrBonusBags?>? Source { get; set; }
 
     public IAttrBonusBags? Current => Source?.Invoke();
 
-    public static AttrBonusBags Of(World world) => WorldState.Of<AttrBonusBags>(world);
+    public static AttrBonusBags Of(World world) => world.StateOf<AttrBonusBags>();
 }

@@ -2,11 +2,11 @@ using Engine.Core;
 using Engine.Rendering;
 
 /// <summary>One world's pictures drawn in code, each made once, by name.</summary>
-public sealed class PaintedSprites : IWorldSystem
+public sealed class PaintedSprites
 {
     private readonly Dictionary<string, Sprite> _made = new(StringComparer.Ordinal);
 
-    public static PaintedSprites Of(World world) => WorldState.Of<PaintedSprites>(world);
+    public static PaintedSprites Of(World world) => world.StateOf<PaintedSprites>();
 
     /// <summary>The sprite made under <paramref name="key"/>, made by <paramref name="make"/> the first time.</summary>
     public Sprite Get(string key, Func<Sprite> make)
