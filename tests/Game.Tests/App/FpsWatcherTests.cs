@@ -4,7 +4,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class FpsWatcherTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Creatures;
 
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TemplateCheckTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.Engine;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class GridPathServiceTests
 {
     private sealed class Owner : IDestroyable

@@ -6,7 +6,6 @@ using Xunit;
 namespace NinjaGame.Tests.Engine;
 
 /// <summary>A chain root → mid → leaf whose world values are cached between writes.</summary>
-[Collection(EngineWorldCollection.Name)]
 public sealed class TransformTests
 {
     private static readonly Dictionary<string, (Action<Transform, Transform, Transform> Write, Vector2 LeafAt)> Writes = new()

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rig;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class RigFrameOrderTests
 {
     private static readonly SkeletonData Data = RigTestKit.Rig("""

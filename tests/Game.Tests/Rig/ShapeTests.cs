@@ -7,7 +7,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rig;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class ShapeTests
 {
     private static ShapeAttachment Attachment(string shape) => RigFileReader.Read($$"""

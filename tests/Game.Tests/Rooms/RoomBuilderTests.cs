@@ -6,7 +6,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rooms;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class RoomBuilderTests
 {
     private readonly HeadlessHost _host = new();

@@ -5,7 +5,7 @@ using Xunit;
 namespace NinjaGame.Tests.Rooms;
 
 /// <summary>"--check-content" on the rooms: a copy of the shipped content with one room changed.</summary>
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class RoomCheckTests
 {
     private const string MapGroupFile = "Setting/MapGroup#地图组.tsv";

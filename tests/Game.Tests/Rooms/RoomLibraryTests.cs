@@ -4,7 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rooms;
 
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class RoomLibraryTests
 {
     private const string Base = """

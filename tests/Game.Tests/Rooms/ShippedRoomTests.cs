@@ -7,7 +7,7 @@ using Xunit;
 namespace NinjaGame.Tests.Rooms;
 
 /// <summary>The rooms the game ships, as the MapGroup table names them.</summary>
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ShippedRoomTests
 {
     public static TheoryData<string> Maps => ShippedRooms.All();

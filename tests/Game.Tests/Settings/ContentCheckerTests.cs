@@ -3,7 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Settings;
 
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ContentCheckerTests
 {
     [Fact]

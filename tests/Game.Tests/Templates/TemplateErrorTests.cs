@@ -9,7 +9,7 @@ namespace NinjaGame.Tests.Templates;
 /// Each faulty template marks its faulty line with "// <-"; the error must name the file, that line and the
 /// object path, and must leave nothing of the tree behind.
 /// </summary>
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TemplateErrorTests : IDisposable
 {
     private const string File = "Map/Map1/1.prefab";

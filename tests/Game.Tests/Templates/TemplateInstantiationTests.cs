@@ -6,7 +6,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Templates;
 
-[Collection(EngineWorldCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TemplateInstantiationTests : IDisposable
 {
     private readonly ContentFolder _content = new();

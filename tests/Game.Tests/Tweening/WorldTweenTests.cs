@@ -6,7 +6,6 @@ using Xunit;
 
 namespace NinjaGame.Tests.Tweening;
 
-[Collection(EngineWorldCollection.Name)]
 public sealed class WorldTweenTests
 {
     [Fact]
