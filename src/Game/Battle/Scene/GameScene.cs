@@ -132,6 +132,9 @@ public partial class GameScene : Component, IGameScene
 
     public const string FallbackMap = "Map0_1";
 
+    /// <summary>The revive price's colour while the account holds enough jade.</summary>
+    internal static readonly Color AffordablePrice = new(48f / 255f, 71f / 255f, 79f / 255f, 1f);
+
     // The scene's jobs, each on its own.
     private readonly StoredRun _storedRun;
     private readonly ResultScreens _results;

@@ -11,8 +11,6 @@ using VaroEngine;
 /// </summary>
 public sealed class ReviveOffer(GameScene scene)
 {
-    private static readonly Color AffordablePrice = new(48f / 255f, 71f / 255f, 79f / 255f, 1f);
-
     public void ShowReviveUI(bool isDebug)
     {
         if (scene.ReviveUI is not { } reviveUI)
@@ -26,7 +24,7 @@ public sealed class ReviveOffer(GameScene scene)
         if (reviveUI.Find("panel/BtnGroup/buy/Text")?.GetComponent<Text>() is { } priceText)
         {
             priceText.SetText(price.ToString(CultureInfo.InvariantCulture));
-            priceText.Color = Globals.baseInfo.jade >= price ? AffordablePrice : Color.Red;
+            priceText.Color = Globals.baseInfo.jade >= price ? GameScene.AffordablePrice : Color.Red;
         }
         var chance = (ComConfigSettings.Get(GameScene.ReviveConfigId)?.Param1 ?? 0) / 100f;
         reviveUI.Find("panel/BtnGroup/free")?.SetActive(GameRandom.Range(0f, 1f) < chance || isDebug);
