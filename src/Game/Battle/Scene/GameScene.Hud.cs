@@ -1,8 +1,6 @@
 // The HUD is drawn by code: the scene builds it and takes every panel, text and button from it.
 public partial class GameScene
 {
-    public BattleHud? hud;
-
     private void BuildHud()
     {
         var built = hud = BattleHud.Build(SceneObject);
@@ -78,4 +76,11 @@ public partial class GameScene
         jumpButton.SceneObject.SetSiblingIndex(0);
         joy.SceneObject.SetSiblingIndex(0);
     }
+
+    /// <summary>The red flash when the player is hurt.</summary>
+    public void PlayHurtBox() => _hudEffects.PlayHurtBox();
+
+    public void PlayLevelBarAni() => _hudEffects.PlayLevelBarAni();
+
+    public void PlayTip(string title, string dsc) => _hudEffects.PlayTip(title, dsc);
 }

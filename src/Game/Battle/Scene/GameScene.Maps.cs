@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Text;
 using AppSettings;
 using Engine.Core;
-using Engine.Storage;
-using VaroEngine;
 
 public partial class GameScene
 {
@@ -36,87 +32,14 @@ public partial class GameScene
     }
 
     /// <summary>The candidate map groups of the current room, in table order.</summary>
-    public List<MapInfo> GetRandMapList()
-    {
-        var row = curGameLevelConfig;
-        if (row == null)
-            return [];
-        if (row.MapGroup == "0" && row.SpecialMaps == "0")
-        {
-            Log.Warning("Not found map info {0} {1}", chapter, pass);
-            return [];
-        }
-        return MapChoice.Candidates(row);
-    }
+    public List<MapInfo> GetRandMapList() => _mapDraw.GetRandMapList();
 
     /// <summary>The map of the current room: the stored one when a room is in progress, else a new weighted draw.</summary>
-    public string? GetRandWeightMap()
-    {
-        ReadUseedMapList();
-        if (lastMapName.Length > 0)
-        {
-            mapGroup = MapGroupSettings.Get(Prefs.GetInt(RunStateKeys.MapGroup, 0));
-            return lastMapName;
-        }
-        var remaining = MapChoice.Unused(GetRandMapList(), useedMapList);
-        var chosen = MapChoice.Pick(remaining, GameRandom.Range(0, MapChoice.TotalWeight(remaining) + 1));
-        if (chosen == null)
-            return null;
-        mapGroup = MapGroupSettings.Get(chosen.id);
-        if (mapGroup == null || mapGroup.Prefabs.Count == 0)
-        {
-            Log.Error("map group {0} has no row or no map", chosen.id);
-            return null;
-        }
-        var name = mapGroup.Prefabs[GameRandom.Range(0, mapGroup.Prefabs.Count)];
-        useedMapList.Add(chosen);
-        lastMapName = name;
-        // One frame, one write: the choice, the used list and the map name land together.
-        Prefs.SetInt(RunStateKeys.MapGroup, chosen.id);
-        SaveUseedMapList();
-        Prefs.SetString(RunStateKeys.LastMapName, name);
-        Prefs.Save();
-        return name;
-    }
+    public string? GetRandWeightMap() => _mapDraw.GetRandWeightMap();
 
-    public void SaveUseedMapList()
-    {
-        var text = new StringBuilder();
-        foreach (var info in useedMapList)
-        {
-            if (text.Length > 0)
-                text.Append(RunStateKeys.ListSeparator);
-            text.Append(info.id.ToString(CultureInfo.InvariantCulture)).Append('^').Append(info.weight.ToString(CultureInfo.InvariantCulture));
-        }
-        var stored = text.ToString();
-        Prefs.SetString(RunStateKeys.UseedMapList, stored);
-        Log.Info(stored);
-    }
+    public void SaveUseedMapList() => _mapDraw.SaveUseedMapList();
 
-    public void ReadUseedMapList()
-    {
-        useedMapList.Clear();
-        foreach (var entry in RunStateKeys.SplitList(Prefs.GetString(RunStateKeys.UseedMapList, "")))
-        {
-            var parts = entry.Split('^');
-            if (parts.Length == 2
-                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
-                useedMapList.Add(new MapInfo(id, weight));
-            else
-                Log.Warning("UseedMapList: entry '{0}' skipped", entry);
-        }
-    }
-
-    /// <summary>The overrides of the current map group, one per <c>SpecialMonster</c> entry.</summary>
-    private void BuildMapAttrList()
-    {
-        mapAttrList.Clear();
-        if (mapGroup == null)
-            return;
-        foreach (var entry in mapGroup.MonsterOverrides)
-            mapAttrList.Add(new MapAttr(entry));
-    }
+    public void ReadUseedMapList() => _mapDraw.ReadUseedMapList();
 
     public static bool IsInLayerMask(SceneObject obj, int layerMask) => (layerMask & (1 << obj.Layer)) != 0;
 }

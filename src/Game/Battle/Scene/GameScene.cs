@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics.Components;
 using Engine.Physics;
-using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 using NinjaGame.Battle.Skills;
@@ -18,6 +17,9 @@ using VaroEngine;
 /// </summary>
 public partial class GameScene : Component, IGameScene
 {
+    /// <summary>The code-drawn HUD that every panel, text and button below comes from.</summary>
+    public BattleHud? hud;
+
     // Scene references, authored on the scene.
     public CameraFollow? cvc;
     public MaskSwotch? maskSwitch;
@@ -52,14 +54,14 @@ public partial class GameScene : Component, IGameScene
     public readonly List<MapInfo> useedMapList = [];
     public readonly List<Collider2D> selCollider2DList = [];
     public readonly RoomDrops drops = new();
-    public GameLevelsSetting? curGameLevelConfig { get; private set; }
+    public GameLevelsSetting? curGameLevelConfig { get; internal set; }
     public int chapter;
     public int pass;
     public int passAll;
     public int reviveNum { get; set; } = 1;
     public float pauseTime = 1f;
     public float reviveTime = 5f;
-    public bool isPassClear { get; private set; }
+    public bool isPassClear { get; internal set; }
     public bool isDropClear;
     public BioWave? bioWave;
     public Bio? curUseBio { get; set; }
@@ -87,6 +89,9 @@ public partial class GameScene : Component, IGameScene
     public bool isUpdateBarPlaying;
     public bool IsFirstOneChapter;
 
+    /// <summary>The seal scroll offered on the seal panel; none once it has been read.</summary>
+    public SealBook? curSeal;
+
     /// <summary>Builds the room maps from their text files.</summary>
     public RoomLibrary rooms = new(AppPaths.ContentRoot);
 
@@ -95,6 +100,80 @@ public partial class GameScene : Component, IGameScene
 
     /// <summary>The chapter's start pass: 0 (the awakening room) when the player has the awakening extension.</summary>
     public static int StartPass => Globals.AttrExt.ContainsKey((int)AttrId.Awakening) ? 0 : 1;
+
+    // Result types the scripts are told, and the tutorial's checkpoint.
+    public const int TypeAbandoned = 1;
+    public const int TypeCleared = 2;
+    public const int TypeLost = 3;
+    public const int TutorialGate = 99;
+    public const float ResultRevealSeconds = 0.3f;
+
+    /// <summary>ComConfig row of the cure: its first parameter is the share of maximum hit points, in ten-thousandths.</summary>
+    public const int CureConfigId = 7;
+
+    /// <summary>Props row whose name and description are the cure's texts.</summary>
+    public const int CurePropId = 201;
+
+    /// <summary>Game-time seconds between the cure's button and the heal.</summary>
+    public const float CureDelay = 0.5f;
+
+    public const int ReviveConfigId = 10;
+    public const int JadePropId = 101;
+    public const float ReviveOfferSeconds = 5f;
+
+    public const float NoviceTitleFade = 3f;
+    public const float NoviceFirstCloseDelay = 1.5f;
+
+    /// <summary>Skills on the awakening and the level-up panel.</summary>
+    public const int PanelSkillCount = 3;
+
+    /// <summary>Seconds of game time between a level gain and the try to open its panel.</summary>
+    public const float LevelUpPanelDelay = 1.2f;
+
+    public const string FallbackMap = "Map0_1";
+
+    /// <summary>The revive price's colour while the account holds enough jade.</summary>
+    internal static readonly Color AffordablePrice = new(48f / 255f, 71f / 255f, 79f / 255f, 1f);
+
+    /// <summary>Where this run buys its revives.</summary>
+    public readonly ReviveShop reviveShop = new();
+
+    // The scene's jobs, each on its own.
+    private readonly StoredRun _storedRun;
+    private readonly ResultScreens _results;
+    private readonly SkillDraw _draw;
+    private readonly SkillPanels _skillPanels;
+    private readonly NpcPanels _npcPanels;
+    private readonly RunBagStore _bags;
+    private readonly LevelUps _levels;
+    private readonly MapDraw _mapDraw;
+    private readonly RoomLoader _room;
+    private readonly RoomProgress _progress;
+    private readonly ReviveOffer _revive;
+    private readonly NoviceGuide _novice;
+    private readonly PausePanel _pause;
+    private readonly HudEffects _hudEffects;
+
+    private FractionText _expText;
+    private FractionText _expDataText;
+
+    public GameScene()
+    {
+        _storedRun = new StoredRun(this);
+        _results = new ResultScreens(this);
+        _draw = new SkillDraw(this);
+        _skillPanels = new SkillPanels(this, _draw);
+        _npcPanels = new NpcPanels(this, _skillPanels);
+        _bags = new RunBagStore(this);
+        _levels = new LevelUps(this, _skillPanels);
+        _mapDraw = new MapDraw(this);
+        _room = new RoomLoader(this, _mapDraw);
+        _progress = new RoomProgress(this);
+        _revive = new ReviveOffer(this);
+        _novice = new NoviceGuide(this);
+        _pause = new PausePanel(this);
+        _hudEffects = new HudEffects(this);
+    }
 
     protected override void Awake()
     {
@@ -106,12 +185,12 @@ public partial class GameScene : Component, IGameScene
         curPlayerAttr.Init();
         curPlayerAttr.isResetTempAttr = true;
         chapter = Globals.baseInfo.chapterid;
-        ReadStoredPass();
+        _storedRun.ReadStoredPass();
         EnterTestModeIfAlone();
-        DiscardRunOfAnotherChapter();
+        _storedRun.DiscardRunOfAnotherChapter();
         Log.Info("final chapter {0} and local pass {1}", chapter, pass);
-        ReadRunState();
-        ReadFirstRunFlag();
+        _storedRun.ReadRunState();
+        _storedRun.ReadFirstRunFlag();
         PauseUI?.Find("buttom/Home")?.SetActive(!IsFirstOneChapter);
         foreach (var row in NinjutsuSettings.GetAll())
             allSkill.Add(new Skill(row));
@@ -131,24 +210,6 @@ public partial class GameScene : Component, IGameScene
             OpenAirDoor();
     }
 
-    private void ReadStoredPass()
-    {
-        var start = StartPass;
-        if (chapter == 0)
-        {
-            // The tutorial always starts from its beginning.
-            pass = start;
-            Globals.ClearGameSceneHistory(true);
-            return;
-        }
-        pass = Prefs.GetInt(RunStateKeys.Pass, start);
-        if (pass == 0)
-        {
-            pass = start;
-            Prefs.SetInt(RunStateKeys.Pass, pass);
-        }
-    }
-
     private void EnterTestModeIfAlone()
     {
         if (Globals.audioMgr != null)
@@ -159,57 +220,6 @@ public partial class GameScene : Component, IGameScene
         Globals.ClearGameSceneHistory(true);
         chapter = 1;
         pass = 0;
-    }
-
-    // A stored map of another chapter means the stored run is not this chapter's.
-    private void DiscardRunOfAnotherChapter()
-    {
-        lastMapName = Prefs.GetString(RunStateKeys.LastMapName, "");
-        if (lastMapName.Length == 0)
-            return;
-        if (RoomNames.ChapterOf(lastMapName) == chapter)
-            return;
-        pass = StartPass;
-        Prefs.SetInt(RunStateKeys.PassOld, 0);
-        Globals.ClearGameSceneHistory(true);
-        lastMapName = "";
-    }
-
-    private void ReadRunState()
-    {
-        isPassClear = Prefs.GetInt(RunStateKeys.IsClearCurPass, 0) == 1;
-        passOld = Prefs.GetInt(RunStateKeys.PassOld, pass);
-        reviveNum = Prefs.GetInt(RunStateKeys.ReviveNum, 1);
-        dropCoin = Prefs.GetInt(RunStateKeys.DropCoin, 0);
-        curBattleExp = Prefs.GetInt(RunStateKeys.CurBattleExp, 0);
-        curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
-        curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
-        ReadSkillBag();
-        ReadCurTryWakeList();
-        ReadSealBag();
-    }
-
-    private void ReadFirstRunFlag()
-    {
-        if (chapter == 1)
-        {
-            IsFirstOneChapter = Prefs.GetInt(RunStateKeys.IsFirstOneChapter, 1) == 1;
-            if (IsFirstOneChapter)
-            {
-                reviveNum = 0;
-                Prefs.SetInt(RunStateKeys.ReviveNum, 0);
-            }
-        }
-        else if (chapter == 0)
-        {
-            IsFirstOneChapter = true;
-            Prefs.SetInt(RunStateKeys.IsFirstOneChapter, 1);
-        }
-        else
-        {
-            IsFirstOneChapter = false;
-            Prefs.SetInt(RunStateKeys.IsFirstOneChapter, 0);
-        }
     }
 
     protected override void OnDestroy()
@@ -260,17 +270,6 @@ public partial class GameScene : Component, IGameScene
     public GridPathService astar => GridPathService.Of(World);
 
     public void ScanGroundSite(Bio bio, float range, List<Vector2> results) => groundSiteGraph.ScanGroundSite(bio, range, results);
-
-    // The level geometry changed: walking sites and flying grid are scanned anew.
-    private void ScanNavigation()
-    {
-        if (box == null)
-            return;
-        var system = PhysicsSystem.Of(World);
-        system.SyncTransforms();
-        astar.Scan(system.Physics, sel, box.Bounds);
-        groundSiteGraph.Scan(system.Physics, sel, selCollider2DList, box.Bounds);
-    }
 
     public void PrepareDrops(Bio bio)
     {

@@ -4,8 +4,6 @@ using Engine.UI;
 /// <summary>What the bar, the arrows and the effect followers read.</summary>
 public partial class Bio : IHudCreature
 {
-    private float _lastHpMax;
-
     public float HudHp => attr.curHp;
 
     /// <summary>The last known final maximum, kept after destruction so room totals do not shrink.</summary>

@@ -1,19 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Storage;
 using VaroEngine;
 
 public partial class Bio
 {
-    public const float HealDelay = 0.3f;
-    public const float DeathAftermathDelay = 0.5f;
-    public const float CorpseLifetime = 10f;
-    public const int SlimeRibbonBioId = 20003;
-
-    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-
     /// <summary>Applies a damage or heal record: shield, invulnerability, miss, one-kill, numbers, hit points.</summary>
     public void TransformHP(Calc.HurtInfo info)
     {
@@ -137,55 +128,7 @@ public partial class Bio
     private void DeathAftermathIfAlive()
     {
         if (!IsDestroyed)
-            DeathAftermath();
-    }
-
-    private void DeathAftermath()
-    {
-        var pos = GetPos();
-        if (dropCoin.Count > 0)
-            Globals.RandomPlay("coinDrop");
-        foreach (var coin in dropCoin)
-        {
-            if (!coin.Exists())
-                continue;
-            coin.SetActive(true);
-            var offset = new Vector2(GameRandom.Range(-5, 5), GameRandom.Range(-5, 5)) / Calc.pixelsToUnits;
-            coin.Transform.Position = pos + offset;
-            if (coin.GetComponent<Body2D>() is { } body)
-                body.velocity = Vectors.SafeNormalize(Vector2.UnitY + Vector2.UnitX * GameRandom.Range(-0.5f, 0.5f)) * 3f * body.gravityScale;
-        }
-        if (droplove.Exists())
-        {
-            Log.Info(BattleLog.HeartDropped(Name));
-            droplove!.SetActive(true);
-            droplove.Transform.Position = pos;
-        }
-        if (BurstsAtDeath || ani == null)
-            DeadedCallback();
-        ReleaseSplits(pos);
-    }
-
-    private void ReleaseSplits(Vector2 pos)
-    {
-        if (subChildList.Count == 0)
-            return;
-        var places = new List<Vector2>(subChildList.Count);
-        for (var i = 0; i < subChildList.Count; i++)
-        {
-            var child = subChildList[i];
-            if (!child.Exists())
-                continue;
-            child.SceneObject.SetActive(true);
-            var place = GetSafePos(child, pos, places);
-            child.Transform.Position = place;
-            places.Add(place);
-            if (i % 2 == 1 && child.Filp != null)
-            {
-                var s = child.Filp.Transform.LocalScale;
-                child.Filp.Transform.LocalScale = new Vector2(-s.X, s.Y);
-            }
-        }
+            _scatter.Scatter();
     }
 
     /// <summary>The end of a death, once: the killer's heal, then the corpse goes or the player's revive or game over.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Storage;
@@ -6,16 +5,6 @@ using VaroEngine;
 
 public partial class Bio
 {
-    public const string CurHpKey = "CurHp";
-
-    /// <summary>
-    /// Stored under "CurHp" while the player is dead. 0 there means "full hit points", so a death stored as 0
-    /// would bring back a dead player whole after the app was closed during its death or the revive offer.
-    /// </summary>
-    public const float DeadHpMarker = -1f;
-
-    private const float ShadowLift = 0.05f;
-
     /// <summary>Finds the Bio row (by the object's name unless a row is set) and takes its id and kinds.</summary>
     public bool InitBaseConfig()
     {
@@ -146,55 +135,19 @@ public partial class Bio
             ani.deadAniPlayOverCallback = DeadedCallback;
         if (bt is BioType.normal or BioType.boss)
             scene?.PrepareDrops(this);
-        CreateBar();
+        _attachments.CreateBar();
         foreach (var weapon in rangedWeapon)
             weapon?.Init(this);
         foreach (var weapon in rangedWeaponEx)
             weapon?.Init(this);
         if (pt == PlatformType.ground)
-            CreateShadow();
-        CreateTipArrow(scene);
+            _attachments.CreateShadow();
+        _attachments.CreateTipArrow(scene);
         _isSetUp = true;
         if (_startsDead)
         {
             _startsDead = false;
             SetHP(0f, null);
         }
-    }
-
-    private void CreateBar()
-    {
-        var followBar = FollowBarCanvas.CreateBar(SceneObject, this, followBarName);
-        followCanvas = followBar?.SceneObject.Parent ?? SceneObject.FindDirectChild(FollowBarCanvas.Name);
-        bar = followBar == null ? null : new FollowBarHealthBar(followBar);
-        followCanvas?.SetActive(bt != BioType.Npc);
-    }
-
-    private void CreateShadow()
-    {
-        shadow = CombatTemplates.TryInstantiate(CombatTemplates.ShadowPath, SceneObject);
-        if (shadow == null)
-            return;
-        var body = BodyBounds;
-        shadow.Transform.Position = new Vector2(body.Min.X + body.Size.X / 2f, body.Min.Y + ShadowLift);
-        if (fsm == null)
-            return;
-        fsm.onJump += HideShadow;
-        fsm.onFallingAll += HideShadow;
-        fsm.onFreedomAreaing += HideShadow;
-        fsm.onLanded += ShowShadow;
-    }
-
-    private void HideShadow() => shadow?.SetActive(false);
-
-    private void ShowShadow() => shadow?.SetActive(true);
-
-    // Arrows sit on the HUD's screen canvas; without one there is nowhere to show them.
-    private void CreateTipArrow(IGameScene? scene)
-    {
-        if (scene?.tipArrowParent is not { IsDestroyed: false } parent)
-            return;
-        tipArrow = HudTemplates.Instantiate(HudTemplates.WidgetPath(tipArrowName), parent);
-        tipArrow?.GetComponent<TipArrow>()?.Init(this);
     }
 }

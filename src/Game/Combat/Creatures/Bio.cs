@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
@@ -14,6 +15,40 @@ using VaroEngine;
 public partial class Bio : Component, ICreature, IAnimatedBio
 {
     public const int ResultsSize = 100;
+
+    public const float HealDelay = 0.3f;
+    public const float DeathAftermathDelay = 0.5f;
+    public const float CorpseLifetime = 10f;
+    public const int SlimeRibbonBioId = 20003;
+
+    public const float LookRadius = 0.045f;
+    public const int SpotTries = 999;
+    public const float SpotMinDistance = 2f;
+    public const float SpotMaxDistance = 3.5f;
+    public const float SiteScanRange = 10f;
+    public const int SplitPlacementConfigId = 12;
+    public const float DefaultSplitMin = 0.75f;
+    public const float DefaultSplitMax = 2.75f;
+
+    public const string MedicalNinjaName = "medical_ninja";
+    public const string SealScrollName = "seal_scroll";
+
+    /// <summary>Jump height a ground monster's touch throws the player.</summary>
+    public const float ContactJumpHeight = 0.5f;
+
+    public const float SkillTextScale = 0.48f;
+    public const int AreaHitsSize = 20;
+
+    public const string CurHpKey = "CurHp";
+
+    /// <summary>
+    /// Stored under "CurHp" while the player is dead. 0 there means "full hit points", so a death stored as 0
+    /// would bring back a dead player whole after the app was closed during its death or the revive offer.
+    /// </summary>
+    public const float DeadHpMarker = -1f;
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private static readonly Collider?[] AreaHits = new Collider?[AreaHitsSize];
 
     public Bio? target;
     public bool visibleTarget;
@@ -89,6 +124,15 @@ public partial class Bio : Component, ICreature, IAnimatedBio
     private bool _isSetUp;
     private bool _deathHandled;
     private bool _startsDead;
+    private float _lastHpMax;
+
+    // The creature's jobs, each on its own.
+    private readonly BioGeometry _geometry;
+    private readonly BioContact _contact;
+    private readonly BioElements _elements;
+    private readonly DeathScatter _scatter;
+    private readonly BioAttachments _attachments;
+    private readonly AttributeEffects _attributeEffects;
 
     public BioType bt { get; set; }
 
@@ -115,6 +159,16 @@ public partial class Bio : Component, ICreature, IAnimatedBio
 
     /// <summary>The box the motor moves (the body bounds without a motor).</summary>
     public Aabb MotorBox => fsm?.bodyCollider != null ? fsm.Box : BodyBounds;
+
+    public Bio()
+    {
+        _geometry = new BioGeometry(this);
+        _contact = new BioContact(this);
+        _elements = new BioElements(this);
+        _scatter = new DeathScatter(this);
+        _attachments = new BioAttachments(this);
+        _attributeEffects = new AttributeEffects(this);
+    }
 
     protected override void Awake()
     {
@@ -153,7 +207,7 @@ public partial class Bio : Component, ICreature, IAnimatedBio
             fsm.numOfAirJumps = (int)a.JumpNumber.Val - 1;
         }
         if (IsPlayer)
-            ApplyPlayerWeaponAttributes();
+            _attributeEffects.ApplyPlayerWeaponAttributes();
         CheckRangedWeaponEx();
         CheckShiled();
     }
@@ -186,85 +240,9 @@ public partial class Bio : Component, ICreature, IAnimatedBio
 
     public Skill? FindSkillMax(AttrId attrID) => FindSkillMax((int)attrID);
 
-    private void ApplyPlayerWeaponAttributes()
-    {
-        var a = attr;
-        var wave = (int)a.Concealed.Val;
-        var maxWave = (int)a.ConcealedMax.Val;
-        var count = (int)a.Increased.Val;
-        foreach (var weapon in rangedWeapon)
-        {
-            if (weapon == null)
-                continue;
-            weapon.wave = wave;
-            weapon.maxWave = maxWave;
-            foreach (var spawner in weapon.bulletControls)
-                spawner.count = count;
-        }
-        foreach (var weapon in rangedWeaponEx)
-        {
-            if (weapon == null)
-                continue;
-            weapon.wave = wave;
-            weapon.maxWave = maxWave;
-        }
-        if (fsm != null)
-        {
-            var ninja = a.Ninja.Val > 0f;
-            fsm.enableWallSlides = ninja;
-            fsm.enableWallSticks = ninja;
-        }
-    }
-
     /// <summary>Switches each extra weapon on or off by its object name and the attribute that grants it.</summary>
-    public void CheckRangedWeaponEx()
-    {
-        var a = attr;
-        foreach (var weapon in rangedWeaponEx)
-        {
-            if (weapon == null)
-                continue;
-            var obj = weapon.SceneObject;
-            switch (obj.Name)
-            {
-                case ExtraWeapons.BackShot: obj.SetActive(a.BackShot.Val > 0f); break;
-                case ExtraWeapons.VerticalHiddenUp: obj.SetActive(a.VerticalHiddenUp.Val > 0f); break;
-                case ExtraWeapons.VerticalHiddenDown: obj.SetActive(a.VerticalHiddenDown.Val > 0f); break;
-                case ExtraWeapons.ScatteringLv1: obj.SetActive(a.Scattering.Val == 1f); break;
-                case ExtraWeapons.ScatteringLv2_1:
-                case ExtraWeapons.ScatteringLv2_2: obj.SetActive(a.Scattering.Val == 2f); break;
-            }
-        }
-    }
+    public void CheckRangedWeaponEx() => _attributeEffects.CheckRangedWeaponEx();
 
     /// <summary>The periodic shield of the shield skill: down for its first parameter, up for its second, whole seconds.</summary>
-    public void CheckShiled()
-    {
-        if (attr.Shield.Val <= 0f || FindSkillMax(AttrId.Shield) is not { } skill)
-            return;
-        attr.shiledCD -= Time.deltaTime;
-        if (attr.shiledCD > 0f)
-            return;
-        if (isOpenShiled)
-        {
-            isOpenShiled = false;
-            attr.shiledCD = (int)skill.Param1;
-        }
-        else
-        {
-            isOpenShiled = true;
-            attr.shiledCD = (int)skill.Param2;
-        }
-    }
-}
-
-/// <summary>Object names of the player's extra weapons that attributes switch on.</summary>
-public static class ExtraWeapons
-{
-    public const string BackShot = "BackShot";
-    public const string VerticalHiddenUp = "VerticalHiddenUp";
-    public const string VerticalHiddenDown = "VerticalHiddenDown";
-    public const string ScatteringLv1 = "ScatteringLv1";
-    public const string ScatteringLv2_1 = "ScatteringLv2_1";
-    public const string ScatteringLv2_2 = "ScatteringLv2_2";
+    public void CheckShiled() => _attributeEffects.CheckShiled();
 }

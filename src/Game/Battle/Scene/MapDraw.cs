@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using AppSettings;
+using Engine.Core;
+using Engine.Storage;
+using VaroEngine;
+using MapInfo = GameScene.MapInfo;
+
+/// <summary>
+/// Which map the battle scene's current room plays: the stored one while a room is in progress, else a
+/// weighted draw of a map group not used yet in the run; and that group's monster overrides.
+/// </summary>
+public sealed class MapDraw(GameScene scene)
+{
+    public List<MapInfo> GetRandMapList()
+    {
+        var row = scene.curGameLevelConfig;
+        if (row == null)
+            return [];
+        if (row.MapGroup == "0" && row.SpecialMaps == "0")
+        {
+            Log.Warning("Not found map info {0} {1}", scene.chapter, scene.pass);
+            return [];
+        }
+        return MapChoice.Candidates(row);
+    }
+
+    public string? GetRandWeightMap()
+    {
+        ReadUseedMapList();
+        if (scene.lastMapName.Length > 0)
+        {
+            scene.mapGroup = MapGroupSettings.Get(Prefs.GetInt(RunStateKeys.MapGroup, 0));
+            return scene.lastMapName;
+        }
+        var remaining = MapChoice.Unused(GetRandMapList(), scene.useedMapList);
+        var chosen = MapChoice.Pick(remaining, GameRandom.Range(0, MapChoice.TotalWeight(remaining) + 1));
+        if (chosen == null)
+            return null;
+        var mapGroup = scene.mapGroup = MapGroupSettings.Get(chosen.id);
+        if (mapGroup == null || mapGroup.Prefabs.Count == 0)
+        {
+            Log.Error("map group {0} has no row or no map", chosen.id);
+            return null;
+        }
+        var name = mapGroup.Prefabs[GameRandom.Range(0, mapGroup.Prefabs.Count)];
+        scene.useedMapList.Add(chosen);
+        scene.lastMapName = name;
+        // One frame, one write: the choice, the used list and the map name land together.
+        Prefs.SetInt(RunStateKeys.MapGroup, chosen.id);
+        SaveUseedMapList();
+        Prefs.SetString(RunStateKeys.LastMapName, name);
+        Prefs.Save();
+        return name;
+    }
+
+    public void SaveUseedMapList()
+    {
+        var text = new StringBuilder();
+        foreach (var info in scene.useedMapList)
+        {
+            if (text.Length > 0)
+                text.Append(RunStateKeys.ListSeparator);
+            text.Append(info.id.ToString(CultureInfo.InvariantCulture)).Append('^').Append(info.weight.ToString(CultureInfo.InvariantCulture));
+        }
+        var stored = text.ToString();
+        Prefs.SetString(RunStateKeys.UseedMapList, stored);
+        Log.Info(stored);
+    }
+
+    public void ReadUseedMapList()
+    {
+        scene.useedMapList.Clear();
+        foreach (var entry in RunStateKeys.SplitList(Prefs.GetString(RunStateKeys.UseedMapList, "")))
+        {
+            var parts = entry.Split('^');
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
+                scene.useedMapList.Add(new MapInfo(id, weight));
+            else
+                Log.Warning("UseedMapList: entry '{0}' skipped", entry);
+        }
+    }
+
+    /// <summary>The overrides of the current map group, one per <c>SpecialMonster</c> entry.</summary>
+    public void BuildMapAttrList()
+    {
+        scene.mapAttrList.Clear();
+        if (scene.mapGroup == null)
+            return;
+        foreach (var entry in scene.mapGroup.MonsterOverrides)
+            scene.mapAttrList.Add(new GameScene.MapAttr(entry));
+    }
+}

@@ -1,0 +1,78 @@
+using Engine.Storage;
+using VaroEngine;
+
+/// <summary>
+/// Reads the battle scene's stored run back from the preference store when the scene opens: the pass, whether
+/// the stored run is this chapter's at all, the run's numbers and bags, and the first-run flag.
+/// </summary>
+public sealed class StoredRun(GameScene scene)
+{
+    public void ReadStoredPass()
+    {
+        var start = GameScene.StartPass;
+        if (scene.chapter == 0)
+        {
+            // The tutorial always starts from its beginning.
+            scene.pass = start;
+            Globals.ClearGameSceneHistory(true);
+            return;
+        }
+        scene.pass = Prefs.GetInt(RunStateKeys.Pass, start);
+        if (scene.pass == 0)
+        {
+            scene.pass = start;
+            Prefs.SetInt(RunStateKeys.Pass, scene.pass);
+        }
+    }
+
+    // A stored map of another chapter means the stored run is not this chapter's.
+    public void DiscardRunOfAnotherChapter()
+    {
+        scene.lastMapName = Prefs.GetString(RunStateKeys.LastMapName, "");
+        if (scene.lastMapName.Length == 0)
+            return;
+        if (RoomNames.ChapterOf(scene.lastMapName) == scene.chapter)
+            return;
+        scene.pass = GameScene.StartPass;
+        Prefs.SetInt(RunStateKeys.PassOld, 0);
+        Globals.ClearGameSceneHistory(true);
+        scene.lastMapName = "";
+    }
+
+    public void ReadRunState()
+    {
+        scene.isPassClear = Prefs.GetInt(RunStateKeys.IsClearCurPass, 0) == 1;
+        scene.passOld = Prefs.GetInt(RunStateKeys.PassOld, scene.pass);
+        scene.reviveNum = Prefs.GetInt(RunStateKeys.ReviveNum, 1);
+        scene.dropCoin = Prefs.GetInt(RunStateKeys.DropCoin, 0);
+        scene.curBattleExp = Prefs.GetInt(RunStateKeys.CurBattleExp, 0);
+        scene.curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
+        scene.curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
+        scene.ReadSkillBag();
+        scene.ReadCurTryWakeList();
+        scene.ReadSealBag();
+    }
+
+    public void ReadFirstRunFlag()
+    {
+        if (scene.chapter == 1)
+        {
+            scene.IsFirstOneChapter = Prefs.GetInt(RunStateKeys.IsFirstOneChapter, 1) == 1;
+            if (scene.IsFirstOneChapter)
+            {
+                scene.reviveNum = 0;
+                Prefs.SetInt(RunStateKeys.ReviveNum, 0);
+            }
+        }
+        else if (scene.chapter == 0)
+        {
+            scene.IsFirstOneChapter = true;
+            Prefs.SetInt(RunStateKeys.IsFirstOneChapter, 1);
+        }
+        else
+        {
+            scene.IsFirstOneChapter = false;
+            Prefs.SetInt(RunStateKeys.IsFirstOneChapter, 0);
+        }
+    }
+}
