@@ -16,14 +16,15 @@ public static class LabScreens
 {
     public static void RegisterAll()
     {
-        StartScreens.Register("gallery", world => GalleryScreen.Build(world, 0));
-        StartScreens.Register("motor-lab", world => MotorLab.Build(world));
-        StartScreens.Register("rigs", world => RigGallery.Build(world));
-        StartScreens.Register("ninja", world => RigStrip.Build(world, "Player"));
-        StartScreens.Register("rooms", world => RoomViewer.Build(world, null));
+        // The start-up screen's menu, in key order.
+        StartScreens.RegisterInMenu("weapons-lab", world => WeaponsLab.Build(world));
+        StartScreens.RegisterInMenu("motor-lab", world => MotorLab.Build(world));
+        StartScreens.RegisterInMenu("rooms", world => RoomViewer.Build(world, null));
+        StartScreens.RegisterInMenu("ninja", world => RigStrip.Build(world, "Player"));
+        StartScreens.RegisterInMenu("rigs", world => RigGallery.Build(world));
+        StartScreens.RegisterInMenu("gallery", world => GalleryScreen.Build(world, 0));
         StartScreens.Register("crowd-rigs", world => CrowdScreen.Build(world, rigs: true));
         StartScreens.Register("crowd-sprites", world => CrowdScreen.Build(world, rigs: false));
-        StartScreens.Register("weapons-lab", world => WeaponsLab.Build(world));
         StartScreens.Register("drops-lab", world => DropsLab.Build(world));
         BattleHudScreen.Register();
         RunEndsScreens.Register();

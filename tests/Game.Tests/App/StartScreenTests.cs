@@ -67,7 +67,7 @@ public sealed class StartScreenTests
             host.Frame();
             host.Input[Key.D3] = false;
             host.Frames(2);
-            Assert.NotNull(host.World.GetScene(StartupScreen.Offered[2]));
+            Assert.NotNull(host.World.GetScene(StartScreens.Menu[2]));
             Assert.Null(host.World.GetScene("Startup"));
             Assert.NotNull(SceneObject.FindLoaded(host.World, "Game"));
 

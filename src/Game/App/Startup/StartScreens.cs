@@ -1,6 +1,5 @@
 using Engine.Core;
 
-
 namespace VaroEngine;
 
 /// <summary>
@@ -9,10 +8,22 @@ namespace VaroEngine;
 public static class StartScreens
 {
     private static readonly SortedDictionary<string, Action<World>> Screens = new(StringComparer.Ordinal);
+    private static readonly List<string> MenuNames = [];
 
     public static IEnumerable<string> Names => Screens.Keys;
 
+    /// <summary>The screens the start-up screen offers once start-up is done, in key order 1, 2, 3…</summary>
+    public static IReadOnlyList<string> Menu => MenuNames;
+
     public static void Register(string name, Action<World> build) => Screens[name] = build;
+
+    /// <summary>Registers a screen and lists it on the start-up screen's menu too.</summary>
+    public static void RegisterInMenu(string name, Action<World> build)
+    {
+        Register(name, build);
+        if (!MenuNames.Contains(name))
+            MenuNames.Add(name);
+    }
 
     /// <summary>The screens the game itself has: the battle and the start-up screen with its menu.</summary>
     public static void RegisterGameScreens()

@@ -13,9 +13,6 @@ public sealed class StartupScreen : Renderer
     private static readonly Color Ink = Color.Hex("#f2e9d8");
     private static readonly Color Accent = Color.Hex("#d9443a");
 
-    /// <summary>The screens offered once start-up is done, in key order 1, 2, 3…</summary>
-    public static readonly string[] Offered = ["weapons-lab", "motor-lab", "rooms", "ninja", "rigs", "gallery"];
-
     /// <summary>The screen's name for <c>--start</c>: the menu of tool screens.</summary>
     public const string ScreenName = "tools";
 
@@ -28,12 +25,12 @@ public sealed class StartupScreen : Renderer
     {
         if (!showMenu || AppEngine.EngineInstance is not { IsInited: true })
             return;
-        for (var i = 0; i < Offered.Length && i < 9; i++)
+        for (var i = 0; i < StartScreens.Menu.Count && i < 9; i++)
         {
-            if (!Input.GetKeyDown(Key.D1 + i) || !StartScreens.TryGet(Offered[i], out var build))
+            if (!Input.GetKeyDown(Key.D1 + i) || !StartScreens.TryGet(StartScreens.Menu[i], out var build))
                 continue;
             var world = World;
-            world.LoadScene(Offered[i], _ => build(world));
+            world.LoadScene(StartScreens.Menu[i], _ => build(world));
             return;
         }
     }
@@ -56,8 +53,8 @@ public sealed class StartupScreen : Renderer
         context.DrawText(font, Progress(), new Vector2(w * 0.5f, h * 0.5f - 30), 22, Ink.WithAlpha(0.85f), TextAnchor.MiddleCenter);
         if (!showMenu || AppEngine.EngineInstance is not { IsInited: true })
             return;
-        for (var i = 0; i < Offered.Length; i++)
-            context.DrawText(font, $"{i + 1}  {Offered[i]}", new Vector2(w * 0.5f - 90, h * 0.5f - 70 - i * 28), 20, Ink.WithAlpha(0.9f), TextAnchor.MiddleLeft);
+        for (var i = 0; i < StartScreens.Menu.Count && i < 9; i++)
+            context.DrawText(font, $"{i + 1}  {StartScreens.Menu[i]}", new Vector2(w * 0.5f - 90, h * 0.5f - 70 - i * 28), 20, Ink.WithAlpha(0.9f), TextAnchor.MiddleLeft);
     }
 
     private static string Progress()
