@@ -8,12 +8,6 @@ namespace NinjaGame.Tests.Engine;
 
 public sealed class RenderingTests
 {
-    private sealed class NullBackend : IDrawBackend
-    {
-        public int Batches;
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) => Batches++;
-    }
-
     private sealed class Probe : Renderer
     {
         public static readonly List<(string Name, Vector2 Position)> Drawn = [];
@@ -24,8 +18,6 @@ public sealed class RenderingTests
     {
         protected override void FixedUpdate() => Transform.LocalPosition += new Vector2(1, 0);
     }
-
-    private static DrawContext Context() => new(new NullBackend(), new ApproximateTextEngine());
 
     public RenderingTests() => Probe.Drawn.Clear();
 
@@ -48,7 +40,6 @@ public sealed class RenderingTests
         Make("mid-a", RenderSpace.World, SortingLayers.Creatures, 1);
         Make("mid-a2", RenderSpace.World, SortingLayers.Creatures, 1);
         host.Frame();
-        host.World.Renderers.Render(Context());
         Assert.Equal(["back", "mid-a", "mid-a2", "mid-b", "front", "hud"], Probe.Drawn.Select(d => d.Name));
     }
 
@@ -59,7 +50,7 @@ public sealed class RenderingTests
         new SceneObject("cam").AddComponent<Camera2D>();
         var p = new SceneObject("p").AddComponent<Probe>();
         p.SceneObject.SetActive(false);
-        host.World.Renderers.Render(Context());
+        host.Frame();
         Assert.Empty(Probe.Drawn);
     }
 
@@ -76,12 +67,12 @@ public sealed class RenderingTests
         host.Frames(4);
         Assert.Equal(2, obj.Transform.Position.X);
         host.Frame();
-        host.World.Renderers.Render(Context());
         Assert.InRange(Probe.Drawn[^1].Position.X, 1.49f, 1.51f);
         Assert.Equal(2, obj.Transform.Position.X);
 
         obj.Transform.Position = new Vector2(10, 0);
-        host.World.Renderers.Render(Context());
+        var backend = new NullDrawBackend();
+        host.World.Renderers.Render(new DrawContext(backend, backend));
         Assert.Equal(10, Probe.Drawn[^1].Position.X);
     }
 

@@ -8,11 +8,6 @@ namespace NinjaGame.Tests.Hud;
 
 public sealed class HudAllocationTests
 {
-    private sealed class NoBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     [Fact]
     public void Bars_arrows_and_the_boss_bar_cost_no_allocation_per_frame()
     {
@@ -30,22 +25,17 @@ public sealed class HudAllocationTests
             hud.Arrows(creature);
         }
         BossBarArt.Build(hud.Hud.SceneObject);
-        var draw = new DrawContext(new NoBackend(), TextMetrics.Engine);
+        // Every frame is drawn by the host.
         hud.Seconds(2);
-        for (var i = 0; i < 10; i++)
-        {
-            hud.Frame();
-            hud.World.Renderers.Render(draw);
-        }
+        hud.Frames(10);
 
+        var drawing = hud.Host.Drawing!;
+        var triangles = drawing.Triangles;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            hud.Frame();
-            hud.World.Renderers.Render(draw);
-        }
+        hud.Frames(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.True(drawing.Triangles > triangles);
         Assert.Equal(0, allocated);
     }
 }
