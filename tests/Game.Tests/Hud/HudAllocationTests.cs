@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.UI;
 using Xunit;
 
 namespace NinjaGame.Tests.Hud;
@@ -25,9 +23,8 @@ public sealed class HudAllocationTests
             hud.Arrows(creature);
         }
         BossBarArt.Build(hud.Hud.SceneObject);
-        // Every frame is drawn by the host.
+        // The host draws every frame: the measure is update and drawing together.
         hud.Seconds(2);
-        hud.Frames(10);
 
         var drawing = hud.Host.Drawing!;
         var triangles = drawing.Triangles;

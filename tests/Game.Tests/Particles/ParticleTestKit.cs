@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Particles;
-using Engine.Rendering;
 
 namespace NinjaGame.Tests.Particles;
 

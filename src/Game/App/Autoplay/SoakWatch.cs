@@ -28,7 +28,7 @@ public sealed class SoakWatch : IDisposable
     public double GameSeconds { get; private set; }
     public int Frames { get; private set; }
 
-    /// <summary>The headless host's drawing, counted into the summary; the window's is not.</summary>
+    /// <summary>What drew the frames, for the summary: it shows that every frame was drawn.</summary>
     public NullDrawBackend? Drawing { get; set; }
     public int RoomsCleared { get; private set; }
     public int Deaths { get; private set; }
