@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 public sealed class NullDrawBackend : IDrawBackend, ITextEngine
 {
     /// <summary>The page every glyph quad is drawn with, so text breaks batches as a real font page does.</summary>
-    public static readonly Texture GlyphPage = Texture.Create(1, 1, (_, _) => Color.White);
+    private static readonly Texture GlyphPage = Texture.Create(1, 1, (_, _) => Color.White);
 
     /// <summary>Frames begun: each starts with a clear.</summary>
     public long Frames { get; private set; }

@@ -99,4 +99,24 @@ public sealed class RenderingTests
         Assert.Equal(new Vector2(568, 320), Vector2.Transform(new Vector2(5, 2), cam.WorldToPixels));
         Assert.Equal(new Vector2(668, 220), Vector2.Transform(new Vector2(6, 3), cam.WorldToPixels));
     }
+
+    [Fact]
+    public void The_null_backend_lays_text_out_one_fixed_cell_a_glyph_and_one_fixed_line_a_row()
+    {
+        var recording = new RecordingBackend();
+        var text = new NullDrawBackend();
+        var context = new DrawContext(recording, text);
+        const string line = "ab c\n忍x";
+
+        context.DrawText(new FontAsset("none"), line, new Vector2(100, 50), 10, Color.White);
+        context.Flush();
+
+        // Cells 5.5 wide (the wide glyph two), rows 12 apart, glyphs 10 tall; the space takes room but no quad.
+        (float Left, float Top, float Right)[] expected = [(100, 50, 105.5f), (105.5f, 50, 111), (116.5f, 50, 122), (100, 62, 111), (111, 62, 116.5f)];
+        var quads = recording.Vertices.Chunk(6).Select(q => (q.Min(v => v.Position.X), q.Min(v => v.Position.Y), q.Max(v => v.Position.X),
+            q.Max(v => v.Position.Y) - q.Min(v => v.Position.Y))).ToArray();
+        Assert.Equal(expected.Select(e => (e.Left, e.Top, e.Right, 10f)), quads);
+        Assert.Equal(new Vector2(22, 24), text.Measure(new FontAsset("none"), 10, line));
+        Assert.Equal((1, 5), (text.TextRuns, text.Glyphs));
+    }
 }
