@@ -53,6 +53,8 @@ internal sealed class GpuBackend : IDrawBackend, IClippingBackend
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
+    public void Clear(Engine.Core.Color color) => _device.Clear(new XnaColor(color.R, color.G, color.B, color.A));
+
     /// <summary>The draw context flushes before every change, so the scissor applies to whole batches.</summary>
     public void SetClip(PixelRect? clip)
     {

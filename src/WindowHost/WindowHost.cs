@@ -65,7 +65,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
     {
         base.Initialize();
         _backend = new GpuBackend(GraphicsDevice);
-        _context = new DrawContext(_backend, new FontStashText(GraphicsDevice));
+        _context = new DrawContext(_backend, new FontStashText(GraphicsDevice)) { Faults = new DrawFaultLog() };
         _blit = new SpriteBatch(GraphicsDevice);
         Engine.Audio.AudioDevice.Current = MonoGameAudioDevice.Create();
         _start(this);
@@ -99,12 +99,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
         if (_target != null)
             GraphicsDevice.SetRenderTarget(_target);
         _backend!.Begin(width, height);
-        _context!.View = World.Screen.CanvasToPixels;
-        ClearToBackground(width, height);
-        _context.ResetStats();
-        World.Renderers.Render(_context);
-        _context.Flush();
-        _triangles += _context.TriangleCount;
+        FrameDrawing.Draw(World, _context!);
+        _triangles += _context!.TriangleCount;
         _batches += _context.BatchCount;
         if (_target != null)
         {
@@ -114,24 +110,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
             _blit.End();
         }
         base.Draw(gameTime);
-    }
-
-    // A cleared target costs next to nothing; a filled one is a whole screen of pixels more. Only a letterboxed
-    // window needs the fill, to keep its bars black.
-    private void ClearToBackground(int width, int height)
-    {
-        var min = _context!.ToPixels(System.Numerics.Vector2.Zero);
-        var max = _context.ToPixels(new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight));
-        var covers = MathF.Min(min.X, max.X) <= 0.5f && MathF.Min(min.Y, max.Y) <= 0.5f
-            && MathF.Max(min.X, max.X) >= width - 0.5f && MathF.Max(min.Y, max.Y) >= height - 0.5f;
-        var background = World.Renderers.Background;
-        if (covers && background.A >= 1f)
-        {
-            GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(background.R, background.G, background.B, 1f));
-            return;
-        }
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        _context.FillRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight), background);
     }
 
     /// <summary>Writes the last drawn frame as PNG.</summary>

@@ -38,14 +38,8 @@ public class HudFrameBenchmark
         public bool IsPassClear => false;
     }
 
-    private sealed class Discard : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     private readonly List<(Creature Creature, FollowBar? Bar)> _creatures = [];
     private HeadlessHost _host = null!;
-    private DrawContext _draw = null!;
     private int _next;
 
     [Params(Load.PlainShapes, Load.BarsAndArrows, Load.BarsArrowsAndHits)]
@@ -56,7 +50,6 @@ public class HudFrameBenchmark
     {
         PlatformLog.ConsoleEnabled = false;
         _host = new HeadlessHost();
-        _draw = new DrawContext(new Discard(), _host.World.TextMetrics.Engine);
         new SceneObject("Main Camera").AddComponent<Camera2D>();
         var hud = new SceneObject("Hud").AddComponent<Canvas>();
         var room = new Room();
@@ -100,6 +93,5 @@ public class HudFrameBenchmark
             }
         }
         _host.Frame();
-        _host.World.Renderers.Render(_draw);
     }
 }

@@ -9,20 +9,14 @@ namespace NinjaGame.Benchmarks.Particles;
 
 /// <summary>
 /// One headless frame with 2,000 live particles spread over a number of looping systems (every render mode,
-/// curves, gradients, gravity, drag, swirl), simulated and then drawn into a context whose backend does nothing.
+/// curves, gradients, gravity, drag, swirl), simulated and then drawn by the host into its null backend.
 /// </summary>
 [MemoryDiagnoser]
 public class ParticleBenchmark
 {
     private const int LiveParticles = 2000;
 
-    private sealed class NoBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     private HeadlessHost _host = null!;
-    private DrawContext _context = null!;
     private readonly List<ParticleSystem> _systems = [];
 
     [Params(4, 40)]
@@ -35,7 +29,6 @@ public class ParticleBenchmark
         GameRandom.SetSeed(1);
         _host = new HeadlessHost();
         new SceneObject("camera").AddComponent<Camera2D>();
-        _context = new DrawContext(new NoBackend(), new ApproximateTextEngine());
         ParticleRenderMode[] modes = [ParticleRenderMode.Dot, ParticleRenderMode.Spark, ParticleRenderMode.Sprite, ParticleRenderMode.Ring];
         const float lifetime = 1f;
         var perSystem = LiveParticles / Systems;
@@ -79,9 +72,5 @@ public class ParticleBenchmark
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        _host.Frame();
-        _host.World.Renderers.Render(_context);
-    }
+    public void Frame() => _host.Frame();
 }

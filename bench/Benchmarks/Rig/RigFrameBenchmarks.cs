@@ -40,11 +40,6 @@ public class RigFrameBenchmarks
         }
     }
 
-    private sealed class NullBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     private readonly List<RigRenderer> _rigs = [];
     private HeadlessHost _host = null!;
     private DrawContext _context = null!;
@@ -53,7 +48,8 @@ public class RigFrameBenchmarks
     public void Setup()
     {
         PlatformLog.ConsoleEnabled = false;
-        _host = new HeadlessHost();
+        // The frame and the drawing are measured apart.
+        _host = new HeadlessHost(draws: false);
         new SceneObject("camera").AddComponent<Camera2D>();
         var target = new Vector2(4, 2);
         for (var i = 0; i < Creatures; i++)
@@ -71,10 +67,8 @@ public class RigFrameBenchmarks
             fighter.Phase = i * 13;
             _rigs.Add(rig);
         }
-        _context = new DrawContext(new NullBackend(), new ApproximateTextEngine())
-        {
-            View = _host.World.Renderers.MainCamera!.WorldToPixels,
-        };
+        var backend = new NullDrawBackend();
+        _context = new DrawContext(backend, backend) { View = _host.World.Renderers.MainCamera!.WorldToPixels };
         for (var frame = 0; frame < 600; frame++)
         {
             _host.Frame();

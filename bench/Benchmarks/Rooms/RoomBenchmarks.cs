@@ -15,11 +15,6 @@ namespace NinjaGame.Benchmarks.Rooms;
 [MemoryDiagnoser]
 public class RoomBenchmarks
 {
-    private sealed class NullBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     private string _content = "";
     private HeadlessHost _host = null!;
     private DrawContext _context = null!;
@@ -32,12 +27,14 @@ public class RoomBenchmarks
     {
         PlatformLog.ConsoleEnabled = false;
         _content = SourceTree.ShippedContent;
-        _host = new HeadlessHost();
+        // Drawing is measured on its own, not in every frame.
+        _host = new HeadlessHost(draws: false);
         _camera = new SceneObject("camera").AddComponent<Camera2D>();
         _room = new RoomLibrary(_content).LoadMap("Map2_9");
         var root = RoomBuilder.Build(_room, null, MarkerPopulator.Instance);
         root.Find(RoomPaths.Portal)!.SetActive(true);
-        _context = new DrawContext(new NullBackend(), new ApproximateTextEngine());
+        var backend = new NullDrawBackend();
+        _context = new DrawContext(backend, backend);
         _host.Frames(3);
         DrawFrame();
     }

@@ -53,6 +53,12 @@ public sealed class DrawContext
 
     public ITextEngine Text { get; }
 
+    /// <summary>
+    /// Where a renderer that throws goes: with none (headless runs, tests) the exception fails the frame; the
+    /// window logs each kind of failure once and draws the rest of the frame.
+    /// </summary>
+    public DrawFaultLog? Faults { get; init; }
+
     /// <summary>Current space → target pixels.</summary>
     public Matrix3x2 View { get; set; } = Matrix3x2.Identity;
 
@@ -119,6 +125,13 @@ public sealed class DrawContext
         Flush();
         _clipDepth--;
         (_backend as IClippingBackend)?.SetClip(Clip);
+    }
+
+    /// <summary>Fills the whole target, under everything drawn after.</summary>
+    public void Clear(Color color)
+    {
+        Flush();
+        _backend.Clear(color);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)

@@ -22,6 +22,9 @@ public interface IDrawBackend
     /// <summary>Blend-aware form; a backend that cannot blend additively draws everything with alpha.</summary>
     void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend) =>
         DrawTriangles(texture, vertices);
+
+    /// <summary>Fills the whole target with <paramref name="color"/>; a frame starts with it.</summary>
+    void Clear(Color color) { }
 }
 
 /// <summary>What a host supplies to lay out and rasterise text; sizes are target pixels.</summary>
@@ -33,10 +36,22 @@ public interface ITextEngine
     void Draw(DrawContext context, FontAsset font, float pixelSize, string text, Vector2 topLeft, Color color);
 }
 
-/// <summary>Text metrics without a rasteriser (headless): a fixed advance per character.</summary>
+/// <summary>
+/// Text metrics without a rasteriser (headless): every glyph one fixed advance (wide CJK glyphs two), every
+/// line one height, so layout is the same everywhere without a font file.
+/// </summary>
 public sealed class ApproximateTextEngine : ITextEngine
 {
-    public Vector2 Measure(FontAsset font, float pixelSize, string text)
+    /// <summary>A glyph cell's advance per pixel of font size.</summary>
+    public const float Advance = 0.55f;
+
+    /// <summary>The distance from one line to the next per pixel of font size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>Glyph cells a character takes.</summary>
+    public static int Cells(char ch) => ch > 0x2E80 ? 2 : 1;
+
+    public static Vector2 Extent(float pixelSize, string text)
     {
         var lines = 1;
         var longest = 0;
@@ -44,11 +59,13 @@ public sealed class ApproximateTextEngine : ITextEngine
         foreach (var ch in text)
         {
             if (ch == '\n') { lines++; current = 0; continue; }
-            current += ch > 0x2E80 ? 2 : 1;
+            current += Cells(ch);
             longest = Math.Max(longest, current);
         }
-        return new Vector2(longest * pixelSize * 0.55f, lines * pixelSize * 1.2f);
+        return new Vector2(longest * pixelSize * Advance, lines * pixelSize * LineSpacing);
     }
+
+    public Vector2 Measure(FontAsset font, float pixelSize, string text) => Extent(pixelSize, text);
 
     public void Draw(DrawContext context, FontAsset font, float pixelSize, string text, Vector2 topLeft, Color color) { }
 }

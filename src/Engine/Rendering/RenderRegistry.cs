@@ -74,9 +74,9 @@ public sealed class RenderRegistry
             {
                 r.Draw(context);
             }
-            catch (Exception e)
+            catch (Exception e) when (context.Faults != null)
             {
-                PlatformLog.Exception(e);
+                context.Faults.Report(r, e);
             }
         }
         context.Flush();

@@ -44,9 +44,9 @@ internal static class CanvasDrawing
             {
                 graphic.Render(context, alpha);
             }
-            catch (Exception e)
+            catch (Exception e) when (context.Faults != null)
             {
-                PlatformLog.Exception(e);
+                context.Faults.Report(graphic, e);
             }
         }
         if (mask != null)

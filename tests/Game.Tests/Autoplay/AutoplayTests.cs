@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using NinjaGame.Tests.Battle;
 using NinjaGame.Tests.Settings;
 using Xunit;
 
@@ -22,5 +25,19 @@ public sealed class AutoplayTests
         var states = File.ReadAllLines(file).Where(l => l.StartsWith("s ", StringComparison.Ordinal)).ToList();
         Assert.Contains(states, l => l.Contains($"room=1-1:{map} ", StringComparison.Ordinal));
         Assert.Contains(states, l => l.Contains($"room=1-2:{map} ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_soak_summary_shows_that_every_frame_was_drawn()
+    {
+        using var folder = new TempFolder();
+        var (code, output) = GameCommand.Run("--headless", "--autoplay", "--seed", "3", "--minutes", "0.2", "--data", folder.Path);
+        Assert.True(code == 0, output);
+        var summary = Regex.Match(output, @"soak: [^\n]*: (\d+) frames \((\d+) drawn in (\d+) draw calls\)");
+        Assert.True(summary.Success, output);
+        var frames = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(720, frames);
+        Assert.Equal(frames, int.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(long.Parse(summary.Groups[3].Value, CultureInfo.InvariantCulture) > frames * 10L, summary.Value);
     }
 }

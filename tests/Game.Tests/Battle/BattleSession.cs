@@ -19,15 +19,17 @@ internal sealed class BattleSession : IDisposable
     private readonly List<string> _errors = [];
     private bool _quit;
 
-    public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1)
+    public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1, bool draws = true)
     {
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
         AppPaths.PersistentDataPath = dataFolder;
         GameRandom.SetSeed(seed);
+        // Where the last fly-text went decides how many random numbers the next one takes: a seeded session starts from none.
+        FlyText.old = Vector2.Zero;
         PlatformLog.ConsoleEnabled = false;
         PlatformLog.MessageReceived += Record;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(draws: draws);
         Bootstrap.CreateFirstScene(Host.World, showFps: false, BattleStart.ScreenName, start);
         Assert.True(Host.Until(() => Globals.gameScene is GameScene, 600), "the battle scene never opened");
     }

@@ -8,12 +8,6 @@ namespace NinjaGame.Tests.Engine;
 
 public sealed class RenderingTests
 {
-    private sealed class NullBackend : IDrawBackend
-    {
-        public int Batches;
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) => Batches++;
-    }
-
     private sealed class Probe : Renderer
     {
         public static readonly List<(string Name, Vector2 Position)> Drawn = [];
@@ -24,8 +18,6 @@ public sealed class RenderingTests
     {
         protected override void FixedUpdate() => Transform.LocalPosition += new Vector2(1, 0);
     }
-
-    private static DrawContext Context() => new(new NullBackend(), new ApproximateTextEngine());
 
     public RenderingTests() => Probe.Drawn.Clear();
 
@@ -48,7 +40,6 @@ public sealed class RenderingTests
         Make("mid-a", RenderSpace.World, SortingLayers.Creatures, 1);
         Make("mid-a2", RenderSpace.World, SortingLayers.Creatures, 1);
         host.Frame();
-        host.World.Renderers.Render(Context());
         Assert.Equal(["back", "mid-a", "mid-a2", "mid-b", "front", "hud"], Probe.Drawn.Select(d => d.Name));
     }
 
@@ -59,7 +50,7 @@ public sealed class RenderingTests
         new SceneObject("cam").AddComponent<Camera2D>();
         var p = new SceneObject("p").AddComponent<Probe>();
         p.SceneObject.SetActive(false);
-        host.World.Renderers.Render(Context());
+        host.Frame();
         Assert.Empty(Probe.Drawn);
     }
 
@@ -76,12 +67,12 @@ public sealed class RenderingTests
         host.Frames(4);
         Assert.Equal(2, obj.Transform.Position.X);
         host.Frame();
-        host.World.Renderers.Render(Context());
         Assert.InRange(Probe.Drawn[^1].Position.X, 1.49f, 1.51f);
         Assert.Equal(2, obj.Transform.Position.X);
 
         obj.Transform.Position = new Vector2(10, 0);
-        host.World.Renderers.Render(Context());
+        var backend = new NullDrawBackend();
+        host.World.Renderers.Render(new DrawContext(backend, backend));
         Assert.Equal(10, Probe.Drawn[^1].Position.X);
     }
 
@@ -98,5 +89,25 @@ public sealed class RenderingTests
         cam.Transform.Position = new Vector2(5, 2);
         Assert.Equal(new Vector2(568, 320), Vector2.Transform(new Vector2(5, 2), cam.WorldToPixels));
         Assert.Equal(new Vector2(668, 220), Vector2.Transform(new Vector2(6, 3), cam.WorldToPixels));
+    }
+
+    [Fact]
+    public void The_null_backend_lays_text_out_one_fixed_cell_a_glyph_and_one_fixed_line_a_row()
+    {
+        var recording = new RecordingBackend();
+        var text = new NullDrawBackend();
+        var context = new DrawContext(recording, text);
+        const string line = "ab c\n忍x";
+
+        context.DrawText(new FontAsset("none"), line, new Vector2(100, 50), 10, Color.White);
+        context.Flush();
+
+        // Cells 5.5 wide (the wide glyph two), rows 12 apart, glyphs 10 tall; the space takes room but no quad.
+        (float Left, float Top, float Right)[] expected = [(100, 50, 105.5f), (105.5f, 50, 111), (116.5f, 50, 122), (100, 62, 111), (111, 62, 116.5f)];
+        var quads = recording.Vertices.Chunk(6).Select(q => (q.Min(v => v.Position.X), q.Min(v => v.Position.Y), q.Max(v => v.Position.X),
+            q.Max(v => v.Position.Y) - q.Min(v => v.Position.Y))).ToArray();
+        Assert.Equal(expected.Select(e => (e.Left, e.Top, e.Right, 10f)), quads);
+        Assert.Equal(new Vector2(22, 24), text.Measure(new FontAsset("none"), 10, line));
+        Assert.Equal((1, 5), (text.TextRuns, text.Glyphs));
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.UI;
 using Xunit;
 
 namespace NinjaGame.Tests.Hud;
@@ -9,11 +7,6 @@ namespace NinjaGame.Tests.Hud;
 [Collection(ProcessStateCollection.Name)]
 public sealed class HudAllocationTests
 {
-    private sealed class NoBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
-    }
-
     [Fact]
     public void Bars_arrows_and_the_boss_bar_cost_no_allocation_per_frame()
     {
@@ -31,22 +24,16 @@ public sealed class HudAllocationTests
             hud.Arrows(creature);
         }
         BossBarArt.Build(hud.Hud.SceneObject);
-        var draw = new DrawContext(new NoBackend(), hud.World.TextMetrics.Engine);
+        // The host draws every frame: the measure is update and drawing together.
         hud.Seconds(2);
-        for (var i = 0; i < 10; i++)
-        {
-            hud.Frame();
-            hud.World.Renderers.Render(draw);
-        }
 
+        var drawing = hud.Host.Drawing!;
+        var triangles = drawing.Triangles;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            hud.Frame();
-            hud.World.Renderers.Render(draw);
-        }
+        hud.Frames(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.True(drawing.Triangles > triangles);
         Assert.Equal(0, allocated);
     }
 }

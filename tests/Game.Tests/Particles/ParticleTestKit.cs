@@ -2,11 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Particles;
-using Engine.Rendering;
 
 namespace NinjaGame.Tests.Particles;
 
-/// <summary>Small definitions and a recording backend for the particle tests.</summary>
+/// <summary>Small definitions and a host for the particle tests.</summary>
 internal static class ParticleTestKit
 {
     public const double Frame = 1.0 / 60.0;
@@ -49,20 +48,5 @@ internal static class ParticleTestKit
         for (var i = 0; i < list.Length; i++)
             list[i] = system.Particles[i].Position;
         return list;
-    }
-}
-
-internal sealed class RecordingBackend : IDrawBackend
-{
-    public readonly List<(object Texture, int Vertices, BlendMode Blend)> Batches = [];
-    public readonly List<DrawVertex> Vertices = [];
-
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) =>
-        DrawTriangles(texture, vertices, BlendMode.Alpha);
-
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
-    {
-        Batches.Add((texture, vertices.Length, blend));
-        Vertices.AddRange(vertices.ToArray());
     }
 }

@@ -40,7 +40,8 @@ public sealed class RigAllocationTests
     public void Animating_aiming_and_drawing_rigs_allocates_nothing_once_warmed_up()
     {
         RigLibrary.Clear();
-        var host = new HeadlessHost();
+        // The rigs are drawn directly: the measure is theirs, not the render list's.
+        var host = new HeadlessHost(draws: false);
         new SceneObject("camera").AddComponent<Camera2D>();
         var events = 0;
         var target = new Vector2(3, 2);
@@ -62,11 +63,8 @@ public sealed class RigAllocationTests
             rig.State.SetAnimation(0, "run", loop: true);
             rigs.Add(rig);
         }
-        var context = new DrawContext(new NullBackend(), new ApproximateTextEngine())
-        {
-            View = host.World.Renderers.MainCamera!.WorldToPixels,
-        };
-        // The rigs are drawn directly: the measure is theirs, not the render list's.
+        var backend = new NullDrawBackend();
+        var context = new DrawContext(backend, backend) { View = host.World.Renderers.MainCamera!.WorldToPixels };
         void Frame()
         {
             host.Frame();
@@ -83,11 +81,7 @@ public sealed class RigAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(events > 0);
+        Assert.True(backend.Triangles > 0);
         Assert.Equal(0, allocated);
-    }
-
-    private sealed class NullBackend : IDrawBackend
-    {
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) { }
     }
 }

@@ -102,13 +102,7 @@ public sealed class ShapeTests
         }
     }
 
-    private sealed class Recorder : IDrawBackend
-    {
-        public readonly List<DrawVertex> Vertices = [];
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) => Vertices.AddRange(vertices.ToArray());
-    }
-
-    private static (HeadlessHost, RigRenderer, Recorder, DrawContext) Scene()
+    private static (HeadlessHost, RigRenderer, RecordingBackend, DrawContext) Scene()
     {
         var host = new HeadlessHost(0.1);
         new SceneObject("camera").AddComponent<Camera2D>();
@@ -123,13 +117,13 @@ public sealed class ShapeTests
               ]
             }
             """, "draw.json"));
-        var recorder = new Recorder();
+        var recorder = new RecordingBackend();
         return (host, rig, recorder, new DrawContext(recorder, new ApproximateTextEngine()));
     }
 
-    private static void Draw(HeadlessHost host, Recorder recorder, DrawContext context)
+    private static void Draw(HeadlessHost host, RecordingBackend recorder, DrawContext context)
     {
-        recorder.Vertices.Clear();
+        recorder.Forget();
         host.World.Renderers.Render(context);
     }
 

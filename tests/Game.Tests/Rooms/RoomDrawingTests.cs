@@ -8,29 +8,13 @@ namespace NinjaGame.Tests.Rooms;
 
 public sealed class RoomDrawingTests
 {
-    private sealed class CountingBackend : IDrawBackend
-    {
-        public int Triangles;
-
-        public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices) => Triangles += vertices.Length / 3;
-    }
-
     private readonly HeadlessHost _host = new();
-    private readonly CountingBackend _backend = new();
-    private readonly DrawContext _context;
-
-    public RoomDrawingTests() => _context = new DrawContext(_backend, new ApproximateTextEngine());
 
     private Camera2D Camera(Vector2 at)
     {
         var camera = new SceneObject("camera").AddComponent<Camera2D>();
         camera.Transform.Position = at;
         return camera;
-    }
-
-    private void Draw()
-    {
-        _host.World.Renderers.Render(_context);
     }
 
     public static TheoryData<string> Maps => new() { "Map0_4", "Map1_3", "Map1_4", "Map1_9", "Map1_20", "Map2_90" };
@@ -42,22 +26,17 @@ public sealed class RoomDrawingTests
         var root = RoomBuilder.Build(ShippedRooms.Library.LoadMap(map), null, MarkerPopulator.Instance);
         root.Find(RoomPaths.Portal)!.SetActive(true);
         var camera = Camera(new Vector2(6, 4));
-        for (var i = 0; i < 10; i++)
-        {
-            _host.Frame();
-            Draw();
-        }
+        _host.Frames(10);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
         {
             camera.Transform.Position += new Vector2(0.1f, 0.05f);
             _host.Frame();
-            Draw();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(_backend.Triangles > 0);
+        Assert.True(_host.Drawing!.Triangles > 0);
         Assert.Equal(0, allocated);
     }
 
@@ -78,10 +57,10 @@ public sealed class RoomDrawingTests
 
     private int TrianglesOf(Renderer renderer)
     {
-        _context.View = _host.World.Renderers.MainCamera!.WorldToPixels;
-        _backend.Triangles = 0;
-        renderer.Draw(_context);
-        _context.Flush();
-        return _backend.Triangles;
+        var backend = new NullDrawBackend();
+        var context = new DrawContext(backend, backend) { View = _host.World.Renderers.MainCamera!.WorldToPixels };
+        renderer.Draw(context);
+        context.Flush();
+        return (int)backend.Triangles;
     }
 }

@@ -7,12 +7,15 @@ using Engine.UI;
 
 namespace NinjaGame.Tests.UI;
 
-/// <summary>A headless world with one screen canvas, scripted pointer input and a recording draw backend.</summary>
+/// <summary>
+/// A headless world with one screen canvas, scripted pointer input and a recording draw backend. The host does
+/// not draw: <see cref="Render"/> draws into the recording, and only there.
+/// </summary>
 internal sealed class UiFixture
 {
     public UiFixture()
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(draws: false);
         Canvas = NewCanvas("Canvas", 0);
         Backend = new RecordingBackend();
         Draw = new DrawContext(Backend, World.TextMetrics.Engine);
@@ -79,7 +82,7 @@ internal sealed class UiFixture
     /// <summary>Draws every canvas once into the recording backend.</summary>
     public void Render()
     {
-        Backend.Clear();
+        Backend.Forget();
         World.Renderers.Render(Draw);
     }
 
@@ -88,59 +91,5 @@ internal sealed class UiFixture
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetWorldCorners(c);
         return Rect.FromMinMax(Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
-    }
-}
-
-/// <summary>Keeps every triangle handed to it (in target pixels) and every clip change.</summary>
-internal sealed class RecordingBackend : IDrawBackend, IClippingBackend
-{
-    public readonly List<DrawVertex> Vertices = [];
-    public readonly List<PixelRect?> Clips = [];
-    public PixelRect? CurrentClip;
-
-    public void DrawTriangles(object texture, ReadOnlySpan<DrawVertex> vertices)
-    {
-        foreach (var v in vertices)
-            Vertices.Add(v);
-    }
-
-    public void SetClip(PixelRect? clip)
-    {
-        CurrentClip = clip;
-        Clips.Add(clip);
-    }
-
-    public void Clear()
-    {
-        Vertices.Clear();
-        Clips.Clear();
-    }
-
-    /// <summary>Total area of the drawn triangles, in target pixels.</summary>
-    public float Area()
-    {
-        var area = 0f;
-        for (var i = 0; i + 2 < Vertices.Count; i += 3)
-        {
-            var a = Vertices[i].Position;
-            var b = Vertices[i + 1].Position;
-            var c = Vertices[i + 2].Position;
-            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
-        }
-        return area;
-    }
-
-    /// <summary>The box around every drawn vertex, converted back to canvas units (y up).</summary>
-    public Rect CanvasBounds(Screen screen)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var v in Vertices)
-        {
-            var p = screen.PixelsToCanvas(v.Position);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.FromMinMax(min, max);
     }
 }

@@ -133,6 +133,8 @@ public sealed class AutoplayRun : IInputFeed, IDisposable
     public void RunHeadless(HeadlessHost host, int frames)
     {
         var world = host.World;
+        if (_watch != null)
+            _watch.Drawing = host.Drawing;
         while (!world.IsQuitting)
         {
             if (_watch != null ? _watch.GameSeconds >= _minutes * 60 : _replay != null ? _replay.Finished : _frame >= frames)

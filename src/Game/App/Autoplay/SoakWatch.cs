@@ -1,10 +1,12 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Rendering;
 using VaroEngine;
 
 /// <summary>
-/// Counts what a long autoplay run went through — rooms cleared, deaths, runs, exceptions and error lines —
-/// and the managed memory at its start, at minute 5 and at its end, for the one-line summary.
+/// Counts what a long autoplay run went through — frames and what drew them, rooms cleared, deaths, runs,
+/// exceptions and error lines — and the managed memory at its start, at minute 5 and at its end, for the
+/// one-line summary.
 /// </summary>
 public sealed class SoakWatch : IDisposable
 {
@@ -24,6 +26,10 @@ public sealed class SoakWatch : IDisposable
     }
 
     public double GameSeconds { get; private set; }
+    public int Frames { get; private set; }
+
+    /// <summary>What drew the frames, for the summary: it shows that every frame was drawn.</summary>
+    public NullDrawBackend? Drawing { get; set; }
     public int RoomsCleared { get; private set; }
     public int Deaths { get; private set; }
     public int Runs { get; private set; }
@@ -43,6 +49,7 @@ public sealed class SoakWatch : IDisposable
     {
         var before = GameSeconds;
         GameSeconds += delta;
+        Frames++;
         if (before < StartSecond && GameSeconds >= StartSecond)
             MemoryAtStart = GC.GetTotalMemory(true);
         if (before < GrowthFromMinute * 60 && GameSeconds >= GrowthFromMinute * 60)
@@ -88,11 +95,12 @@ public sealed class SoakWatch : IDisposable
         var minute5 = MemoryAtMinute5 > 0
             ? string.Format(inv, ", {0:0.0} MB at minute 5 ({1:+0.0;-0.0;0.0}% to the end)", Mb(MemoryAtMinute5), GrowthPercent)
             : "";
+        var drawn = Drawing is { } d ? string.Format(inv, " ({0} drawn in {1} draw calls)", d.Frames, d.DrawCalls) : "";
         return string.Format(inv,
-            "soak: {0:0.0} min of game time in {1:0.0} s: {2} rooms cleared, {3} runs, {4} deaths, {5} exceptions, {6} error lines, " +
-            "managed memory {7:0.0} MB at start{8}, {9:0.0} MB at end",
-            GameSeconds / 60, realTime.TotalSeconds, RoomsCleared, Runs, Deaths, Exceptions, ErrorLines, Mb(MemoryAtStart), minute5,
-            Mb(MemoryAtEnd));
+            "soak: {0:0.0} min of game time in {1:0.0} s: {2} frames{3}, {4} rooms cleared, {5} runs, {6} deaths, {7} exceptions, " +
+            "{8} error lines, managed memory {9:0.0} MB at start{10}, {11:0.0} MB at end",
+            GameSeconds / 60, realTime.TotalSeconds, Frames, drawn, RoomsCleared, Runs, Deaths, Exceptions, ErrorLines, Mb(MemoryAtStart),
+            minute5, Mb(MemoryAtEnd));
     }
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
