@@ -87,6 +87,7 @@ public sealed class Time
 
     internal Time(Clock clock) => _clock = clock;
 
+#pragma warning disable IDE1006 // the names the game's code reads
     public float deltaTime => _clock.DeltaTime;
     public float unscaledDeltaTime => _clock.UnscaledDeltaTime;
     public float fixedDeltaTime => _clock.FixedDeltaTime;
@@ -100,4 +101,5 @@ public sealed class Time
         get => _clock.TimeScale;
         set => _clock.TimeScale = value;
     }
+#pragma warning restore IDE1006
 }

@@ -107,8 +107,11 @@ public sealed class World
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
+        {
             if (s is T t)
                 return t;
+        }
+
         return null;
     }
 
@@ -205,9 +208,14 @@ public sealed class World
     public Scene LoadScene(string name, Action<Scene>? populate, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (mode == LoadSceneMode.Single)
+        {
             foreach (var scene in _scenes.ToArray())
+            {
                 if (scene != PersistentScene)
                     UnloadScene(scene);
+            }
+        }
+
         var loaded = new Scene(name);
         _scenes.Insert(0, loaded);
         var previous = ActiveScene;
@@ -268,8 +276,11 @@ public sealed class World
         Lifecycle.BroadcastQuit();
         IsQuitting = true;
         foreach (var scene in _scenes)
+        {
             foreach (var root in scene.RootList.ToArray())
                 SceneObject.Destroy(root);
+        }
+
         Lifecycle.ProcessDestroyed();
         RunSystems(SystemPhase.EndFrame);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -52,13 +51,13 @@ internal static class GridCaster
             return false;
         }
 
-        bool filter = oneWay.Applies(g);
+        var filter = oneWay.Applies(g);
         if (filter && !(dir.Y < 0f))
         {
             return false;
         }
 
-        Vector2 reach = probe.Reach;
+        var reach = probe.Reach;
         if (mode == CastMode.Query && StartsInside(g, probe, filter))
         {
             hit.StartsInside = true;
@@ -66,9 +65,9 @@ internal static class GridCaster
         }
 
         // Sweep interval inside the grid's box grown by the probe.
-        Aabb box = g.WorldBounds.Expanded(reach);
-        float t0 = 0f;
-        float t1 = maxDistance;
+        var box = g.WorldBounds.Expanded(reach);
+        var t0 = 0f;
+        var t1 = maxDistance;
         if (!Slab(probe.Center.X, dir.X, box.Min.X, box.Max.X, ref t0, ref t1)
             || !Slab(probe.Center.Y, dir.Y, box.Min.Y, box.Max.Y, ref t0, ref t1))
         {
@@ -100,9 +99,9 @@ internal static class GridCaster
     {
         if (probe.IsPoint && !filter && g.WorldBounds.Contains(probe.Center))
         {
-            Vector2 p = probe.Center;
-            int col = Math.Min((int)((p.X - g.WorldOrigin.X) * g.InvCell.X), g.Columns - 1);
-            int row = Math.Min((int)((p.Y - g.WorldOrigin.Y) * g.InvCell.Y), g.Rows - 1);
+            var p = probe.Center;
+            var col = Math.Min((int)((p.X - g.WorldOrigin.X) * g.InvCell.X), g.Columns - 1);
+            var row = Math.Min((int)((p.Y - g.WorldOrigin.Y) * g.InvCell.Y), g.Rows - 1);
             if (g.EdgeX(col) < p.X && p.X < g.EdgeX(col + 1) && g.EdgeY(row) < p.Y && p.Y < g.EdgeY(row + 1))
             {
                 return g.IsSolid(col, row);
@@ -119,8 +118,8 @@ internal static class GridCaster
             return p >= min && p <= max;
         }
 
-        float a = (min - p) / d;
-        float b = (max - p) / d;
+        var a = (min - p) / d;
+        var b = (max - p) / d;
         if (a > b)
         {
             (a, b) = (b, a);
@@ -190,23 +189,23 @@ internal static class GridCaster
         /// </summary>
         public void ByLines(int major, float t0, float t1)
         {
-            int minor = 1 - major;
-            float p = Along(_probe.Center, major);
-            float d = Along(_dir, major);
-            float e = Along(_probe.Reach, major);
-            float q = Along(_probe.Center, minor);
-            float dq = Along(_dir, minor);
-            float eq = Along(_probe.Reach, minor);
-            float lo = MathF.Min(p + d * t0, p + d * t1) - e;
-            float hi = MathF.Max(p + d * t0, p + d * t1) + e;
-            int i0 = FirstFrom(major, lo);
-            int i1 = LastTo(major, hi);
-            int step = d >= 0f ? 1 : -1;
-            int first = step > 0 ? i0 : i1;
-            int last = step > 0 ? i1 : i0;
-            for (int i = first; step > 0 ? i <= last : i >= last; i += step)
+            var minor = 1 - major;
+            var p = Along(_probe.Center, major);
+            var d = Along(_dir, major);
+            var e = Along(_probe.Reach, major);
+            var q = Along(_probe.Center, minor);
+            var dq = Along(_dir, minor);
+            var eq = Along(_probe.Reach, minor);
+            var lo = MathF.Min(p + d * t0, p + d * t1) - e;
+            var hi = MathF.Max(p + d * t0, p + d * t1) + e;
+            var i0 = FirstFrom(major, lo);
+            var i1 = LastTo(major, hi);
+            var step = d >= 0f ? 1 : -1;
+            var first = step > 0 ? i0 : i1;
+            var last = step > 0 ? i1 : i0;
+            for (var i = first; step > 0 ? i <= last : i >= last; i += step)
             {
-                Span(p, d, Along(_inv, major), e, Edge(major, i), Edge(major, i + 1), out float tIn, out float tOut);
+                Span(p, d, Along(_inv, major), e, Edge(major, i), Edge(major, i + 1), out var tIn, out var tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -219,16 +218,16 @@ internal static class GridCaster
                     continue;
                 }
 
-                float qa = q + dq * tIn;
-                float qb = q + dq * tOut;
-                int j0 = FirstFrom(minor, MathF.Min(qa, qb) - eq);
-                int j1 = LastTo(minor, MathF.Max(qa, qb) + eq);
-                int crossStep = dq >= 0f ? 1 : -1;
-                int jFirst = crossStep > 0 ? j0 : j1;
-                int jLast = crossStep > 0 ? j1 : j0;
-                for (int j = jFirst; crossStep > 0 ? j <= jLast : j >= jLast; j += crossStep)
+                var qa = q + dq * tIn;
+                var qb = q + dq * tOut;
+                var j0 = FirstFrom(minor, MathF.Min(qa, qb) - eq);
+                var j1 = LastTo(minor, MathF.Max(qa, qb) + eq);
+                var crossStep = dq >= 0f ? 1 : -1;
+                var jFirst = crossStep > 0 ? j0 : j1;
+                var jLast = crossStep > 0 ? j1 : j0;
+                for (var j = jFirst; crossStep > 0 ? j <= jLast : j >= jLast; j += crossStep)
                 {
-                    Span(q, dq, Along(_inv, minor), eq, Edge(minor, j), Edge(minor, j + 1), out float jIn, out _);
+                    Span(q, dq, Along(_inv, minor), eq, Edge(minor, j), Edge(minor, j + 1), out var jIn, out _);
                     if (MathF.Max(jIn, tIn) > Cutoff)
                     {
                         break;
@@ -261,17 +260,17 @@ internal static class GridCaster
         /// </summary>
         public void Traverse(float t0, float t1)
         {
-            Vector2 p = _probe.Center;
-            Vector2 q = p + _dir * t0;
-            int col = StartIndex(q.X, _dir.X, _g.WorldOrigin.X, _g.WorldCell.X, _g.InvCell.X, _g.Columns);
-            int row = StartIndex(q.Y, _dir.Y, _g.WorldOrigin.Y, _g.WorldCell.Y, _g.InvCell.Y, _g.Rows);
-            int stepX = _dir.X > 0f ? 1 : _dir.X < 0f ? -1 : 0;
-            int stepY = _dir.Y > 0f ? 1 : _dir.Y < 0f ? -1 : 0;
-            float nextX = stepX == 0 ? float.PositiveInfinity : (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
-            float nextY = stepY == 0 ? float.PositiveInfinity : (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
-            bool onColumnEdge = stepX == 0 && (p.X == _g.EdgeX(col) || p.X == _g.EdgeX(col + 1));
-            bool onRowEdge = stepY == 0 && (p.Y == _g.EdgeY(row) || p.Y == _g.EdgeY(row + 1));
-            float entry = t0;
+            var p = _probe.Center;
+            var q = p + _dir * t0;
+            var col = StartIndex(q.X, _dir.X, _g.WorldOrigin.X, _g.WorldCell.X, _g.InvCell.X, _g.Columns);
+            var row = StartIndex(q.Y, _dir.Y, _g.WorldOrigin.Y, _g.WorldCell.Y, _g.InvCell.Y, _g.Rows);
+            var stepX = _dir.X > 0f ? 1 : _dir.X < 0f ? -1 : 0;
+            var stepY = _dir.Y > 0f ? 1 : _dir.Y < 0f ? -1 : 0;
+            var nextX = stepX == 0 ? float.PositiveInfinity : (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
+            var nextY = stepY == 0 ? float.PositiveInfinity : (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
+            var onColumnEdge = stepX == 0 && (p.X == _g.EdgeX(col) || p.X == _g.EdgeX(col + 1));
+            var onRowEdge = stepY == 0 && (p.Y == _g.EdgeY(row) || p.Y == _g.EdgeY(row + 1));
+            var entry = t0;
             while (entry <= t1 && entry <= Cutoff)
             {
                 // Most cells are empty: test that here before paying for a call.
@@ -328,7 +327,7 @@ internal static class GridCaster
         // Cell holding x, taking the one ahead when x lies on a border.
         private static int StartIndex(float x, float d, float origin, float cell, float inv, int count)
         {
-            int i = (int)MathF.Floor((x - origin) * inv);
+            var i = (int)MathF.Floor((x - origin) * inv);
             i = Math.Clamp(i, 0, count - 1);
             while (i > 0 && origin + i * cell > x)
             {
@@ -360,7 +359,7 @@ internal static class GridCaster
                 return;
             }
 
-            uint exposed = ExposedFaces(_g, col, row);
+            var exposed = ExposedFaces(_g, col, row);
             if (exposed == 0)
             {
                 return;
@@ -368,7 +367,7 @@ internal static class GridCaster
 
             Vector2 min = new(_g.EdgeX(col), _g.EdgeY(row));
             Vector2 max = new(_g.EdgeX(col + 1), _g.EdgeY(row + 1));
-            if (CastCell(min, max, exposed, _probe, _dir, _maxDistance, _mode, out PieceHit piece))
+            if (CastCell(min, max, exposed, _probe, _dir, _maxDistance, _mode, out var piece))
             {
                 Best.Offer(piece.Distance, piece.Normal, piece.AtVertex);
             }
@@ -389,7 +388,7 @@ internal static class GridCaster
                 out hit) && !hit.StartsInside;
         }
 
-        Vector2 h = probe.HalfExtents;
+        var h = probe.HalfExtents;
         var clip = new PlaneClip(probe.Center, dir);
         clip.Add(new Vector2(0f, -1f), -min.Y + h.Y);
         clip.Add(new Vector2(1f, 0f), max.X + h.X);
@@ -397,7 +396,7 @@ internal static class GridCaster
         clip.Add(new Vector2(-1f, 0f), -min.X + h.X);
         if (mode == CastMode.Surface && clip.MaxSeparation <= Tolerances.ContactSlop)
         {
-            uint into = clip.TouchIntoMask & exposed;
+            var into = clip.TouchIntoMask & exposed;
             if (clip.MaxSeparation < -Tolerances.ContactSlop || (clip.TouchOutMask & exposed) != 0 || into == 0)
             {
                 return false;
@@ -413,7 +412,7 @@ internal static class GridCaster
             return false;
         }
 
-        uint entered = clip.EnterMask & exposed;
+        var entered = clip.EnterMask & exposed;
         if (entered == 0)
         {
             return false;
@@ -428,7 +427,7 @@ internal static class GridCaster
     /// <summary>Normalized sum of the axis normals of the given face bits.</summary>
     internal static Vector2 AxisSum(uint faces)
     {
-        Vector2 sum = Vector2.Zero;
+        var sum = Vector2.Zero;
         if ((faces & Bottom) != 0)
         {
             sum.Y -= 1f;

@@ -1,4 +1,3 @@
-using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>A health slider and the stain slider behind it that trails a loss as a fading band.</summary>

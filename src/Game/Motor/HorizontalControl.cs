@@ -1,6 +1,6 @@
 using System.Numerics;
-using static MotorMath;
 using static Fsm2d;
+using static MotorMath;
 
 /// <summary>
 /// The motor's horizontal control and slopes: acceleration and braking from the input on the ground and in
@@ -60,16 +60,23 @@ internal sealed class HorizontalControl
             return;
         var input = _motor.normalizedXMovement;
         if (_motor.IsOnLadder() && _motor.state == State.FreedomState)
+        {
             Velocity = new Vector2(input, _motor.normalizedYMovement) * _motor.ladderSpeed;
+        }
         else if (input == 0f || float.IsNaN(input))
+        {
             ApplyNoInput();
+        }
         else if (_motor.IsGrounded())
         {
             if (!ApplyGroundInput(input))
                 return;
         }
         else if (_motor.changeDirectionInAir)
+        {
             ApplyAirInput(input);
+        }
+
         ApplyWallAndSlopeStops();
     }
 
@@ -263,7 +270,9 @@ internal sealed class HorizontalControl
         var wasGrounded = _motor.IsGrounded();
         var wasForceSlipping = _motor.IsForceSlipping();
         if (forceCheck)
+        {
             _motor.SurfacesRef = _probes.CheckSurroundings(true);
+        }
         else if (IsZero(_motor.velocity) && _motor.normalizedXMovement == 0f)
         {
             // At rest the last probes stand; a refused steep slope is still remembered as the slope.

@@ -1,6 +1,6 @@
 using System.Numerics;
-using static MotorMath;
 using static Fsm2d;
+using static MotorMath;
 
 /// <summary>
 /// The motor's jumps and falls: a pending jump request performed as the first kind that fits (ground,
@@ -131,7 +131,9 @@ internal sealed class JumpsAndFalls
     {
         var motor = _motor;
         if (motor.state == State.OnGround)
+        {
             _jumping.lastValidJump = JumpType.Normal;
+        }
         else if (motor.enableWallJumps)
         {
             if (motor.PressingIntoLeftWall())
@@ -140,7 +142,10 @@ internal sealed class JumpsAndFalls
                 _jumping.lastValidJump = JumpType.RightWall;
         }
         else if (motor.state == State.OnCorner)
+        {
             _jumping.lastValidJump = JumpType.Corner;
+        }
+
         if (_jumping.jumpTypeChanged && _jumping.lastValidJump != JumpType.None)
         {
             _jumping.jumpTypeChanged = false;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Physics.Components;
-using static MotorMath;
 using static Fsm2d;
+using static MotorMath;
 
 /// <summary>
 /// The collision probes of one motor: the casts and overlaps behind every move, with the one-way platform
@@ -150,8 +150,11 @@ internal sealed class MotorProbes
         if (!_nearbyArea.Expanded(-NearbyMargin).Contains(swept))
             return false;
         for (var i = 0; i < _nearbyCount; i++)
+        {
             if (_nearbyBounds[i].Overlaps(swept))
                 return false;
+        }
+
         return true;
     }
 
@@ -192,8 +195,11 @@ internal sealed class MotorProbes
     private static bool Contains(Collider?[] list, int count, Collider c)
     {
         for (var i = 0; i < count; i++)
+        {
             if (list[i] == c)
                 return true;
+        }
+
         return false;
     }
 
@@ -221,13 +227,20 @@ internal sealed class MotorProbes
         var velocity = _motor.VelocityRef;
         float f;
         if (!IsZero(velocity))
+        {
             f = Vector2.Dot(up, velocity);
+        }
         else if (movingPlatform != null && movingPlatform != _motor.connectedPlatform)
+        {
             f = movingPlatform.velocity != Vector2.Zero
                 ? -Vector2.Dot(up, movingPlatform.velocity)
                 : -Vector2.Dot(up, movingPlatform.position - movingPlatform.previousPosition);
+        }
         else
+        {
             return true;
+        }
+
         return f <= NEAR_ZERO;
     }
 
@@ -299,7 +312,9 @@ internal sealed class MotorProbes
             flags |= CheckGround(motor.envCheckDistance, false);
             if (motor.enableSlopes && motor.stickOnGround && flags == CollidedSurface.None
                 && motor.state is State.OnGround or State.Slipping)
+            {
                 flags |= CheckGround(motor.distanceToCheckToStick, true);
+            }
         }
         motor.OnSlopeRef = false;
         if ((flags & (CollidedSurface.Ground | CollidedSurface.LeftWall | CollidedSurface.RightWall)) == 0 || !motor.enableSlopes)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
-using static MotorMath;
 using static Fsm2d;
+using static MotorMath;
 
 /// <summary>
 /// How one motor rides moving platforms. At the start of each sub-step it is carried by the platform it is

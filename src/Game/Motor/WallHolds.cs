@@ -1,6 +1,6 @@
 using System.Numerics;
-using static MotorMath;
 using static Fsm2d;
+using static MotorMath;
 
 /// <summary>
 /// The motor's holds on walls: whether the wall it presses into reaches high enough to hold, the corner grab,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
 
 namespace Labs.Rigs;
 
@@ -93,8 +95,8 @@ public static class RigGallery
         label.Transform.Position = feet - new Vector2(0, Margin);
 
         var player = obj.AddComponent<RigGalleryPlayer>();
-        player.rig = rig;
-        player.label = label;
+        player.Rig = rig;
+        player.Label = label;
         return player;
     }
 }

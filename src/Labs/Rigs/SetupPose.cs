@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Rig;
+using Engine.Rig.Pose;
 
 namespace Labs.Rigs;
 

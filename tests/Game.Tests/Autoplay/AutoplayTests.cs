@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using NinjaGame.Tests.Battle;
 using NinjaGame.Tests.Settings;
 using Xunit;
 

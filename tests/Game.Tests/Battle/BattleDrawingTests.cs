@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Rendering;
 using NinjaGame.Tests.Autoplay;
 using NinjaGame.Tests.Settings;
 using Xunit;

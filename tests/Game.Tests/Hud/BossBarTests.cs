@@ -1,4 +1,3 @@
-using Engine.Core;
 using Xunit;
 
 namespace NinjaGame.Tests.Hud;

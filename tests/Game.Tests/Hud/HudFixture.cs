@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Tweening;
 using Engine.UI;
 
 namespace NinjaGame.Tests.Hud;

@@ -16,10 +16,10 @@ public sealed class MovingPlatformTests
     [InlineData(0f, 3f, false, true)]
     [InlineData(0f, -1f, true, false)]
     [InlineData(1.5f, -2f, false, false)]
-    public void CarriesAMotorStandingOnIt(float vx, float vy, bool oneWay, bool platformFirst)
+    public void Carries_a_motor_standing_on_it(float vx, float vy, bool oneWay, bool platformFirst)
     {
         var room = new MotorRoom();
-        Fsm2d? motor = platformFirst ? null : room.Motor(new Vector2(0, 4.2f + Gap));
+        var motor = platformFirst ? null : room.Motor(new Vector2(0, 4.2f + Gap));
         var platform = room.MovingPlatform(new Vector2(-3, 4), new Vector2(3, 4.2f), oneWay);
         motor ??= room.Motor(new Vector2(0, 4.2f + Gap));
         room.Steps(5);
@@ -40,7 +40,7 @@ public sealed class MovingPlatformTests
     [Theory]
     [InlineData(3f)]
     [InlineData(6f)]
-    public void AOneWayPlatformRisingIntoAMotorAtRestLiftsIt(float speed)
+    public void A_one_way_platform_rising_into_a_motor_at_rest_lifts_it(float speed)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-10, -1), new Vector2(10, 0));
@@ -54,7 +54,7 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
-    public void ADashOnARisingPlatformStillCoversItsDistance()
+    public void A_dash_on_a_rising_platform_still_covers_its_distance()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-10, 4), new Vector2(10, 4.2f), oneWay: false);
@@ -70,7 +70,7 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
-    public void APlatformFallingFasterThanTheMotorMayLeavesItBehind()
+    public void A_platform_falling_faster_than_the_motor_may_leaves_it_behind()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-3, 4), new Vector2(3, 4.2f), oneWay: false);
@@ -85,28 +85,28 @@ public sealed class MovingPlatformTests
 
     private sealed class Watcher : global::Engine.Core.Component
     {
-        public MovingPlatform? platform;
-        public Vector2 seen;
+        public MovingPlatform? Platform;
+        public Vector2 Seen;
 
-        protected override void FixedUpdate() => seen = platform!.position;
+        protected override void FixedUpdate() => Seen = Platform!.position;
     }
 
     [Fact]
-    public void PlatformsHaveMovedBeforeTheStepOfAComponentCreatedAheadOfThem()
+    public void Platforms_have_moved_before_the_step_of_a_component_created_ahead_of_them()
     {
         var room = new MotorRoom();
         var watcher = new global::Engine.Core.SceneObject("watcher").AddComponent<Watcher>();
         var platform = room.MovingPlatform(new Vector2(-1, 0), new Vector2(1, 0.2f), oneWay: false);
-        watcher.platform = platform;
+        watcher.Platform = platform;
         room.Steps(1);
         platform.velocity = new Vector2(3, 0);
         room.Steps(1);
-        Assert.Equal(platform.position, watcher.seen);
-        Assert.NotEqual(platform.previousPosition, watcher.seen);
+        Assert.Equal(platform.position, watcher.Seen);
+        Assert.NotEqual(platform.previousPosition, watcher.Seen);
     }
 
     [Fact]
-    public void RaisesContactOnceWhenAMotorAttaches()
+    public void Raises_contact_once_when_a_motor_attaches()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-3, 0), new Vector2(3, 0.2f), oneWay: true);
@@ -120,7 +120,7 @@ public sealed class MovingPlatformTests
     [Theory]
     [InlineData(-2f)]
     [InlineData(-6f)]
-    public void AOneWayPlatformMovingDownPastAMotorAtRestDoesNotTouchIt(float speed)
+    public void A_one_way_platform_moving_down_past_a_motor_at_rest_does_not_touch_it(float speed)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-10, -1), new Vector2(10, 0));

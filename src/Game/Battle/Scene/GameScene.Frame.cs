@@ -1,5 +1,3 @@
-using Engine.Input;
-
 public partial class GameScene
 {
     protected override void Update()
@@ -29,8 +27,11 @@ public partial class GameScene
     private bool AllMonstersDead()
     {
         foreach (var monster in curMonsterList)
+        {
             if (!monster.isDead)
                 return false;
+        }
+
         return true;
     }
 }

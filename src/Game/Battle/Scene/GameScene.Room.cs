@@ -13,8 +13,11 @@ public partial class GameScene
     public static GameLevelsSetting? FindRoomRow(int chapter, int pass)
     {
         foreach (var row in GameLevelsSettings.GetAll())
+        {
             if (row.Chapter == chapter && row.Number == pass)
                 return row;
+        }
+
         return null;
     }
 

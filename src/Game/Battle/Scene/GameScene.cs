@@ -3,9 +3,8 @@ using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics.Components;
 using Engine.Physics;
-using Engine.Tweening;
+using Engine.Physics.Components;
 using Engine.UI;
 using NinjaGame.Battle.Skills;
 using VaroEngine;
@@ -252,8 +251,11 @@ public partial class GameScene : Component, IGameScene
     public IReadOnlyDictionary<int, float>? FindMapAttr(int bioId)
     {
         foreach (var entry in mapAttrList)
+        {
             if (entry.id == bioId)
                 return entry.attr;
+        }
+
         return null;
     }
 

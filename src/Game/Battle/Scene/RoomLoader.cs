@@ -48,7 +48,10 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
             Log.Warning("GetRandWeightMap Failed, mapName is null !");
         }
         else
+        {
             mapChapter = RoomNames.ChapterOf(mapName) ?? scene.chapter;
+        }
+
         mapDraw.BuildMapAttrList();
         Log.Info("mapName: {0}      {1}", scene.chapter, mapName);
         scene.map = LoadMap(mapChapter, mapName);
@@ -168,13 +171,17 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
         {
             scene.bioWave.LoadBio();
             if (scene.curGameLevelConfig?.Type == 5 && !scene.isPassClear)
+            {
                 scene.ShowBossUI(() =>
                 {
                     Log.Info("---------ShowBossUI---------");
                     scene.TryPlayJumpDown();
                 });
+            }
             else
+            {
                 scene.TryPlayJumpDown();
+            }
         }
         else
         {

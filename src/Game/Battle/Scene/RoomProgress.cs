@@ -214,7 +214,10 @@ public sealed class RoomProgress(GameScene scene)
             Prefs.SetString(RunStateKeys.LastMapName, "");
         }
         else
+        {
             Log.Info("新手引导关卡不存储房间Pass信息！");
+        }
+
         scene.maskSwitch?.Play(true);
         scene.lastMapName = "";
         Prefs.SetInt(RunStateKeys.IsClearCurPass, 0);

@@ -19,8 +19,11 @@ public sealed class SkillDraw(GameScene scene)
     {
         var list = new List<Skill>();
         foreach (var skill in scene.allSkill)
+        {
             if (CheckCanStudy(skill, tempbag))
                 list.Add(skill);
+        }
+
         return list;
     }
 
@@ -96,8 +99,11 @@ public sealed class SkillDraw(GameScene scene)
     {
         var rows = new List<NinjutsuSetting>(skills.Count);
         foreach (var skill in skills)
+        {
             if (skill.config is { } row)
                 rows.Add(row);
+        }
+
         return rows;
     }
 }

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 /// <summary>
 /// What a creature's attributes switch each frame: the player's weapon waves and counts and its wall moves,
 /// the extra weapons, and the shield skill's periodic shield.

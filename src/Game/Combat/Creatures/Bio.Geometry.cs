@@ -17,8 +17,11 @@ public partial class Bio
             return true;
         var count = Math.Min(physics.CircleCastAll(begin, radius, end - begin, dis, mask, buffer), buffer.Length);
         for (var i = 0; i < count; i++)
+        {
             if (buffer[i].Collider is { IsOneWay: false })
                 return false;
+        }
+
         return true;
     }
 

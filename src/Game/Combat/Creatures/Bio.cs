@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 /// <summary>
@@ -233,8 +233,11 @@ public partial class Bio : Component, ICreature, IAnimatedBio
         if (!IsPlayer || Globals.gameScene?.curSkillBag is not { } bag)
             return null;
         for (var i = bag.Count - 1; i >= 0; i--)
+        {
             if (bag[i] is { } skill && skill.Raises(attrID))
                 return skill;
+        }
+
         return null;
     }
 

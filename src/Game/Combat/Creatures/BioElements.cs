@@ -39,8 +39,11 @@ public sealed class BioElements(Bio bio)
     private Timer? FindTimer(string key)
     {
         foreach (var c in bio.SceneObject.Components)
+        {
             if (c is Timer timer && !timer.IsDestroyed && timer.key == key)
                 return timer;
+        }
+
         return null;
     }
 

@@ -67,16 +67,23 @@ public sealed class BioGeometry(Bio bio)
             _keptSites.Clear();
             scene.ScanGroundSite(child, Bio.SiteScanRange, _sites);
             foreach (var site in _sites)
+            {
                 if (Between(Vector2.Distance(site, pos), dmin, dmax))
                     _keptSites.Add(site);
+            }
+
             if (_keptSites.Count > 0)
             {
                 if (extPosList.Count == 0)
                     return _keptSites[GameRandom.Range(0, _keptSites.Count)];
                 foreach (var site in _keptSites)
+                {
                     foreach (var given in extPosList)
+                    {
                         if (Between(Vector2.Distance(site, given), dmin, dmax))
                             return site;
+                    }
+                }
             }
         }
         return GetPoint(pos, GameRandom.Range(dmin, dmax));

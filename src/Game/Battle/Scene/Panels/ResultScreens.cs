@@ -55,8 +55,11 @@ public sealed class ResultScreens(GameScene scene)
     {
         var sum = 0;
         foreach (var row in GameLevelsSettings.GetAll())
+        {
             if (row.Chapter == scene.chapter && (isWin || row.Number < scene.pass))
                 sum += row.Exp;
+        }
+
         return sum;
     }
 

@@ -109,8 +109,11 @@ public sealed class SkillPanels(GameScene scene, SkillDraw draw)
         if (IsPicking)
             return;
         if (scene.curWaitSkill is { } offer && scene.curBigSkillPanel != null)
+        {
             foreach (var skill in offer)
                 LearnSkill(skill, false);
+        }
+
         CloseWakeUI();
     }
 
