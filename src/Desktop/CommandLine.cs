@@ -1,5 +1,4 @@
 using System.Globalization;
-using VaroEngine;
 
 namespace Desktop;
 
@@ -111,7 +110,10 @@ public sealed class CommandLine
             return "--minutes and --frames both say how long to run; give one";
         if (line.Replay != null && (line.Autoplay || line.Record != null || line.Seed != null || line.Chapter != null
                                     || line.Pass != null || line.Room != null))
+        {
             return "--replay takes the seed, the start and the input from its file; it goes with no --autoplay, --record, --seed, --chapter, --pass or --room";
+        }
+
         if (line.Replay != null && line.Frames > 0)
             return "--replay runs to the recording's end; drop --frames";
         return null;

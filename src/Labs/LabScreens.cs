@@ -1,4 +1,3 @@
-using VaroEngine;
 using Labs.Ai;
 using Labs.Combat;
 using Labs.Crowd;
@@ -8,6 +7,7 @@ using Labs.Hud;
 using Labs.Motor;
 using Labs.Rigs;
 using Labs.Rooms;
+using VaroEngine;
 
 namespace Labs;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.Rendering;
-using FontStashSharp.Interfaces;
-using FontStashSharp;
-using Microsoft.Xna.Framework.Graphics;
 using Engine.Core;
+using Engine.Rendering;
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.Window;
 

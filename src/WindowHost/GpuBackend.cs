@@ -1,7 +1,6 @@
-using Engine.Core;
 using Engine.Rendering;
-using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Engine.Window;

@@ -2,9 +2,9 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework;
 
 namespace Engine.Window;
 
@@ -152,10 +152,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
             return;
         _quitHandled = true;
         if (_drawn > 1)
+        {
             PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "window: {0} frames drawn in {1:0.00} s, {2:0.0} frames per second, {3} triangles in {4} draws covering {5:0} pixels a frame",
                 _drawn, _clock.Elapsed.TotalSeconds, (_drawn - 1) / _clock.Elapsed.TotalSeconds, _triangles / _drawn, _batches / _drawn,
                 _backend!.CoveredPixels / _drawn));
+        }
+
         if (_options.ScreenshotPath != null && _target != null)
         {
             try

@@ -22,7 +22,7 @@ public static class DecoderFixtures
     {
         const int rate = 22050;
         var x = new float[rate / 2];
-        for (int n = 0; n < x.Length; n++)
+        for (var n = 0; n < x.Length; n++)
         {
             x[n] = (float)(0.5 * Chirp(n, rate, x.Length, 200, 2000));
         }
@@ -36,7 +36,7 @@ public static class DecoderFixtures
         const int rate = 44100;
         const int frames = rate;
         var x = new float[frames * 2];
-        for (int n = 0; n < frames; n++)
+        for (var n = 0; n < frames; n++)
         {
             x[2 * n] = (float)(0.5 * Chirp(n, rate, frames, 200, 2000));
             x[2 * n + 1] = (float)(0.25 * Chirp(n, rate, frames, 2000, 200));
@@ -47,8 +47,8 @@ public static class DecoderFixtures
 
     private static double Chirp(int n, int rate, int length, double from, double to)
     {
-        double t = (double)n / rate;
-        double span = (double)length / rate;
+        var t = (double)n / rate;
+        var span = (double)length / rate;
         return Math.Sin(2.0 * Math.PI * (from * t + (to - from) * t * t / (2.0 * span)));
     }
 }

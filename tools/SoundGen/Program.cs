@@ -2,13 +2,13 @@ using System.Diagnostics;
 using SoundGen;
 using SoundGen.Output;
 
-const string Usage = "Usage: SoundGen [--out DIR] [--wav DIR] [clip ...]   |   SoundGen --fixtures";
+const string usage = "Usage: SoundGen [--out DIR] [--wav DIR] [clip ...]   |   SoundGen --fixtures";
 
 string? outDir = null;
 string? wavDir = null;
-bool fixtures = false;
+var fixtures = false;
 var only = new HashSet<string>(StringComparer.Ordinal);
-for (int i = 0; i < args.Length; i++)
+for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
@@ -22,14 +22,14 @@ for (int i = 0; i < args.Length; i++)
             fixtures = true;
             break;
         case "-h" or "--help":
-            Console.WriteLine(Usage);
+            Console.WriteLine(usage);
             return 0;
         case var name when !name.StartsWith('-') && ClipCatalog.All.Any(c => c.Name == name):
             only.Add(name);
             break;
         default:
             Console.Error.WriteLine($"Unknown clip or option '{args[i]}'.");
-            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine(usage);
             return 2;
     }
 }
@@ -62,7 +62,7 @@ static void WriteClips(string outDir, string? wavDir, IReadOnlySet<string> only)
         Directory.CreateDirectory(wavDir);
     }
 
-    foreach (ClipDefinition clip in ClipCatalog.All)
+    foreach (var clip in ClipCatalog.All)
     {
         if (only.Count > 0 && !only.Contains(clip.Name))
         {
@@ -70,12 +70,12 @@ static void WriteClips(string outDir, string? wavDir, IReadOnlySet<string> only)
         }
 
         var watch = Stopwatch.StartNew();
-        PcmClip pcm = clip.Render();
-        string path = Path.Combine(outDir, clip.Name + ".mp3");
+        var pcm = clip.Render();
+        var path = Path.Combine(outDir, clip.Name + ".mp3");
         LameEncoder.Encode(pcm, clip.Profile, path);
         if (wavDir != null)
         {
-            using FileStream wav = File.Create(Path.Combine(wavDir, clip.Name + ".wav"));
+            using var wav = File.Create(Path.Combine(wavDir, clip.Name + ".wav"));
             WavWriter.Write(pcm, wav);
         }
 
@@ -86,7 +86,7 @@ static void WriteClips(string outDir, string? wavDir, IReadOnlySet<string> only)
 
 static void WriteFixtures()
 {
-    string folder = Path.Combine(RepositoryRoot.Find(), DecoderFixtures.Folder);
+    var folder = Path.Combine(RepositoryRoot.Find(), DecoderFixtures.Folder);
     Directory.CreateDirectory(folder);
     foreach (var (fileName, profile, render) in DecoderFixtures.All)
     {

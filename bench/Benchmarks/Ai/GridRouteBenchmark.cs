@@ -23,8 +23,11 @@ public class GridRouteBenchmark
         const int columns = 200, rows = 100;
         var blocked = new bool[columns * rows];
         for (var x = 20; x < columns; x += 20)
+        {
             for (var y = 0; y < rows; y++)
                 blocked[y * columns + x] = x / 20 % 2 == 0 ? y < rows - 8 : y >= 8;
+        }
+
         _service = new GridPathService();
         _service.Grid.Set(Vector2.Zero, 0.25f, columns, rows, blocked);
         _seeker = _service.CreateRequester(null);

@@ -130,14 +130,20 @@ public class BattleFrameBenchmark
         {
             _found.Clear();
             foreach (var scene in _host.World.Scenes)
+            {
                 foreach (var root in scene.Roots)
                     root.GetComponentsInChildren(_found);
+            }
+
             _stale = false;
         }
         var n = 0;
         foreach (var bullet in _found)
+        {
             if (bullet.isRun)
                 n++;
+        }
+
         return n;
     }
 

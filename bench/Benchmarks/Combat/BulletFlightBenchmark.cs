@@ -3,8 +3,8 @@ using AppSettings;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Labs.Combat;
 using NinjaGame.Benchmarks.Settings;
 using VaroEngine;
@@ -92,8 +92,11 @@ public class BulletFlightBenchmark
     {
         var found = new List<Bullet>();
         foreach (var scene in world.Scenes)
+        {
             foreach (var root in scene.Roots)
                 root.GetComponentsInChildren(found);
+        }
+
         return found.Count(b => b.isRun);
     }
 

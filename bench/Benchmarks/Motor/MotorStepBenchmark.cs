@@ -16,7 +16,7 @@ public class MotorStepBenchmark
     /// <summary>Turns every so often and jumps now and then, each motor on its own beat.</summary>
     private sealed class Runner : Component
     {
-        public int beat;
+        public int Beat;
         private Fsm2d _motor = null!;
         private int _frame;
 
@@ -25,7 +25,7 @@ public class MotorStepBenchmark
         protected override void FixedUpdate()
         {
             _frame++;
-            var t = _frame + beat;
+            var t = _frame + Beat;
             _motor.normalizedXMovement = (t / 90) % 2 == 0 ? 1 : -1;
             if (t % 70 == 0)
                 _motor.Jump();
@@ -51,7 +51,7 @@ public class MotorStepBenchmark
             {
                 var x = -4f + 58f * i / Motors;
                 var motor = MotorLab.Character(_host.World, new Vector2(x, 1f + (i % 5)));
-                motor.AddComponent<Runner>().beat = i * 37;
+                motor.AddComponent<Runner>().Beat = i * 37;
             }
         });
         // Past the landing and into the steady running.

@@ -31,9 +31,9 @@ internal sealed class AetherWorld
     public AetherWorld(BenchLayout layout)
     {
         _layout = layout;
-        for (int r = 0; r < BenchLayout.Rows; r++)
+        for (var r = 0; r < BenchLayout.Rows; r++)
         {
-            for (int c = 0; c < BenchLayout.Columns; c++)
+            for (var c = 0; c < BenchLayout.Columns; c++)
             {
                 if (layout.IsSolid(c, r))
                 {
@@ -43,9 +43,9 @@ internal sealed class AetherWorld
             }
         }
 
-        for (int i = 0; i < _movers.Length; i++)
+        for (var i = 0; i < _movers.Length; i++)
         {
-            NVector2 p = layout.MoverStart[i];
+            var p = layout.MoverStart[i];
             _movers[i] = World.CreateRectangle(BenchLayout.MoverSize.X, BenchLayout.MoverSize.Y, 1f, new Vector2(p.X, p.Y), 0f,
                 BodyType.Kinematic);
         }
@@ -64,9 +64,9 @@ internal sealed class AetherWorld
 
     public void MoveTo(int step)
     {
-        for (int i = 0; i < _movers.Length; i++)
+        for (var i = 0; i < _movers.Length; i++)
         {
-            NVector2 p = _layout.MoverAt(i, step);
+            var p = _layout.MoverAt(i, step);
             _movers[i].SetTransform(new Vector2(p.X, p.Y), 0f);
         }
     }
@@ -97,7 +97,7 @@ internal sealed class AetherWorld
 
     private bool BoxCastCandidate(Fixture fixture)
     {
-        Body body = fixture.Body;
+        var body = fixture.Body;
         if (body.BodyType != BodyType.Static && body.BodyType != BodyType.Kinematic)
         {
             return true;
@@ -108,7 +108,7 @@ internal sealed class AetherWorld
         _toi.SweepA = new Sweep { C0 = _castStart, C = _castEnd, A0 = 0f, A = 0f, Alpha0 = 0f };
         _toi.SweepB = new Sweep { C0 = body.Position, C = body.Position, A0 = body.Rotation, A = body.Rotation, Alpha0 = 0f };
         _toi.TMax = 1f;
-        TimeOfImpact.CalculateTimeOfImpact(out TOIOutput output, ref _toi);
+        TimeOfImpact.CalculateTimeOfImpact(out var output, ref _toi);
         if ((output.State == TOIOutputState.Touching || output.State == TOIOutputState.Overlapped) && output.T < _best)
         {
             _best = output.T;
@@ -130,7 +130,7 @@ internal sealed class AetherWorld
 
     private bool OverlapCandidate(Fixture fixture)
     {
-        Transform other = fixture.Body.GetTransform();
+        var other = fixture.Body.GetTransform();
         if (Collision.TestOverlap(_area, 0, fixture.Shape, 0, ref _areaTransform, ref other))
         {
             _found = true;

@@ -29,7 +29,7 @@ internal sealed class BenchLayout
     public BenchLayout()
     {
         var random = new Random(20261223);
-        int solid = 0;
+        var solid = 0;
         void Set(int c, int r)
         {
             if (!Solid[r * Columns + c])
@@ -39,14 +39,14 @@ internal sealed class BenchLayout
             }
         }
 
-        for (int c = 0; c < Columns; c++)
+        for (var c = 0; c < Columns; c++)
         {
             Set(c, 0);
             Set(c, 1);
             Set(c, Rows - 1);
         }
 
-        for (int r = 0; r < Rows; r++)
+        for (var r = 0; r < Rows; r++)
         {
             Set(0, r);
             Set(Columns - 1, r);
@@ -54,27 +54,27 @@ internal sealed class BenchLayout
 
         while (solid < TileCount)
         {
-            int length = random.Next(3, 12);
-            int row = random.Next(4, Rows - 3);
-            int col = random.Next(2, Columns - 2 - length);
-            for (int i = 0; i < length && solid < TileCount; i++)
+            var length = random.Next(3, 12);
+            var row = random.Next(4, Rows - 3);
+            var col = random.Next(2, Columns - 2 - length);
+            for (var i = 0; i < length && solid < TileCount; i++)
             {
                 Set(col + i, row);
             }
         }
 
-        float width = Columns * Cell;
-        float height = Rows * Cell;
-        for (int i = 0; i < MoverCount; i++)
+        var width = Columns * Cell;
+        var height = Rows * Cell;
+        for (var i = 0; i < MoverCount; i++)
         {
             MoverStart[i] = new Vector2(1f + (float)random.NextDouble() * (width - 2f), 1f + (float)random.NextDouble() * (height - 2f));
             MoverVelocity[i] = new Vector2((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f);
         }
 
-        for (int i = 0; i < QueryCount; i++)
+        for (var i = 0; i < QueryCount; i++)
         {
             RayOrigin[i] = new Vector2(1f + (float)random.NextDouble() * (width - 2f), 1f + (float)random.NextDouble() * (height - 2f));
-            double angle = random.NextDouble() * Math.PI * 2.0;
+            var angle = random.NextDouble() * Math.PI * 2.0;
             RayDirection[i] = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
             AreaCenter[i] = new Vector2(1f + (float)random.NextDouble() * (width - 2f), 1f + (float)random.NextDouble() * (height - 2f));
         }
@@ -85,15 +85,15 @@ internal sealed class BenchLayout
     /// <summary>Mover positions after some steps: bouncing inside the room.</summary>
     public Vector2 MoverAt(int i, int step)
     {
-        float width = Columns * Cell - 2f;
-        float height = Rows * Cell - 2f;
-        Vector2 p = MoverStart[i] - Vector2.One + MoverVelocity[i] * (step * 0.02f);
+        var width = Columns * Cell - 2f;
+        var height = Rows * Cell - 2f;
+        var p = MoverStart[i] - Vector2.One + MoverVelocity[i] * (step * 0.02f);
         return new Vector2(1f + Bounce(p.X, width), 1f + Bounce(p.Y, height));
     }
 
     private static float Bounce(float v, float span)
     {
-        float m = v % (2f * span);
+        var m = v % (2f * span);
         if (m < 0f)
         {
             m += 2f * span;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Engine.Physics;
@@ -32,7 +31,7 @@ public class CollisionQueryBenchmarks
         _grid = new OursWorld(_layout, tilesAsGrid: true);
         _boxes = new OursWorld(_layout, tilesAsGrid: false);
         _aether = new AetherWorld(_layout);
-        for (int step = 0; step <= MovedSteps; step++)
+        for (var step = 0; step <= MovedSteps; step++)
         {
             _grid.MoveTo(step);
             _boxes.MoveTo(step);
@@ -46,8 +45,8 @@ public class CollisionQueryBenchmarks
     [BenchmarkCategory("Raycast")]
     public float Aether_Raycast()
     {
-        float sum = 0f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var sum = 0f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
             sum += _aether.Raycast(_layout.RayOrigin[i], _layout.RayDirection[i], BenchLayout.RayLength);
         }
@@ -67,8 +66,8 @@ public class CollisionQueryBenchmarks
     [BenchmarkCategory("Raycast")]
     public int Ours_RaycastAll_Grid()
     {
-        int sum = 0;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var sum = 0;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
             sum += _grid.World.RaycastAll(_layout.RayOrigin[i], _layout.RayDirection[i], BenchLayout.RayLength, -1, _hits);
         }
@@ -78,10 +77,10 @@ public class CollisionQueryBenchmarks
 
     private float Raycasts(PhysicsWorld world)
     {
-        float sum = 0f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var sum = 0f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
-            if (world.Raycast(_layout.RayOrigin[i], _layout.RayDirection[i], BenchLayout.RayLength, -1, out CastHit hit))
+            if (world.Raycast(_layout.RayOrigin[i], _layout.RayDirection[i], BenchLayout.RayLength, -1, out var hit))
             {
                 sum += hit.Distance;
             }
@@ -94,8 +93,8 @@ public class CollisionQueryBenchmarks
     [BenchmarkCategory("BoxCast")]
     public float Aether_BoxCast()
     {
-        float sum = 0f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var sum = 0f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
             sum += _aether.BoxCast(_layout.RayOrigin[i], _layout.RayDirection[i], BenchLayout.BoxCastLength);
         }
@@ -113,11 +112,11 @@ public class CollisionQueryBenchmarks
 
     private float BoxCasts(PhysicsWorld world)
     {
-        float sum = 0f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var sum = 0f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
             if (world.BoxCast(_layout.RayOrigin[i], BenchLayout.MoverSize, _layout.RayDirection[i], BenchLayout.BoxCastLength, -1,
-                    out CastHit hit))
+                    out var hit))
             {
                 sum += hit.Distance;
             }
@@ -130,8 +129,8 @@ public class CollisionQueryBenchmarks
     [BenchmarkCategory("Overlap")]
     public int Aether_OverlapArea()
     {
-        int count = 0;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var count = 0;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
             count += _aether.Overlap(_layout.AreaCenter[i]) ? 1 : 0;
         }
@@ -149,11 +148,11 @@ public class CollisionQueryBenchmarks
 
     private int Overlaps(PhysicsWorld world)
     {
-        int count = 0;
-        Vector2 half = BenchLayout.AreaSize * 0.5f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var count = 0;
+        var half = BenchLayout.AreaSize * 0.5f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
-            Vector2 c = _layout.AreaCenter[i];
+            var c = _layout.AreaCenter[i];
             count += world.OverlapArea(c - half, c + half, -1) is null ? 0 : 1;
         }
 

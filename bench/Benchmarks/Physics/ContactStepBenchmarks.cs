@@ -45,46 +45,46 @@ public class ContactStepBenchmarks
         Wall(new Vector2(0f, 5.5f), new Vector2(22f, 1f));
         Wall(new Vector2(-10.5f, 0f), new Vector2(1f, 10f));
         Wall(new Vector2(10.5f, 0f), new Vector2(1f, 10f));
-        for (int i = 0; i < 8; i++)
+        for (var i = 0; i < 8; i++)
         {
             Wall(new Vector2(-8f + i * 2.3f, -2f + (i % 3) * 2f), new Vector2(1.2f, 0.3f));
         }
 
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
-            BoxCollider volume = _world.CreateBody(BodyType.Static, new Vector2(-6f + i * 4f, 0f)).AddBox(new Vector2(1.5f, 8f));
+            var volume = _world.CreateBody(BodyType.Static, new Vector2(-6f + i * 4f, 0f)).AddBox(new Vector2(1.5f, 8f));
             volume.Layer = Volume;
             volume.IsTrigger = true;
             volume.TriggerStayed += (_, _) => { };
         }
 
-        BoxCollider view = _world.CreateBody(BodyType.Static).AddBox(new Vector2(20f, 10f));
+        var view = _world.CreateBody(BodyType.Static).AddBox(new Vector2(20f, 10f));
         view.IsTrigger = true;
-        for (int i = 0; i < Creatures; i++)
+        for (var i = 0; i < Creatures; i++)
         {
             var at = new Vector2(-9f + i % 15 * 1.25f, -4f + i / 15 * 2.2f);
-            Body walker = _world.CreateBody(BodyType.Static, at);
+            var walker = _world.CreateBody(BodyType.Static, at);
             walker.AddBox(new Vector2(0.5f, 0.8f)).Layer = Creature;
             _walkers.Add(walker);
-            BoxCollider body = _world.CreateBody(BodyType.Kinematic, at).AddBox(new Vector2(0.5f, 0.8f));
+            var body = _world.CreateBody(BodyType.Kinematic, at).AddBox(new Vector2(0.5f, 0.8f));
             body.Layer = Creature;
             body.IsTrigger = true;
             _creatureBodies.Add(body.Body);
         }
 
-        for (int i = 0; i < Bullets; i++)
+        for (var i = 0; i < Bullets; i++)
         {
-            Body bullet = _world.CreateBody(BodyType.Kinematic, new Vector2((float)random.NextDouble() * 18f - 9f, (float)random.NextDouble() * 8f - 4f));
-            float angle = (float)(random.NextDouble() * Math.PI * 2.0);
+            var bullet = _world.CreateBody(BodyType.Kinematic, new Vector2((float)random.NextDouble() * 18f - 9f, (float)random.NextDouble() * 8f - 4f));
+            var angle = (float)(random.NextDouble() * Math.PI * 2.0);
             bullet.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 5f;
-            CircleCollider circle = bullet.AddCircle(0.08f);
+            var circle = bullet.AddCircle(0.08f);
             circle.Layer = Bullet;
             circle.IsTrigger = true;
             _bullets.Add(circle);
         }
 
         // Past the entries and the first moves of the walking boxes.
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             Step();
         }
@@ -97,20 +97,20 @@ public class ContactStepBenchmarks
     public void Step()
     {
         _step++;
-        for (int i = 0; i < _walkers.Count; i++)
+        for (var i = 0; i < _walkers.Count; i++)
         {
-            Body walker = _walkers[i];
-            float sway = MathF.Sin((_step + i * 7) * 0.05f) * 0.01f;
+            var walker = _walkers[i];
+            var sway = MathF.Sin((_step + i * 7) * 0.05f) * 0.01f;
             walker.SetPosition(walker.Position + new Vector2(sway, 0f));
             _creatureBodies[i].SetPosition(walker.Position);
         }
 
         // Bullets turn back at the room's edge instead of rebounding, so the crowd never thins.
-        for (int i = 0; i < _bullets.Count; i++)
+        for (var i = 0; i < _bullets.Count; i++)
         {
-            Body bullet = _bullets[i].Body;
-            Vector2 p = bullet.Position;
-            Vector2 v = bullet.Velocity;
+            var bullet = _bullets[i].Body;
+            var p = bullet.Position;
+            var v = bullet.Velocity;
             if ((p.X > 9.5f && v.X > 0f) || (p.X < -9.5f && v.X < 0f))
             {
                 bullet.Velocity = new Vector2(-v.X, v.Y);
@@ -127,12 +127,12 @@ public class ContactStepBenchmarks
     [Benchmark]
     public int WallProbes()
     {
-        int hits = 0;
-        int mask = 1 << Room;
-        for (int i = 0; i < _bullets.Count; i++)
+        var hits = 0;
+        var mask = 1 << Room;
+        for (var i = 0; i < _bullets.Count; i++)
         {
-            CircleCollider bullet = _bullets[i];
-            Vector2 heading = Vector2.Normalize(bullet.Body.Velocity);
+            var bullet = _bullets[i];
+            var heading = Vector2.Normalize(bullet.Body.Velocity);
             hits += _world.CircleCastAll(bullet.Center, bullet.WorldRadius, heading, ProbeDistance, mask, _hit);
         }
 

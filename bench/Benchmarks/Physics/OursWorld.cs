@@ -15,11 +15,11 @@ internal sealed class OursWorld
         _layout = layout;
         if (tilesAsGrid)
         {
-            TileGridCollider grid = World.CreateBody(BodyType.Static)
+            var grid = World.CreateBody(BodyType.Static)
                 .AddTileGrid(BenchLayout.Columns, BenchLayout.Rows, new Vector2(BenchLayout.Cell));
-            for (int r = 0; r < BenchLayout.Rows; r++)
+            for (var r = 0; r < BenchLayout.Rows; r++)
             {
-                for (int c = 0; c < BenchLayout.Columns; c++)
+                for (var c = 0; c < BenchLayout.Columns; c++)
                 {
                     grid.SetSolid(c, r, layout.IsSolid(c, r));
                 }
@@ -27,9 +27,9 @@ internal sealed class OursWorld
         }
         else
         {
-            for (int r = 0; r < BenchLayout.Rows; r++)
+            for (var r = 0; r < BenchLayout.Rows; r++)
             {
-                for (int c = 0; c < BenchLayout.Columns; c++)
+                for (var c = 0; c < BenchLayout.Columns; c++)
                 {
                     if (layout.IsSolid(c, r))
                     {
@@ -40,7 +40,7 @@ internal sealed class OursWorld
             }
         }
 
-        for (int i = 0; i < _movers.Length; i++)
+        for (var i = 0; i < _movers.Length; i++)
         {
             _movers[i] = World.CreateBody(BodyType.Kinematic, layout.MoverStart[i]);
             _movers[i].AddBox(BenchLayout.MoverSize);
@@ -49,7 +49,7 @@ internal sealed class OursWorld
 
     public void MoveTo(int step)
     {
-        for (int i = 0; i < _movers.Length; i++)
+        for (var i = 0; i < _movers.Length; i++)
         {
             _movers[i].SetPosition(_layout.MoverAt(i, step));
         }

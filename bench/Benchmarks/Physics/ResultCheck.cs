@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Physics;
 
 namespace NinjaGame.Benchmarks.Physics;
@@ -8,25 +7,25 @@ internal static class ResultCheck
 {
     public static void RequireAgreement(BenchLayout layout, PhysicsWorld grid, PhysicsWorld boxes, AetherWorld aether)
     {
-        int rayMismatch = 0;
-        int boxMismatch = 0;
-        int overlapMismatch = 0;
-        Vector2 half = BenchLayout.AreaSize * 0.5f;
-        for (int i = 0; i < BenchLayout.QueryCount; i++)
+        var rayMismatch = 0;
+        var boxMismatch = 0;
+        var overlapMismatch = 0;
+        var half = BenchLayout.AreaSize * 0.5f;
+        for (var i = 0; i < BenchLayout.QueryCount; i++)
         {
-            Vector2 o = layout.RayOrigin[i];
-            Vector2 d = layout.RayDirection[i];
-            float ours = grid.Raycast(o, d, BenchLayout.RayLength, -1, out CastHit g) ? g.Distance : -1f;
-            float tiles = boxes.Raycast(o, d, BenchLayout.RayLength, -1, out CastHit b) ? b.Distance : -1f;
-            float reference = aether.Raycast(o, d, BenchLayout.RayLength);
-            bool startsInside = ours == 0f;
+            var o = layout.RayOrigin[i];
+            var d = layout.RayDirection[i];
+            var ours = grid.Raycast(o, d, BenchLayout.RayLength, -1, out var g) ? g.Distance : -1f;
+            var tiles = boxes.Raycast(o, d, BenchLayout.RayLength, -1, out var b) ? b.Distance : -1f;
+            var reference = aether.Raycast(o, d, BenchLayout.RayLength);
+            var startsInside = ours == 0f;
             if (MathF.Abs(ours - tiles) > 1e-3f || (!startsInside && MathF.Abs(ours - reference) > 1e-3f))
             {
                 rayMismatch++;
             }
 
-            float oursBox = grid.BoxCast(o, BenchLayout.MoverSize, d, BenchLayout.BoxCastLength, -1, out CastHit gb) ? gb.Distance : -1f;
-            float refBox = aether.BoxCast(o, d, BenchLayout.BoxCastLength);
+            var oursBox = grid.BoxCast(o, BenchLayout.MoverSize, d, BenchLayout.BoxCastLength, -1, out var gb) ? gb.Distance : -1f;
+            var refBox = aether.BoxCast(o, d, BenchLayout.BoxCastLength);
             // The reference keeps a skin around its shapes: it stops about 0.005 short of contact and counts
             // shapes passing within that skin as hits, where ours, being exact, misses them.
             if ((oursBox < 0f) != (refBox < 0f) || MathF.Abs(oursBox - refBox) > 0.03f)
@@ -34,8 +33,8 @@ internal static class ResultCheck
                 boxMismatch++;
             }
 
-            Vector2 c = layout.AreaCenter[i];
-            bool oursOverlap = grid.OverlapArea(c - half, c + half, -1) is not null;
+            var c = layout.AreaCenter[i];
+            var oursOverlap = grid.OverlapArea(c - half, c + half, -1) is not null;
             // Its overlap test also counts shapes within its 0.02 skin.
             if (oursOverlap != aether.Overlap(c))
             {

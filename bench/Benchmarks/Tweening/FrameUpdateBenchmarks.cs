@@ -1,6 +1,6 @@
-using Engine.Core;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
 using Engine.Tweening;
 
 namespace NinjaGame.Benchmarks.Tweening;
@@ -23,74 +23,74 @@ public class FrameUpdateBenchmarks
     private static readonly TweenGetter<Color> GetTint = static o => ((Widget)o).Tint;
     private static readonly TweenSetter<Color> SetTint = static (o, v) => ((Widget)o).Tint = v;
 
-    private TweenRunner runner = null!;
-    private Widget floatingText = null!;
-    private Action onSequenceStep = null!;
-    private int sequenceSteps;
+    private TweenRunner _runner = null!;
+    private Widget _floatingText = null!;
+    private Action _onSequenceStep = null!;
+    private int _sequenceSteps;
 
     /// <summary>300 running tweens: 120 floats, 90 vectors, 30 shakes and 60 sequences of three members each.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        runner = new TweenRunner(seed: 11);
-        floatingText = new Widget();
-        onSequenceStep = () => sequenceSteps++;
-        Ease[] eases = Enum.GetValues<Ease>();
-        for (int i = 0; i < 120; i++)
+        _runner = new TweenRunner(seed: 11);
+        _floatingText = new Widget();
+        _onSequenceStep = () => _sequenceSteps++;
+        var eases = Enum.GetValues<Ease>();
+        for (var i = 0; i < 120; i++)
         {
-            runner.To(new Widget(), GetValue, SetValue, 1f, 0.5f + i % 7 * 0.1f)
+            _runner.To(new Widget(), GetValue, SetValue, 1f, 0.5f + i % 7 * 0.1f)
                 .SetEase(eases[i % eases.Length])
                 .SetLoops(-1, LoopType.Yoyo);
         }
 
-        for (int i = 0; i < 90; i++)
+        for (var i = 0; i < 90; i++)
         {
-            runner.To(new Widget(), GetPosition, SetPosition, new Vector2(i, -i), 0.8f + i % 5 * 0.1f)
+            _runner.To(new Widget(), GetPosition, SetPosition, new Vector2(i, -i), 0.8f + i % 5 * 0.1f)
                 .SetLoops(-1)
                 .SetUnscaled(i % 2 == 0);
         }
 
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
         {
-            runner.Shake(new Widget(), GetPosition, SetPosition, 1f, new Vector2(4f, 4f), vibrato: 20f).SetLoops(-1);
+            _runner.Shake(new Widget(), GetPosition, SetPosition, 1f, new Vector2(4f, 4f), vibrato: 20f).SetLoops(-1);
         }
 
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             var widget = new Widget();
-            runner.Sequence()
-                .Append(runner.To(widget, GetScale, SetScale, Vector2.One, 0.5f).SetEase(Ease.OutElastic))
-                .Join(runner.ToAlpha(widget, GetTint, SetTint, 1f, 0.5f))
+            _runner.Sequence()
+                .Append(_runner.To(widget, GetScale, SetScale, Vector2.One, 0.5f).SetEase(Ease.OutElastic))
+                .Join(_runner.ToAlpha(widget, GetTint, SetTint, 1f, 0.5f))
                 .AppendInterval(0.2f)
-                .AppendCallback(onSequenceStep)
-                .Append(runner.ToAlpha(widget, GetTint, SetTint, 0f, 1f))
+                .AppendCallback(_onSequenceStep)
+                .Append(_runner.ToAlpha(widget, GetTint, SetTint, 0f, 1f))
                 .SetLoops(-1);
         }
 
         // Let every tween start and the pools fill before measuring.
-        for (int frame = 0; frame < 600; frame++)
+        for (var frame = 0; frame < 600; frame++)
         {
             SpawnFloatingText();
-            runner.Update(FrameSeconds, FrameSeconds);
+            _runner.Update(FrameSeconds, FrameSeconds);
         }
     }
 
     [Benchmark(Description = "300 tweens, one frame")]
-    public void Tweens300() => runner.Update(FrameSeconds, FrameSeconds);
+    public void Tweens300() => _runner.Update(FrameSeconds, FrameSeconds);
 
     /// <summary>The same frame while a floating number pops up every frame (about 80 alive at once), built from pooled objects.</summary>
     [Benchmark(Description = "300 tweens + a floating text per frame")]
     public void Tweens300WithFloatingTextChurn()
     {
         SpawnFloatingText();
-        runner.Update(FrameSeconds, FrameSeconds);
+        _runner.Update(FrameSeconds, FrameSeconds);
     }
 
-    private void SpawnFloatingText() => runner.Sequence()
-        .Append(runner.To(floatingText, GetPosition, SetPosition, new Vector2(0f, 0.5f), 0.5f).SetRelative())
-        .Join(runner.To(floatingText, GetScale, SetScale, Vector2.One, 0.5f).SetEase(Ease.OutElastic))
+    private void SpawnFloatingText() => _runner.Sequence()
+        .Append(_runner.To(_floatingText, GetPosition, SetPosition, new Vector2(0f, 0.5f), 0.5f).SetRelative())
+        .Join(_runner.To(_floatingText, GetScale, SetScale, Vector2.One, 0.5f).SetEase(Ease.OutElastic))
         .AppendInterval(0.8f)
-        .Insert(0.5f, runner.ToAlpha(floatingText, GetTint, SetTint, 0f, 0.5f));
+        .Insert(0.5f, _runner.ToAlpha(_floatingText, GetTint, SetTint, 0f, 0.5f));
 
     private sealed class Widget
     {

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Audio;
 
 /// <summary>
@@ -15,33 +13,33 @@ internal readonly record struct GaplessInfo(int EncoderDelay, int Padding, int F
     public static bool TryRead(ReadOnlySpan<byte> data, out GaplessInfo info)
     {
         info = default;
-        int start = SkipId3(data);
-        int frame = FindLayer3Frame(data, start);
+        var start = SkipId3(data);
+        var frame = FindLayer3Frame(data, start);
         if (frame < 0)
         {
             return false;
         }
 
-        byte b1 = data[frame + 1];
-        byte b3 = data[frame + 3];
-        bool mpeg1 = ((b1 >> 3) & 3) == 3;
-        bool mono = ((b3 >> 6) & 3) == 3;
-        bool hasCrc = (b1 & 1) == 0;
-        int sideInfo = mpeg1 ? (mono ? 17 : 32) : (mono ? 9 : 17);
-        int xing = frame + 4 + (hasCrc ? 2 : 0) + sideInfo;
+        var b1 = data[frame + 1];
+        var b3 = data[frame + 3];
+        var mpeg1 = ((b1 >> 3) & 3) == 3;
+        var mono = ((b3 >> 6) & 3) == 3;
+        var hasCrc = (b1 & 1) == 0;
+        var sideInfo = mpeg1 ? (mono ? 17 : 32) : (mono ? 9 : 17);
+        var xing = frame + 4 + (hasCrc ? 2 : 0) + sideInfo;
         if (xing + 8 > data.Length)
         {
             return false;
         }
 
-        ReadOnlySpan<byte> tag = data.Slice(xing, 4);
+        var tag = data.Slice(xing, 4);
         if (!tag.SequenceEqual("Xing"u8) && !tag.SequenceEqual("Info"u8))
         {
             return false;
         }
 
-        int flags = ReadBigEndian32(data.Slice(xing + 4, 4));
-        int extension = xing + 8;
+        var flags = ReadBigEndian32(data.Slice(xing + 4, 4));
+        var extension = xing + 8;
         if ((flags & 1) != 0)
         {
             extension += 4; // frame count
@@ -68,15 +66,15 @@ internal readonly record struct GaplessInfo(int EncoderDelay, int Padding, int F
             return false;
         }
 
-        ReadOnlySpan<byte> encoder = data.Slice(extension, 4);
+        var encoder = data.Slice(extension, 4);
         if (!encoder.SequenceEqual("LAME"u8) && !encoder.StartsWith("Lav"u8))
         {
             return false;
         }
 
-        int field = extension + delayField;
-        int delay = (data[field] << 4) | (data[field + 1] >> 4);
-        int padding = ((data[field + 1] & 0x0F) << 8) | data[field + 2];
+        var field = extension + delayField;
+        var delay = (data[field] << 4) | (data[field + 1] >> 4);
+        var padding = ((data[field + 1] & 0x0F) << 8) | data[field + 2];
         info = new GaplessInfo(delay, padding, field);
         return true;
     }
@@ -88,26 +86,26 @@ internal readonly record struct GaplessInfo(int EncoderDelay, int Padding, int F
             return 0;
         }
 
-        int size = (data[6] & 0x7F) << 21 | (data[7] & 0x7F) << 14 | (data[8] & 0x7F) << 7 | (data[9] & 0x7F);
-        bool footer = (data[5] & 0x10) != 0;
-        int end = 10 + size + (footer ? 10 : 0);
+        var size = (data[6] & 0x7F) << 21 | (data[7] & 0x7F) << 14 | (data[8] & 0x7F) << 7 | (data[9] & 0x7F);
+        var footer = (data[5] & 0x10) != 0;
+        var end = 10 + size + (footer ? 10 : 0);
         return end <= Math.Min(data.Length, MaxId3Search) ? end : 0;
     }
 
     private static int FindLayer3Frame(ReadOnlySpan<byte> data, int start)
     {
-        int limit = Math.Min(data.Length - 4, start + MaxSyncSearch);
-        for (int i = start; i <= limit; i++)
+        var limit = Math.Min(data.Length - 4, start + MaxSyncSearch);
+        for (var i = start; i <= limit; i++)
         {
             if (data[i] != 0xFF || (data[i + 1] & 0xE0) != 0xE0)
             {
                 continue;
             }
 
-            int version = (data[i + 1] >> 3) & 3;
-            int layer = (data[i + 1] >> 1) & 3;
-            int bitrate = data[i + 2] >> 4;
-            int rate = (data[i + 2] >> 2) & 3;
+            var version = (data[i + 1] >> 3) & 3;
+            var layer = (data[i + 1] >> 1) & 3;
+            var bitrate = data[i + 2] >> 4;
+            var rate = (data[i + 2] >> 2) & 3;
             if (version != 1 && layer == 1 && bitrate is not (0 or 15) && rate != 3)
             {
                 return i;

@@ -37,25 +37,25 @@ public static class Mp3Decoder
 
     private static PcmSound Decode(byte[] data)
     {
-        bool gapless = GaplessInfo.TryRead(data, out GaplessInfo info);
+        var gapless = GaplessInfo.TryRead(data, out var info);
         if (gapless)
         {
             data.AsSpan(info.FieldOffset, 3).Clear();
         }
 
         using var mpeg = new MpegFile(new MemoryStream(data, writable: false));
-        int channels = mpeg.Channels;
-        int sampleRate = mpeg.SampleRate;
-        (float[] decoded, int count) = ReadAll(mpeg);
+        var channels = mpeg.Channels;
+        var sampleRate = mpeg.SampleRate;
+        (var decoded, var count) = ReadAll(mpeg);
 
         if (channels is < 1 or > 2 || sampleRate <= 0)
         {
             throw new InvalidDataException($"Unsupported MP3 format: {channels} channels at {sampleRate} Hz.");
         }
 
-        int frames = count / channels;
-        int first = 0;
-        int length = frames;
+        var frames = count / channels;
+        var first = 0;
+        var length = frames;
         if (gapless)
         {
             first = Math.Min(frames, info.EncoderDelay + DecoderDelay);
@@ -68,8 +68,8 @@ public static class Mp3Decoder
         }
 
         var samples = new short[length * channels];
-        int offset = first * channels;
-        for (int i = 0; i < samples.Length; i++)
+        var offset = first * channels;
+        for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = ToInt16(decoded[offset + i]);
         }
@@ -80,9 +80,9 @@ public static class Mp3Decoder
     private static (float[] Buffer, int Count) ReadAll(MpegFile mpeg)
     {
         // Length is in bytes of 32-bit float samples; it is only a starting size.
-        long hint = mpeg.Length / sizeof(float);
+        var hint = mpeg.Length / sizeof(float);
         var buffer = new float[(int)Math.Clamp(hint + ReadChunk, ReadChunk, int.MaxValue / 2)];
-        int count = 0;
+        var count = 0;
         while (true)
         {
             if (buffer.Length - count < ReadChunk)
@@ -90,7 +90,7 @@ public static class Mp3Decoder
                 Array.Resize(ref buffer, buffer.Length * 2);
             }
 
-            int read = mpeg.ReadSamples(buffer, count, ReadChunk);
+            var read = mpeg.ReadSamples(buffer, count, ReadChunk);
             if (read <= 0)
             {
                 return (buffer, count);
@@ -102,7 +102,7 @@ public static class Mp3Decoder
 
     private static short ToInt16(float v)
     {
-        float scaled = MathF.Round(v * 32767f);
+        var scaled = MathF.Round(v * 32767f);
         return (short)Math.Clamp(scaled, short.MinValue, short.MaxValue);
     }
 }

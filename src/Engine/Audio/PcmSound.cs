@@ -40,9 +40,9 @@ public sealed class PcmSound
     public byte[] ToBytes()
     {
         var bytes = new byte[Samples.Length * 2];
-        for (int i = 0; i < Samples.Length; i++)
+        for (var i = 0; i < Samples.Length; i++)
         {
-            short s = Samples[i];
+            var s = Samples[i];
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }

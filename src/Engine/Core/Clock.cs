@@ -85,6 +85,7 @@ public static class Time
 {
     private static Clock C => World.Current!.Clock;
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public static float deltaTime => C.DeltaTime;
     public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float fixedDeltaTime => C.FixedDeltaTime;
@@ -98,4 +99,5 @@ public static class Time
         get => C.TimeScale;
         set => C.TimeScale = value;
     }
+#pragma warning restore IDE1006
 }

@@ -49,7 +49,10 @@ internal sealed class Lifecycle
             _heldBack.Add(component);
         }
         else if (obj.ActiveInHierarchy)
+        {
             Awaken(component);
+        }
+
         return component;
     }
 
@@ -306,8 +309,11 @@ internal sealed class Lifecycle
     {
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i].IsAwake)
                 Invoke(components[i], Hook.OnDestroy);
+        }
+
         var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
             DestroyHooks(children[i]);

@@ -136,8 +136,10 @@ internal sealed class RoutineRunner
     public void StopAll(Component host)
     {
         foreach (var r in _routines)
+        {
             if (r.Host == host)
                 r.Stop();
+        }
     }
 
     public void Tick()

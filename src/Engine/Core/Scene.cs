@@ -28,8 +28,11 @@ public sealed class Scene
     public SceneObject? FindRoot(string name)
     {
         foreach (var root in _roots)
+        {
             if (!root.IsDestroyed && root.Name == name)
                 return root;
+        }
+
         return null;
     }
 

@@ -76,7 +76,7 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
 
     public SceneObject GetChild(int index) => _children[index];
 
-    /// <summary>0..31; queries and cameras filter by <see cref="LayerMask"/>.</summary>
+    /// <summary>0..31; queries and cameras filter by layer mask.</summary>
     public int Layer
     {
         get => _layer;
@@ -121,8 +121,11 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
         if (parent == Parent || IsDestroyed)
             return;
         for (var p = parent; p != null; p = p.Parent)
+        {
             if (p == this)
                 throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+        }
+
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (Parent != null)
@@ -173,16 +176,22 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
+        {
             if (c is T t && !c.IsDestroyed)
                 return t;
+        }
+
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
+        {
             if (type.IsInstanceOfType(c) && !c.IsDestroyed)
                 return c;
+        }
+
         return null;
     }
 
@@ -195,8 +204,10 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
+        {
             if (c is T t && !c.IsDestroyed)
                 results.Add(t);
+        }
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -206,8 +217,11 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
         if (GetComponent<T>() is { } own)
             return own;
         foreach (var child in _children)
+        {
             if (child.GetComponentInChildren<T>(includeInactive) is { } found)
                 return found;
+        }
+
         return null;
     }
 
@@ -223,8 +237,11 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o != null; o = o.Parent)
+        {
             if (o.GetComponent<T>() is { } found)
                 return found;
+        }
+
         return null;
     }
 
@@ -250,8 +267,11 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
     public SceneObject? FindDirectChild(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
+        {
             if (!child.IsDestroyed && name.SequenceEqual(child.Name))
                 return child;
+        }
+
         return null;
     }
 
@@ -266,16 +286,28 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
             var slash = nameOrPath.IndexOf('/');
             var rootName = nameOrPath.AsSpan(0, slash);
             foreach (var scene in world.Scenes)
+            {
                 foreach (var root in scene.RootList)
+                {
                     if (!root.IsDestroyed && rootName.SequenceEqual(root.Name)
                         && root.Find(nameOrPath[(slash + 1)..]) is { ActiveInHierarchy: true } hit)
+                    {
                         return hit;
+                    }
+                }
+            }
+
             return null;
         }
         foreach (var scene in world.Scenes)
+        {
             foreach (var root in scene.RootList)
+            {
                 if (FindActiveByName(root, nameOrPath) is { } hit)
                     return hit;
+            }
+        }
+
         return null;
     }
 
@@ -288,8 +320,11 @@ public sealed class SceneObject : IDestroyable, Tweening.ITweenTarget
         if (node.Name == name)
             return node;
         foreach (var child in node._children)
+        {
             if (FindActiveByName(child, name) is { } hit)
                 return hit;
+        }
+
         return null;
     }
 

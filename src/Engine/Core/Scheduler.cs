@@ -53,8 +53,10 @@ public sealed class Scheduler
     public void Cancel(long id)
     {
         foreach (var e in _entries)
+        {
             if (e.Id == id)
                 e.Cancelled = true;
+        }
     }
 
     internal void Tick()

@@ -67,8 +67,11 @@ public sealed class World
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
+        {
             if (s is T t)
                 return t;
+        }
+
         return null;
     }
 
@@ -150,9 +153,14 @@ public sealed class World
     public Scene LoadScene(string name, Action<Scene>? populate, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (mode == LoadSceneMode.Single)
+        {
             foreach (var scene in _scenes.ToArray())
+            {
                 if (scene != PersistentScene)
                     UnloadScene(scene);
+            }
+        }
+
         var loaded = new Scene(name);
         _scenes.Insert(0, loaded);
         var previous = ActiveScene;
@@ -213,8 +221,11 @@ public sealed class World
         Lifecycle.BroadcastQuit();
         IsQuitting = true;
         foreach (var scene in _scenes)
+        {
             foreach (var root in scene.RootList.ToArray())
                 SceneObject.Destroy(root);
+        }
+
         Lifecycle.ProcessDestroyed();
         for (var i = 0; i < _systems.Count; i++)
             RunSystem(_systems[i], 3);

@@ -78,12 +78,20 @@ public sealed class InputState
         if (!Buttons.TryGetValue(name, out var map))
             throw new ArgumentException($"unknown input button '{name}'", nameof(name));
         foreach (var k in map.Keys)
+        {
             if (frame[k])
                 return true;
+        }
+
         if (frame.PadConnected)
+        {
             foreach (var b in map.Pad)
+            {
                 if (frame.PadButtons[(int)b])
                     return true;
+            }
+        }
+
         return false;
     }
 

@@ -8,11 +8,13 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class GridPath
 {
+#pragma warning disable IDE1006 // names the game's code and data files use
     public readonly List<Vector2> vectorPath = [];
 
     public bool error { get; private set; }
 
     public string errorLog { get; private set; } = "";
+#pragma warning restore IDE1006
 
     internal void Succeed()
     {

@@ -41,8 +41,11 @@ public sealed class NavGrid
         _blocked = new bool[Columns * Rows];
         var probe = new Vector2(cellSize + 2f * MathF.Max(0f, clearance));
         for (var y = 0; y < Rows; y++)
+        {
             for (var x = 0; x < Columns; x++)
                 _blocked[y * Columns + x] = TouchesSolid(physics, CellCenter(x, y), probe, layerMask);
+        }
+
         BuildFramed();
     }
 
@@ -134,6 +137,7 @@ public sealed class NavGrid
             var best = -1;
             var bestDistance = int.MaxValue;
             for (var dy = -ring; dy <= ring; dy++)
+            {
                 for (var dx = -ring; dx <= ring; dx++)
                 {
                     if (Math.Abs(dx) != ring && Math.Abs(dy) != ring)
@@ -149,6 +153,8 @@ public sealed class NavGrid
                         best = y * Columns + x;
                     }
                 }
+            }
+
             if (best >= 0)
                 return best;
         }

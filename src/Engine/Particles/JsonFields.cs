@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Particles;
 
@@ -30,8 +29,10 @@ internal readonly struct JsonFields
     public void RejectUnknown(params string[] known)
     {
         foreach (var property in _element.EnumerateObject())
+        {
             if (Array.IndexOf(known, property.Name) < 0)
                 throw Fail(PathOf(property.Name), $"unknown field (known here: {string.Join(", ", known)})");
+        }
     }
 
     public bool TryGet(string name, out JsonElement value)

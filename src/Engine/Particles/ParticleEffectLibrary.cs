@@ -88,7 +88,10 @@ public sealed class ParticleEffectLibrary
     {
         if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..")
             || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
             throw new ArgumentException($"'{name}' is not an effect name", nameof(name));
+        }
+
         return name;
     }
 }

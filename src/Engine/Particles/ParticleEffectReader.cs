@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Input;
 using Engine.Rendering;
 
 namespace Engine.Particles;
@@ -164,8 +163,11 @@ public static class ParticleEffectReader
     {
         var name = render.String("texture");
         if (name != null && !ParticleTextures.Exists(name))
+        {
             throw render.Fail(render.PathOf("texture"),
                 $"no built-in texture '{name}' (known: {string.Join(", ", ParticleTextures.Names)})");
+        }
+
         return name;
     }
 

@@ -87,8 +87,11 @@ public sealed class ParticleSystem : Renderer
         if (child == this || child.ParentSystem != null)
             throw new InvalidOperationException($"'{child.Name}' already belongs to an effect");
         for (var p = ParentSystem; p != null; p = p.ParentSystem)
+        {
             if (p == child)
                 throw new InvalidOperationException($"'{child.Name}' is an ancestor of '{Name}'");
+        }
+
         child.ParentSystem = this;
         _subSystems.Add(child);
         if (IsEmitting)
@@ -117,8 +120,10 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.Play();
+        }
     }
 
     /// <summary>Ends emission; with <paramref name="clear"/> the live particles vanish too, else they live out.</summary>
@@ -136,8 +141,10 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.Stop(true, clear);
+        }
     }
 
     public void Pause(bool withChildren = true)
@@ -147,8 +154,10 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.Pause();
+        }
     }
 
     /// <summary>Removes the live particles; emission goes on.</summary>
@@ -158,8 +167,10 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.Clear();
+        }
     }
 
     /// <summary>Emitting, waiting for its start delay or showing particles; inactive sub-systems do not count.</summary>
@@ -170,8 +181,11 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return false;
         foreach (var child in _subSystems)
+        {
             if (child.Exists() && child.IsActiveAndEnabled && child.IsAlive())
                 return true;
+        }
+
         return false;
     }
 
@@ -183,8 +197,10 @@ public sealed class ParticleSystem : Renderer
         if (!withChildren)
             return;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.Simulate(seconds);
+        }
     }
 
     protected internal override void OnEnable()
@@ -270,8 +286,10 @@ public sealed class ParticleSystem : Renderer
     {
         _hasPreviousOrigin = false;
         foreach (var child in _subSystems)
+        {
             if (child.Exists())
                 child.ForgetMotion();
+        }
     }
 
     private void FollowTarget()

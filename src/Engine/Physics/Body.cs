@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -130,7 +129,7 @@ public sealed class Body
         World.Unregister(collider);
         _colliders.Remove(collider);
         HasGrid = false;
-        foreach (Collider c in _colliders)
+        foreach (var c in _colliders)
         {
             HasGrid |= c.Kind == ShapeKind.TileGrid;
         }

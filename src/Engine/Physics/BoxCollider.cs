@@ -56,9 +56,9 @@ public sealed class BoxCollider : ConvexCollider
 
     private void RebuildLocal()
     {
-        Vector2 h = _size * 0.5f;
-        float c = MathF.Cos(_angle);
-        float s = MathF.Sin(_angle);
+        var h = _size * 0.5f;
+        var c = MathF.Cos(_angle);
+        var s = MathF.Sin(_angle);
         Local[0] = _offset + Rotate(new Vector2(-h.X, -h.Y), c, s);
         Local[1] = _offset + Rotate(new Vector2(h.X, -h.Y), c, s);
         Local[2] = _offset + Rotate(new Vector2(h.X, h.Y), c, s);

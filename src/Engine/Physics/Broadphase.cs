@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -49,8 +48,8 @@ internal sealed class Broadphase
 
     public void Add(Collider c)
     {
-        int group = GroupOf(c.Layer, c.IsTrigger);
-        int bit = 1 << c.Layer;
+        var group = GroupOf(c.Layer, c.IsTrigger);
+        var bit = 1 << c.Layer;
         c.ProxyGroup = group;
         if (c.Kind == ShapeKind.TileGrid)
         {
@@ -65,7 +64,7 @@ internal sealed class Broadphase
         }
         else if (c.Body.Type == BodyType.Static && c.StaticMoves < RestlessAfter)
         {
-            DynamicTree tree = _trees[group] ??= new DynamicTree();
+            var tree = _trees[group] ??= new DynamicTree();
             c.Proxy = tree.Create(c.WorldBounds, c.Id);
             c.ProxyPlace = (int)Place.Static;
             if (c.IsTrigger)
@@ -79,7 +78,7 @@ internal sealed class Broadphase
         }
         else
         {
-            MovingSet set = _sets[group] ??= new MovingSet();
+            var set = _sets[group] ??= new MovingSet();
             c.Proxy = set.Add(c.Id, c.WorldBounds);
             c.ProxyPlace = (int)Place.Moving;
             if (c.IsTrigger)
@@ -95,18 +94,18 @@ internal sealed class Broadphase
 
     public void Remove(Collider c)
     {
-        int group = c.ProxyGroup;
-        int clear = ~(1 << (group >> 1));
-        bool trigger = (group & 1) != 0;
+        var group = c.ProxyGroup;
+        var clear = ~(1 << (group >> 1));
+        var trigger = (group & 1) != 0;
         switch ((Place)c.ProxyPlace)
         {
             case Place.Large:
-                int last = _large[--_largeCount];
+                var last = _large[--_largeCount];
                 _large[c.Proxy] = last;
                 _world.ColliderAt(last)!.Proxy = c.Proxy;
                 break;
             case Place.Static:
-                DynamicTree tree = _trees[group]!;
+                var tree = _trees[group]!;
                 tree.Destroy(c.Proxy);
                 if (tree.Count == 0 && trigger)
                 {
@@ -119,8 +118,8 @@ internal sealed class Broadphase
 
                 break;
             case Place.Moving:
-                MovingSet set = _sets[group]!;
-                int moved = set.Remove(c.Proxy);
+                var set = _sets[group]!;
+                var moved = set.Remove(c.Proxy);
                 if (moved >= 0)
                 {
                     _world.ColliderAt(moved)!.Proxy = c.Proxy;
@@ -180,8 +179,8 @@ internal sealed class Broadphase
     /// <summary>Ids of every trigger in the broadphase (enabled and not removed), in no particular order; returns the count.</summary>
     public int Triggers(ref int[] ids)
     {
-        int count = 0;
-        for (int i = 0; i < _largeCount; i++)
+        var count = 0;
+        for (var i = 0; i < _largeCount; i++)
         {
             if (_world.ColliderAt(_large[i])!.IsTrigger)
             {
@@ -189,16 +188,16 @@ internal sealed class Broadphase
             }
         }
 
-        for (int layers = _triggerTrees; layers != 0; layers &= layers - 1)
+        for (var layers = _triggerTrees; layers != 0; layers &= layers - 1)
         {
-            DynamicTree tree = _trees[GroupOf(BitOperations.TrailingZeroCount(layers), true)]!;
+            var tree = _trees[GroupOf(BitOperations.TrailingZeroCount(layers), true)]!;
             Grow(ref ids, count + tree.Count);
             count += tree.CopyItems(ids.AsSpan(count));
         }
 
-        for (int layers = _triggerSets; layers != 0; layers &= layers - 1)
+        for (var layers = _triggerSets; layers != 0; layers &= layers - 1)
         {
-            MovingSet set = _sets[GroupOf(BitOperations.TrailingZeroCount(layers), true)]!;
+            var set = _sets[GroupOf(BitOperations.TrailingZeroCount(layers), true)]!;
             Grow(ref ids, count + set.Count);
             count += set.CopyIds(ids.AsSpan(count));
         }
@@ -227,9 +226,9 @@ internal sealed class Broadphase
     public void Query<T>(in Aabb box, int solidLayers, int triggerLayers, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        for (int i = 0; i < _largeCount; i++)
+        for (var i = 0; i < _largeCount; i++)
         {
-            Collider grid = _world.ColliderAt(_large[i])!;
+            var grid = _world.ColliderAt(_large[i])!;
             if ((grid.LayerBit & (grid.IsTrigger ? triggerLayers : solidLayers)) != 0 && grid.WorldBounds.Overlaps(box)
                 && !visitor.Visit(grid.Id))
             {
@@ -246,7 +245,7 @@ internal sealed class Broadphase
     private bool QueryGroups<T>(in Aabb box, int trees, int sets, bool trigger, ref T visitor)
         where T : struct, ITreeVisitor, allows ref struct
     {
-        for (int layers = trees; layers != 0; layers &= layers - 1)
+        for (var layers = trees; layers != 0; layers &= layers - 1)
         {
             if (!_trees[GroupOf(BitOperations.TrailingZeroCount(layers), trigger)]!.Query(box, ref visitor))
             {
@@ -254,7 +253,7 @@ internal sealed class Broadphase
             }
         }
 
-        for (int layers = sets; layers != 0; layers &= layers - 1)
+        for (var layers = sets; layers != 0; layers &= layers - 1)
         {
             if (!_sets[GroupOf(BitOperations.TrailingZeroCount(layers), trigger)]!.Query(box, ref visitor))
             {
@@ -271,12 +270,12 @@ internal sealed class Broadphase
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var segment = new SweptSegment(origin, direction, maxDistance, extents);
-        for (int i = 0; i < _largeCount; i++)
+        for (var i = 0; i < _largeCount; i++)
         {
-            Collider grid = _world.ColliderAt(_large[i])!;
+            var grid = _world.ColliderAt(_large[i])!;
             if ((grid.LayerBit & (grid.IsTrigger ? triggerLayers : solidLayers)) != 0 && segment.Meets(grid.WorldBounds))
             {
-                float clipped = visitor.Visit(grid.Id, segment.MaxDistance);
+                var clipped = visitor.Visit(grid.Id, segment.MaxDistance);
                 if (clipped < 0f)
                 {
                     return;
@@ -298,7 +297,7 @@ internal sealed class Broadphase
     private bool RayGroups<T>(ref SweptSegment segment, int trees, int sets, bool trigger, ref T visitor)
         where T : struct, ITreeRayVisitor, allows ref struct
     {
-        for (int layers = trees; layers != 0; layers &= layers - 1)
+        for (var layers = trees; layers != 0; layers &= layers - 1)
         {
             if (!_trees[GroupOf(BitOperations.TrailingZeroCount(layers), trigger)]!.RayQuery(ref segment, ref visitor))
             {
@@ -306,7 +305,7 @@ internal sealed class Broadphase
             }
         }
 
-        for (int layers = sets; layers != 0; layers &= layers - 1)
+        for (var layers = sets; layers != 0; layers &= layers - 1)
         {
             if (!_sets[GroupOf(BitOperations.TrailingZeroCount(layers), trigger)]!.RayQuery(ref segment, ref visitor))
             {

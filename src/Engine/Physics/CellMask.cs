@@ -20,15 +20,15 @@ internal sealed class CellMask
     {
         Array.Clear(_rows);
         _area = area;
-        Vector2 extent = area.Max - area.Min;
+        var extent = area.Max - area.Min;
         _inverseCell = new Vector2(extent.X > 0f ? Size / extent.X : 0f, extent.Y > 0f ? Size / extent.Y : 0f);
     }
 
     public void Mark(in Aabb box)
     {
-        ulong columns = Columns(box);
-        int r1 = Row(box.Max.Y);
-        for (int r = Row(box.Min.Y); r <= r1; r++)
+        var columns = Columns(box);
+        var r1 = Row(box.Max.Y);
+        for (var r = Row(box.Min.Y); r <= r1; r++)
         {
             _rows[r] |= columns;
         }
@@ -42,9 +42,9 @@ internal sealed class CellMask
             return false;
         }
 
-        ulong columns = Columns(box);
-        int r1 = Row(box.Max.Y);
-        for (int r = Row(box.Min.Y); r <= r1; r++)
+        var columns = Columns(box);
+        var r1 = Row(box.Max.Y);
+        for (var r = Row(box.Min.Y); r <= r1; r++)
         {
             if ((_rows[r] & columns) != 0)
             {
@@ -57,9 +57,9 @@ internal sealed class CellMask
 
     private ulong Columns(in Aabb box)
     {
-        int c0 = Column(box.Min.X);
-        int c1 = Column(box.Max.X);
-        ulong upTo = c1 == Size - 1 ? ulong.MaxValue : (1UL << (c1 + 1)) - 1;
+        var c0 = Column(box.Min.X);
+        var c1 = Column(box.Max.X);
+        var upTo = c1 == Size - 1 ? ulong.MaxValue : (1UL << (c1 + 1)) - 1;
         return upTo & ~((1UL << c0) - 1);
     }
 

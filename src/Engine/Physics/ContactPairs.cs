@@ -1,6 +1,3 @@
-using Engine.Core;
-using Engine.Input;
-
 namespace Engine.Physics;
 
 /// <summary>
@@ -72,8 +69,8 @@ internal abstract class ContactPairs
 
     public void Add(int first, int second)
     {
-        long key = Key(first, second);
-        int slot = _index.Find(key);
+        var key = Key(first, second);
+        var slot = _index.Find(key);
         if (slot >= 0)
         {
             _pairs[slot].Seen = _step;
@@ -81,7 +78,7 @@ internal abstract class ContactPairs
         }
 
         slot = Allocate();
-        ref Pair p = ref _pairs[slot];
+        ref var p = ref _pairs[slot];
         p.Key = key;
         p.A = _world.ColliderAt(first)!;
         p.B = _world.ColliderAt(second)!;
@@ -104,19 +101,19 @@ internal abstract class ContactPairs
 
     public void Publish()
     {
-        int endedFrom = _endedCount;
+        var endedFrom = _endedCount;
         DropEnded();
         MergeFresh();
         try
         {
-            for (int i = endedFrom; i < _endedCount; i++)
+            for (var i = endedFrom; i < _endedCount; i++)
             {
                 RaiseExit(_ended[i].A, _ended[i].B);
             }
 
-            for (int i = 0; i < _freshCount; i++)
+            for (var i = 0; i < _freshCount; i++)
             {
-                ref Pair p = ref _pairs[_fresh[i]];
+                ref var p = ref _pairs[_fresh[i]];
                 if (p.Live)
                 {
                     p.Raised = true;
@@ -137,14 +134,14 @@ internal abstract class ContactPairs
     /// <summary>Whether the pair in <paramref name="slot"/> is still in contact and was before this step.</summary>
     protected bool Lasts(int slot, out long key)
     {
-        ref Pair p = ref _pairs[slot];
+        ref var p = ref _pairs[slot];
         key = p.Key;
         return p.Live && p.Born != _step;
     }
 
     protected void Colliders(int slot, out Collider a, out Collider b)
     {
-        ref Pair p = ref _pairs[slot];
+        ref var p = ref _pairs[slot];
         a = p.A!;
         b = p.B!;
     }
@@ -156,11 +153,11 @@ internal abstract class ContactPairs
     // Pairs not seen this step end; pairs already ended by a callback give their slots back.
     private void DropEnded()
     {
-        int kept = 0;
-        for (int i = 0; i < _orderCount; i++)
+        var kept = 0;
+        for (var i = 0; i < _orderCount; i++)
         {
-            int slot = _order[i];
-            ref Pair p = ref _pairs[slot];
+            var slot = _order[i];
+            ref var p = ref _pairs[slot];
             if (p.Live && p.Seen == _step)
             {
                 _order[kept++] = slot;
@@ -187,16 +184,16 @@ internal abstract class ContactPairs
         }
 
         Array.Sort(_freshKeys, _fresh, 0, _freshCount);
-        int total = _orderCount + _freshCount;
+        var total = _orderCount + _freshCount;
         if (_order.Length < total)
         {
             Array.Resize(ref _order, Math.Max(total, _order.Length * 2));
         }
 
         // From the back, so the kept pairs move at most once.
-        int i = _orderCount - 1;
-        int j = _freshCount - 1;
-        for (int at = total - 1; j >= 0; at--)
+        var i = _orderCount - 1;
+        var j = _freshCount - 1;
+        for (var at = total - 1; j >= 0; at--)
         {
             if (i >= 0 && _pairs[_order[i]].Key > _freshKeys[j])
             {
@@ -214,17 +211,17 @@ internal abstract class ContactPairs
     /// <summary>Ends every pair of the collider at once, raising exits for the pairs already announced.</summary>
     public void EndContactsOf(Collider collider)
     {
-        int id = collider.Id;
+        var id = collider.Id;
         if (id >= _pairsOf.Length || _pairsOf[id] == 0)
         {
             return;
         }
 
         // Exits raised here may end further contacts: each call raises only what it pushed.
-        int from = _endedCount;
-        for (int i = 0; i < _orderCount && _pairsOf[id] > 0; i++)
+        var from = _endedCount;
+        for (var i = 0; i < _orderCount && _pairsOf[id] > 0; i++)
         {
-            ref Pair p = ref _pairs[_order[i]];
+            ref var p = ref _pairs[_order[i]];
             if (!p.Live || (p.A != collider && p.B != collider))
             {
                 continue;
@@ -240,7 +237,7 @@ internal abstract class ContactPairs
 
         try
         {
-            for (int i = from; i < _endedCount; i++)
+            for (var i = from; i < _endedCount; i++)
             {
                 RaiseExit(_ended[i].A, _ended[i].B);
             }
@@ -285,7 +282,7 @@ internal abstract class ContactPairs
     {
         if (_freeSlot >= 0)
         {
-            int free = _freeSlot;
+            var free = _freeSlot;
             _freeSlot = _pairs[free].NextFree;
             return free;
         }
@@ -300,7 +297,7 @@ internal abstract class ContactPairs
 
     private void Release(int slot)
     {
-        ref Pair p = ref _pairs[slot];
+        ref var p = ref _pairs[slot];
         p.A = null;
         p.B = null;
         p.NextFree = _freeSlot;

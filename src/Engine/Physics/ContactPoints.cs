@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -15,31 +14,31 @@ internal static class ContactPoints
 
     public static Vector2 Compute(Collider c, in Probe probe, Vector2 normal)
     {
-        Vector2 center = probe.Center;
+        var center = probe.Center;
         if (probe.IsCircle)
         {
             return center - normal * probe.Radius;
         }
 
-        Vector2 h = probe.HalfExtents;
+        var h = probe.HalfExtents;
         if (h == Vector2.Zero)
         {
             return center;
         }
 
-        bool alongY = MathF.Abs(normal.X) < AxisTolerance;
-        bool alongX = MathF.Abs(normal.Y) < AxisTolerance;
+        var alongY = MathF.Abs(normal.X) < AxisTolerance;
+        var alongX = MathF.Abs(normal.Y) < AxisTolerance;
         if (!alongX && !alongY)
         {
             return center - new Vector2(MathF.Sign(normal.X) * h.X, MathF.Sign(normal.Y) * h.Y);
         }
 
         // Work in a frame where the touching face is horizontal: "across" runs along the face.
-        int axis = alongY ? 1 : 0;
+        var axis = alongY ? 1 : 0;
         float side = alongY ? MathF.Sign(normal.Y) : MathF.Sign(normal.X);
-        float line = Component(center, axis) - side * Component(h, axis);
-        float lo = Component(center, 1 - axis) - Component(h, 1 - axis);
-        float hi = Component(center, 1 - axis) + Component(h, 1 - axis);
+        var line = Component(center, axis) - side * Component(h, axis);
+        var lo = Component(center, 1 - axis) - Component(h, 1 - axis);
+        var hi = Component(center, 1 - axis) + Component(h, 1 - axis);
         var span = new SpanBuilder(lo, hi);
         switch (c.Kind)
         {
@@ -58,7 +57,7 @@ internal static class ContactPoints
                 break;
         }
 
-        float mid = span.Middle;
+        var mid = span.Middle;
         return axis == 1 ? new Vector2(mid, line) : new Vector2(line, mid);
     }
 
@@ -66,7 +65,7 @@ internal static class ContactPoints
 
     private static void AddPoints(ref SpanBuilder span, ReadOnlySpan<Vector2> points, int axis, float line)
     {
-        for (int i = 0; i < points.Length; i++)
+        for (var i = 0; i < points.Length; i++)
         {
             if (MathF.Abs(Component(points[i], axis) - line) <= OnLine * (1f + MathF.Abs(line)))
             {
@@ -79,12 +78,12 @@ internal static class ContactPoints
     {
         if (axis == 1)
         {
-            int k = NearestEdge(line, g.WorldOrigin.Y, g.WorldCell.Y, g.Rows);
-            int solidRow = side > 0f ? k - 1 : k;
-            int openRow = side > 0f ? k : k - 1;
-            int c0 = g.FirstColumnFrom(span.Lo);
-            int c1 = g.LastColumnTo(span.Hi);
-            for (int col = c0; col <= c1; col++)
+            var k = NearestEdge(line, g.WorldOrigin.Y, g.WorldCell.Y, g.Rows);
+            var solidRow = side > 0f ? k - 1 : k;
+            var openRow = side > 0f ? k : k - 1;
+            var c0 = g.FirstColumnFrom(span.Lo);
+            var c1 = g.LastColumnTo(span.Hi);
+            for (var col = c0; col <= c1; col++)
             {
                 if (g.IsSolid(col, solidRow) && !g.IsSolid(col, openRow))
                 {
@@ -95,12 +94,12 @@ internal static class ContactPoints
         }
         else
         {
-            int k = NearestEdge(line, g.WorldOrigin.X, g.WorldCell.X, g.Columns);
-            int solidCol = side > 0f ? k - 1 : k;
-            int openCol = side > 0f ? k : k - 1;
-            int r0 = g.FirstRowFrom(span.Lo);
-            int r1 = g.LastRowTo(span.Hi);
-            for (int row = r0; row <= r1; row++)
+            var k = NearestEdge(line, g.WorldOrigin.X, g.WorldCell.X, g.Columns);
+            var solidCol = side > 0f ? k - 1 : k;
+            var openCol = side > 0f ? k : k - 1;
+            var r0 = g.FirstRowFrom(span.Lo);
+            var r1 = g.LastRowTo(span.Hi);
+            for (var row = r0; row <= r1; row++)
             {
                 if (g.IsSolid(solidCol, row) && !g.IsSolid(openCol, row))
                 {
@@ -145,8 +144,8 @@ internal static class ContactPoints
                     return (Lo + Hi) * 0.5f;
                 }
 
-                float a = Math.Clamp(_min, Lo, Hi);
-                float b = Math.Clamp(_max, Lo, Hi);
+                var a = Math.Clamp(_min, Lo, Hi);
+                var b = Math.Clamp(_max, Lo, Hi);
                 return (a + b) * 0.5f;
             }
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -45,9 +44,9 @@ internal static class ContactResolver
             return true;
         }
 
-        Vector2 up = c.Body.CurrentPose.Up;
-        float top = float.NegativeInfinity;
-        for (int i = 0; i < points.Length; i++)
+        var up = c.Body.CurrentPose.Up;
+        var top = float.NegativeInfinity;
+        for (var i = 0; i < points.Length; i++)
         {
             top = MathF.Max(top, Vector2.Dot(points[i], up));
         }
@@ -81,8 +80,8 @@ internal static class ContactResolver
     {
         Span<Vector2> seg = stackalloc Vector2[2];
         Span<Vector2> normals = stackalloc Vector2[2];
-        bool touched = false;
-        for (int i = 0; i < c.SegmentCount; i++)
+        var touched = false;
+        for (var i = 0; i < c.SegmentCount; i++)
         {
             seg[0] = c.SegmentStart(i);
             seg[1] = c.SegmentEnd(i);
@@ -103,14 +102,14 @@ internal static class ContactResolver
     private static bool Grid<TSink>(TileGridCollider g, ref Vector2 center, in Probe shape, ref TSink sink)
         where TSink : struct, IContactSink
     {
-        Aabb reach = Aabb.FromCenter(center, shape.Reach).Expanded(Tolerances.ContactSlop);
-        GridOverlap.CellRange(g, reach, out int c0, out int c1, out int r0, out int r1);
+        var reach = Aabb.FromCenter(center, shape.Reach).Expanded(Tolerances.ContactSlop);
+        GridOverlap.CellRange(g, reach, out var c0, out var c1, out var r0, out var r1);
         Span<Vector2> rect = stackalloc Vector2[4];
         Span<Vector2> normals = stackalloc Vector2[4];
-        bool touched = false;
-        for (int row = r0; row <= r1; row++)
+        var touched = false;
+        for (var row = r0; row <= r1; row++)
         {
-            for (int col = c0; col <= c1; col++)
+            for (var col = c0; col <= c1; col++)
             {
                 if (!g.IsSolid(col, row))
                 {
@@ -122,14 +121,14 @@ internal static class ContactResolver
                     continue;
                 }
 
-                uint exposed = GridCaster.ExposedFaces(g, col, row);
+                var exposed = GridCaster.ExposedFaces(g, col, row);
                 if (exposed == 0)
                 {
                     continue;
                 }
 
-                Vector2 min = GridOverlap.CellMin(g, col, row);
-                Vector2 max = GridOverlap.CellMax(g, col, row);
+                var min = GridOverlap.CellMin(g, col, row);
+                var max = GridOverlap.CellMax(g, col, row);
                 ShapeCaster.Rectangle(min, max, rect, normals);
                 touched |= Piece(rect, normals, 0f, exposed, new Aabb(min, max), true, ref center, shape, ref sink);
             }
@@ -148,14 +147,14 @@ internal static class ContactResolver
             return Rounded(v, n, radius + shape.Radius, exposed, ref center, ref sink);
         }
 
-        Vector2 h = shape.HalfExtents;
+        var h = shape.HalfExtents;
         // Shallowest exposed plane of the Minkowski sum; the box's own axes only when the piece lacks them.
-        float best = float.NegativeInfinity;
-        Vector2 bestNormal = Vector2.Zero;
-        float overall = float.NegativeInfinity;
-        for (int i = 0; i < n.Length; i++)
+        var best = float.NegativeInfinity;
+        var bestNormal = Vector2.Zero;
+        var overall = float.NegativeInfinity;
+        for (var i = 0; i < n.Length; i++)
         {
-            float s = Vector2.Dot(n[i], center - v[i]) - h.X * MathF.Abs(n[i].X) - h.Y * MathF.Abs(n[i].Y);
+            var s = Vector2.Dot(n[i], center - v[i]) - h.X * MathF.Abs(n[i].X) - h.Y * MathF.Abs(n[i].Y);
             overall = MathF.Max(overall, s);
             if ((exposed & (1u << i)) != 0 && s > best)
             {
@@ -190,7 +189,7 @@ internal static class ContactResolver
         ref float best, ref Vector2 bestNormal)
     {
         overall = MathF.Max(overall, s);
-        for (int i = 0; i < pieceNormals.Length; i++)
+        for (var i = 0; i < pieceNormals.Length; i++)
         {
             if (Vector2.Dot(pieceNormals[i], axis) > 1f - 1e-6f)
             {
@@ -209,7 +208,7 @@ internal static class ContactResolver
         ref Vector2 center, ref TSink sink)
         where TSink : struct, IContactSink
     {
-        if (!RoundedPolygon.Contact(v, n, radius, exposed, center, out Vector2 normal, out float depth))
+        if (!RoundedPolygon.Contact(v, n, radius, exposed, center, out var normal, out var depth))
         {
             return false;
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -35,22 +34,22 @@ public abstract class ConvexCollider : Collider
 
     internal override void UpdateWorldGeometry(in Pose pose)
     {
-        int n = Local.Length;
-        bool mirror = pose.Mirrors;
+        var n = Local.Length;
+        var mirror = pose.Mirrors;
         Vector2 min = new(float.MaxValue);
         Vector2 max = new(float.MinValue);
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
-            Vector2 w = pose.TransformPoint(Local[mirror ? n - 1 - i : i]);
+            var w = pose.TransformPoint(Local[mirror ? n - 1 - i : i]);
             WorldVertices[i] = w;
             min = Vector2.Min(min, w);
             max = Vector2.Max(max, w);
         }
 
-        bool axisAligned = true;
-        for (int i = 0; i < n; i++)
+        var axisAligned = true;
+        for (var i = 0; i < n; i++)
         {
-            Vector2 e = WorldVertices[i + 1 == n ? 0 : i + 1] - WorldVertices[i];
+            var e = WorldVertices[i + 1 == n ? 0 : i + 1] - WorldVertices[i];
             WorldNormals[i] = Vector2.Normalize(new Vector2(e.Y, -e.X));
             axisAligned &= e.X == 0f || e.Y == 0f;
         }

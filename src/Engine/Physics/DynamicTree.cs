@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Physics;
 
 /// <summary>Visits leaves whose box meets a query box; return false to stop.</summary>
@@ -56,8 +54,8 @@ internal sealed class DynamicTree
     public int Create(in Aabb fatBox, int item)
     {
         Count++;
-        int leaf = Allocate();
-        ref Node n = ref _nodes[leaf];
+        var leaf = Allocate();
+        ref var n = ref _nodes[leaf];
         n.Box = fatBox;
         n.Item = item;
         n.Height = 0;
@@ -87,7 +85,7 @@ internal sealed class DynamicTree
             }
 
             _mask.Clear(_nodes[_root].Box);
-            for (int i = 0; i < _nodes.Length; i++)
+            for (var i = 0; i < _nodes.Length; i++)
             {
                 if (_nodes[i].Height == 0)
                 {
@@ -102,10 +100,10 @@ internal sealed class DynamicTree
     /// <summary>Copies the items of all leaves into <paramref name="items"/> (at least <see cref="Count"/> long); returns how many.</summary>
     public int CopyItems(Span<int> items)
     {
-        int count = 0;
-        for (int i = 0; i < _nodes.Length && count < Count; i++)
+        var count = 0;
+        for (var i = 0; i < _nodes.Length && count < Count; i++)
         {
-            ref Node n = ref _nodes[i];
+            ref var n = ref _nodes[i];
             if (n.Height == 0)
             {
                 items[count++] = n.Item;
@@ -140,11 +138,11 @@ internal sealed class DynamicTree
         }
 
         // Only nodes already known to overlap are pushed, so a pop never wastes a test.
-        int top = 0;
+        var top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
-            ref Node n = ref _nodes[_stack[--top]];
+            ref var n = ref _nodes[_stack[--top]];
             if (n.IsLeaf)
             {
                 if (!visitor.Visit(n.Item))
@@ -181,11 +179,11 @@ internal sealed class DynamicTree
             return true;
         }
 
-        int top = 0;
+        var top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
-            ref Node n = ref _nodes[_stack[--top]];
+            ref var n = ref _nodes[_stack[--top]];
             if (n.IsLeaf)
             {
                 // Clipping may have shortened the segment since this leaf was pushed.
@@ -194,7 +192,7 @@ internal sealed class DynamicTree
                     continue;
                 }
 
-                float clipped = visitor.Visit(n.Item, segment.MaxDistance);
+                var clipped = visitor.Visit(n.Item, segment.MaxDistance);
                 if (clipped < 0f)
                 {
                     return false;
@@ -236,12 +234,12 @@ internal sealed class DynamicTree
     {
         if (_free == Null)
         {
-            int old = _nodes.Length;
+            var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
             LinkFree(old);
         }
 
-        int id = _free;
+        var id = _free;
         _free = _nodes[id].Parent;
         _nodes[id].Parent = Null;
         return id;
@@ -256,7 +254,7 @@ internal sealed class DynamicTree
 
     private void LinkFree(int from)
     {
-        for (int i = from; i < _nodes.Length - 1; i++)
+        for (var i = from; i < _nodes.Length - 1; i++)
         {
             _nodes[i].Parent = i + 1;
             _nodes[i].Height = -1;
@@ -276,17 +274,17 @@ internal sealed class DynamicTree
             return;
         }
 
-        Aabb leafBox = _nodes[leaf].Box;
-        int index = _root;
+        var leafBox = _nodes[leaf].Box;
+        var index = _root;
         while (!_nodes[index].IsLeaf)
         {
-            ref Node n = ref _nodes[index];
-            float area = n.Box.HalfPerimeter;
-            float combinedArea = Aabb.Union(n.Box, leafBox).HalfPerimeter;
-            float cost = 2f * combinedArea;
-            float inheritance = 2f * (combinedArea - area);
-            float cost1 = DescendCost(n.Child1, leafBox) + inheritance;
-            float cost2 = DescendCost(n.Child2, leafBox) + inheritance;
+            ref var n = ref _nodes[index];
+            var area = n.Box.HalfPerimeter;
+            var combinedArea = Aabb.Union(n.Box, leafBox).HalfPerimeter;
+            var cost = 2f * combinedArea;
+            var inheritance = 2f * (combinedArea - area);
+            var cost1 = DescendCost(n.Child1, leafBox) + inheritance;
+            var cost2 = DescendCost(n.Child2, leafBox) + inheritance;
             if (cost < cost1 && cost < cost2)
             {
                 break;
@@ -295,10 +293,10 @@ internal sealed class DynamicTree
             index = cost1 < cost2 ? n.Child1 : n.Child2;
         }
 
-        int sibling = index;
-        int oldParent = _nodes[sibling].Parent;
-        int newParent = Allocate();
-        ref Node p = ref _nodes[newParent];
+        var sibling = index;
+        var oldParent = _nodes[sibling].Parent;
+        var newParent = Allocate();
+        ref var p = ref _nodes[newParent];
         p.Parent = oldParent;
         p.Item = -1;
         p.Box = Aabb.Union(leafBox, _nodes[sibling].Box);
@@ -328,8 +326,8 @@ internal sealed class DynamicTree
 
     private float DescendCost(int child, in Aabb leafBox)
     {
-        ref Node c = ref _nodes[child];
-        float union = Aabb.Union(leafBox, c.Box).HalfPerimeter;
+        ref var c = ref _nodes[child];
+        var union = Aabb.Union(leafBox, c.Box).HalfPerimeter;
         return c.IsLeaf ? union : union - c.Box.HalfPerimeter;
     }
 
@@ -341,9 +339,9 @@ internal sealed class DynamicTree
             return;
         }
 
-        int parent = _nodes[leaf].Parent;
-        int grandParent = _nodes[parent].Parent;
-        int sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
+        var parent = _nodes[leaf].Parent;
+        var grandParent = _nodes[parent].Parent;
+        var sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
         if (grandParent != Null)
         {
             if (_nodes[grandParent].Child1 == parent)
@@ -372,9 +370,9 @@ internal sealed class DynamicTree
         while (index != Null)
         {
             index = Balance(index);
-            ref Node n = ref _nodes[index];
-            ref Node c1 = ref _nodes[n.Child1];
-            ref Node c2 = ref _nodes[n.Child2];
+            ref var n = ref _nodes[index];
+            ref var c1 = ref _nodes[n.Child1];
+            ref var c2 = ref _nodes[n.Child2];
             n.Height = 1 + Math.Max(c1.Height, c2.Height);
             n.Box = Aabb.Union(c1.Box, c2.Box);
             index = n.Parent;
@@ -384,17 +382,17 @@ internal sealed class DynamicTree
     // Rotates a grandchild up when one side is more than one level taller; returns the subtree's new root.
     private int Balance(int iA)
     {
-        ref Node a = ref _nodes[iA];
+        ref var a = ref _nodes[iA];
         if (a.IsLeaf || a.Height < 2)
         {
             return iA;
         }
 
-        int iB = a.Child1;
-        int iC = a.Child2;
-        ref Node b = ref _nodes[iB];
-        ref Node c = ref _nodes[iC];
-        int balance = c.Height - b.Height;
+        var iB = a.Child1;
+        var iC = a.Child2;
+        ref var b = ref _nodes[iB];
+        ref var c = ref _nodes[iC];
+        var balance = c.Height - b.Height;
         if (balance > 1)
         {
             return RotateUp(iA, iC, iB, secondChild: true);
@@ -411,19 +409,19 @@ internal sealed class DynamicTree
     // Lifts child iUp of iA above it; iOther stays under iA. secondChild tells which slot of iA iUp occupied.
     private int RotateUp(int iA, int iUp, int iOther, bool secondChild)
     {
-        ref Node a = ref _nodes[iA];
-        ref Node up = ref _nodes[iUp];
-        int iF = up.Child1;
-        int iG = up.Child2;
-        ref Node f = ref _nodes[iF];
-        ref Node g = ref _nodes[iG];
+        ref var a = ref _nodes[iA];
+        ref var up = ref _nodes[iUp];
+        var iF = up.Child1;
+        var iG = up.Child2;
+        ref var f = ref _nodes[iF];
+        ref var g = ref _nodes[iG];
 
         up.Child1 = iA;
         up.Parent = a.Parent;
         a.Parent = iUp;
         if (up.Parent != Null)
         {
-            ref Node pp = ref _nodes[up.Parent];
+            ref var pp = ref _nodes[up.Parent];
             if (pp.Child1 == iA)
             {
                 pp.Child1 = iUp;
@@ -438,8 +436,8 @@ internal sealed class DynamicTree
             _root = iUp;
         }
 
-        int keep = f.Height > g.Height ? iF : iG;
-        int give = keep == iF ? iG : iF;
+        var keep = f.Height > g.Height ? iF : iG;
+        var give = keep == iF ? iG : iF;
         up.Child2 = keep;
         if (secondChild)
         {
@@ -451,11 +449,11 @@ internal sealed class DynamicTree
         }
 
         _nodes[give].Parent = iA;
-        ref Node other = ref _nodes[iOther];
-        ref Node given = ref _nodes[give];
+        ref var other = ref _nodes[iOther];
+        ref var given = ref _nodes[give];
         a.Box = Aabb.Union(other.Box, given.Box);
         a.Height = 1 + Math.Max(other.Height, given.Height);
-        ref Node kept = ref _nodes[keep];
+        ref var kept = ref _nodes[keep];
         up.Box = Aabb.Union(a.Box, kept.Box);
         up.Height = 1 + Math.Max(a.Height, kept.Height);
         return iUp;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -25,9 +24,9 @@ internal sealed class DynamicsSolver
     public void Step(List<Body> bodies, float dt, CollisionTracker contacts)
     {
         contacts.BeginStep();
-        for (int i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            Body body = bodies[i];
+            var body = bodies[i];
             if (body.Type == BodyType.Dynamic)
             {
                 Simulate(body, dt, contacts);
@@ -37,34 +36,34 @@ internal sealed class DynamicsSolver
 
     private void Simulate(Body body, float dt, CollisionTracker contacts)
     {
-        Vector2 velocity = body.Velocity + _world.Gravity * (body.GravityScale * dt);
-        Vector2 start = body.Position;
-        Vector2 position = start;
-        float remaining = dt;
-        List<Collider> colliders = body.ColliderList;
-        for (int iter = 0; iter < Iterations && remaining > 0f; iter++)
+        var velocity = body.Velocity + _world.Gravity * (body.GravityScale * dt);
+        var start = body.Position;
+        var position = start;
+        var remaining = dt;
+        var colliders = body.ColliderList;
+        for (var iter = 0; iter < Iterations && remaining > 0f; iter++)
         {
-            for (int k = 0; k < colliders.Count; k++)
+            for (var k = 0; k < colliders.Count; k++)
             {
-                Collider self = colliders[k];
+                var self = colliders[k];
                 if (Solid(self))
                 {
                     PushOut(self, ShapeOf(self, position - start), ref position, ref velocity, contacts);
                 }
             }
 
-            Vector2 motion = velocity * remaining;
-            float distance = motion.Length();
+            var motion = velocity * remaining;
+            var distance = motion.Length();
             if (distance < MinMotion)
             {
                 break;
             }
 
-            Vector2 dir = motion / distance;
+            var dir = motion / distance;
             var sweep = new Sweep(this, dir, distance);
-            for (int k = 0; k < colliders.Count; k++)
+            for (var k = 0; k < colliders.Count; k++)
             {
-                Collider self = colliders[k];
+                var self = colliders[k];
                 if (Solid(self))
                 {
                     sweep.Run(self, ShapeOf(self, position - start));
@@ -98,7 +97,7 @@ internal sealed class DynamicsSolver
             return new Probe(circle.WorldCenter + moved, Vector2.Zero, circle.WorldRadiusValue);
         }
 
-        Aabb b = c.WorldBounds;
+        var b = c.WorldBounds;
         return new Probe(b.Center + moved, b.Extents, 0f);
     }
 
@@ -112,10 +111,10 @@ internal sealed class DynamicsSolver
         _world.Broadphase.Query(Aabb.FromCenter(shape.Center, shape.Reach).Expanded(Tolerances.ContactSlop), _world.LayersMetBy(self.Layer), 0, ref gather);
         // Pushes are applied one after another, so their order is fixed by id, not by where the broadphase keeps things.
         _candidates.AsSpan(0, gather.Count).Sort();
-        Vector2 center = shape.Center;
-        for (int i = 0; i < gather.Count; i++)
+        var center = shape.Center;
+        for (var i = 0; i < gather.Count; i++)
         {
-            Collider other = _world.ColliderAt(_candidates[i])!;
+            var other = _world.ColliderAt(_candidates[i])!;
             if (!Meets(self, other))
             {
                 continue;
@@ -188,10 +187,10 @@ internal sealed class DynamicsSolver
 
         public float Visit(int item, float maxDistance)
         {
-            Collider other = _owner._world.ColliderAt(item)!;
+            var other = _owner._world.ColliderAt(item)!;
             if (!_owner.Meets(_self!, other)
                 || !ShapeCaster.Cast(other, _shape, _dir, maxDistance, CastMode.Surface, OneWayRule.Dynamics,
-                    out PieceHit hit)
+                    out var hit)
                 || hit.Distance > Distance
                 || (hit.Distance == Distance && (Other is null || other.Id >= Other.Id)))
             {
@@ -222,22 +221,22 @@ internal sealed class DynamicsSolver
 
         public void Touch(Vector2 normal)
         {
-            Vector2 carrier = _other.Body.Type == BodyType.Kinematic ? _other.Body.Velocity : Vector2.Zero;
-            Vector2 relative = Velocity - carrier;
-            float vn = Vector2.Dot(relative, normal);
+            var carrier = _other.Body.Type == BodyType.Kinematic ? _other.Body.Velocity : Vector2.Zero;
+            var relative = Velocity - carrier;
+            var vn = Vector2.Dot(relative, normal);
             if (!(vn < 0f))
             {
                 return;
             }
 
-            float restitution = -vn < Tolerances.BounceThreshold ? 0f : MathF.Max(_self.Restitution, _other.Restitution);
-            float impulse = -(1f + restitution) * vn;
+            var restitution = -vn < Tolerances.BounceThreshold ? 0f : MathF.Max(_self.Restitution, _other.Restitution);
+            var impulse = -(1f + restitution) * vn;
             relative += normal * impulse;
-            Vector2 tangent = relative - normal * Vector2.Dot(relative, normal);
-            float speed = tangent.Length();
+            var tangent = relative - normal * Vector2.Dot(relative, normal);
+            var speed = tangent.Length();
             if (speed > 0f)
             {
-                float friction = MathF.Sqrt(MathF.Max(0f, _self.Friction) * MathF.Max(0f, _other.Friction));
+                var friction = MathF.Sqrt(MathF.Max(0f, _self.Friction) * MathF.Max(0f, _other.Friction));
                 relative -= tangent / speed * MathF.Min(speed, friction * impulse);
             }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -19,7 +18,7 @@ public sealed class EdgeChainCollider : Collider
         }
 
         _local = points.ToArray();
-        for (int i = 0; i + 1 < _local.Length; i++)
+        for (var i = 0; i + 1 < _local.Length; i++)
         {
             if (_local[i] == _local[i + 1])
             {
@@ -59,17 +58,17 @@ public sealed class EdgeChainCollider : Collider
     {
         Vector2 min = new(float.MaxValue);
         Vector2 max = new(float.MinValue);
-        for (int i = 0; i < _local.Length; i++)
+        for (var i = 0; i < _local.Length; i++)
         {
-            Vector2 w = pose.TransformPoint(_local[i]);
+            var w = pose.TransformPoint(_local[i]);
             WorldVertices[i] = w;
             min = Vector2.Min(min, w);
             max = Vector2.Max(max, w);
         }
 
-        for (int i = 0; i < WorldNormals.Length; i++)
+        for (var i = 0; i < WorldNormals.Length; i++)
         {
-            Vector2 e = SegmentEnd(i) - SegmentStart(i);
+            var e = SegmentEnd(i) - SegmentStart(i);
             WorldNormals[i] = Vector2.Normalize(new Vector2(-e.Y, e.X));
         }
 

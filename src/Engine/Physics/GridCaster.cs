@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -52,13 +51,13 @@ internal static class GridCaster
             return false;
         }
 
-        bool filter = oneWay.Applies(g);
+        var filter = oneWay.Applies(g);
         if (filter && !(dir.Y < 0f))
         {
             return false;
         }
 
-        Vector2 reach = probe.Reach;
+        var reach = probe.Reach;
         if (mode == CastMode.Query && StartsInside(g, probe, filter))
         {
             hit.StartsInside = true;
@@ -66,9 +65,9 @@ internal static class GridCaster
         }
 
         // Sweep interval inside the grid's box grown by the probe.
-        Aabb box = g.WorldBounds.Expanded(reach);
-        float t0 = 0f;
-        float t1 = maxDistance;
+        var box = g.WorldBounds.Expanded(reach);
+        var t0 = 0f;
+        var t1 = maxDistance;
         if (!Slab(probe.Center.X, dir.X, box.Min.X, box.Max.X, ref t0, ref t1)
             || !Slab(probe.Center.Y, dir.Y, box.Min.Y, box.Max.Y, ref t0, ref t1))
         {
@@ -104,9 +103,9 @@ internal static class GridCaster
     {
         if (probe.IsPoint && !filter && g.WorldBounds.Contains(probe.Center))
         {
-            Vector2 p = probe.Center;
-            int col = Math.Min((int)((p.X - g.WorldOrigin.X) * g.InvCell.X), g.Columns - 1);
-            int row = Math.Min((int)((p.Y - g.WorldOrigin.Y) * g.InvCell.Y), g.Rows - 1);
+            var p = probe.Center;
+            var col = Math.Min((int)((p.X - g.WorldOrigin.X) * g.InvCell.X), g.Columns - 1);
+            var row = Math.Min((int)((p.Y - g.WorldOrigin.Y) * g.InvCell.Y), g.Rows - 1);
             if (g.EdgeX(col) < p.X && p.X < g.EdgeX(col + 1) && g.EdgeY(row) < p.Y && p.Y < g.EdgeY(row + 1))
             {
                 return g.IsSolid(col, row);
@@ -123,8 +122,8 @@ internal static class GridCaster
             return p >= min && p <= max;
         }
 
-        float a = (min - p) / d;
-        float b = (max - p) / d;
+        var a = (min - p) / d;
+        var b = (max - p) / d;
         if (a > b)
         {
             (a, b) = (b, a);
@@ -190,18 +189,18 @@ internal static class GridCaster
 
         public void ByColumns(float t0, float t1)
         {
-            Vector2 p = _probe.Center;
-            Vector2 e = _probe.Reach;
-            float x0 = MathF.Min(p.X + _dir.X * t0, p.X + _dir.X * t1) - e.X;
-            float x1 = MathF.Max(p.X + _dir.X * t0, p.X + _dir.X * t1) + e.X;
-            int c0 = _g.FirstColumnFrom(x0);
-            int c1 = _g.LastColumnTo(x1);
-            int step = _dir.X >= 0f ? 1 : -1;
-            int first = step > 0 ? c0 : c1;
-            int last = step > 0 ? c1 : c0;
-            for (int col = first; step > 0 ? col <= last : col >= last; col += step)
+            var p = _probe.Center;
+            var e = _probe.Reach;
+            var x0 = MathF.Min(p.X + _dir.X * t0, p.X + _dir.X * t1) - e.X;
+            var x1 = MathF.Max(p.X + _dir.X * t0, p.X + _dir.X * t1) + e.X;
+            var c0 = _g.FirstColumnFrom(x0);
+            var c1 = _g.LastColumnTo(x1);
+            var step = _dir.X >= 0f ? 1 : -1;
+            var first = step > 0 ? c0 : c1;
+            var last = step > 0 ? c1 : c0;
+            for (var col = first; step > 0 ? col <= last : col >= last; col += step)
             {
-                Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float tIn, out float tOut);
+                Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out var tIn, out var tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -214,16 +213,16 @@ internal static class GridCaster
                     continue;
                 }
 
-                float ya = p.Y + _dir.Y * tIn;
-                float yb = p.Y + _dir.Y * tOut;
-                int r0 = _g.FirstRowFrom(MathF.Min(ya, yb) - e.Y);
-                int r1 = _g.LastRowTo(MathF.Max(ya, yb) + e.Y);
-                int rowStep = _dir.Y >= 0f ? 1 : -1;
-                int rFirst = rowStep > 0 ? r0 : r1;
-                int rLast = rowStep > 0 ? r1 : r0;
-                for (int row = rFirst; rowStep > 0 ? row <= rLast : row >= rLast; row += rowStep)
+                var ya = p.Y + _dir.Y * tIn;
+                var yb = p.Y + _dir.Y * tOut;
+                var r0 = _g.FirstRowFrom(MathF.Min(ya, yb) - e.Y);
+                var r1 = _g.LastRowTo(MathF.Max(ya, yb) + e.Y);
+                var rowStep = _dir.Y >= 0f ? 1 : -1;
+                var rFirst = rowStep > 0 ? r0 : r1;
+                var rLast = rowStep > 0 ? r1 : r0;
+                for (var row = rFirst; rowStep > 0 ? row <= rLast : row >= rLast; row += rowStep)
                 {
-                    Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float rIn, out _);
+                    Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out var rIn, out _);
                     if (MathF.Max(rIn, tIn) > Cutoff)
                     {
                         break;
@@ -236,18 +235,18 @@ internal static class GridCaster
 
         public void ByRows(float t0, float t1)
         {
-            Vector2 p = _probe.Center;
-            Vector2 e = _probe.Reach;
-            float y0 = MathF.Min(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) - e.Y;
-            float y1 = MathF.Max(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) + e.Y;
-            int r0 = _g.FirstRowFrom(y0);
-            int r1 = _g.LastRowTo(y1);
-            int step = _dir.Y >= 0f ? 1 : -1;
-            int first = step > 0 ? r0 : r1;
-            int last = step > 0 ? r1 : r0;
-            for (int row = first; step > 0 ? row <= last : row >= last; row += step)
+            var p = _probe.Center;
+            var e = _probe.Reach;
+            var y0 = MathF.Min(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) - e.Y;
+            var y1 = MathF.Max(p.Y + _dir.Y * t0, p.Y + _dir.Y * t1) + e.Y;
+            var r0 = _g.FirstRowFrom(y0);
+            var r1 = _g.LastRowTo(y1);
+            var step = _dir.Y >= 0f ? 1 : -1;
+            var first = step > 0 ? r0 : r1;
+            var last = step > 0 ? r1 : r0;
+            for (var row = first; step > 0 ? row <= last : row >= last; row += step)
             {
-                Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out float tIn, out float tOut);
+                Span(p.Y, _dir.Y, _inv.Y, e.Y, _g.EdgeY(row), _g.EdgeY(row + 1), out var tIn, out var tOut);
                 tIn = MathF.Max(tIn, t0);
                 tOut = MathF.Min(tOut, t1);
                 if (tIn > Cutoff)
@@ -260,16 +259,16 @@ internal static class GridCaster
                     continue;
                 }
 
-                float xa = p.X + _dir.X * tIn;
-                float xb = p.X + _dir.X * tOut;
-                int c0 = _g.FirstColumnFrom(MathF.Min(xa, xb) - e.X);
-                int c1 = _g.LastColumnTo(MathF.Max(xa, xb) + e.X);
-                int colStep = _dir.X >= 0f ? 1 : -1;
-                int cFirst = colStep > 0 ? c0 : c1;
-                int cLast = colStep > 0 ? c1 : c0;
-                for (int col = cFirst; colStep > 0 ? col <= cLast : col >= cLast; col += colStep)
+                var xa = p.X + _dir.X * tIn;
+                var xb = p.X + _dir.X * tOut;
+                var c0 = _g.FirstColumnFrom(MathF.Min(xa, xb) - e.X);
+                var c1 = _g.LastColumnTo(MathF.Max(xa, xb) + e.X);
+                var colStep = _dir.X >= 0f ? 1 : -1;
+                var cFirst = colStep > 0 ? c0 : c1;
+                var cLast = colStep > 0 ? c1 : c0;
+                for (var col = cFirst; colStep > 0 ? col <= cLast : col >= cLast; col += colStep)
                 {
-                    Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out float cIn, out _);
+                    Span(p.X, _dir.X, _inv.X, e.X, _g.EdgeX(col), _g.EdgeX(col + 1), out var cIn, out _);
                     if (MathF.Max(cIn, tIn) > Cutoff)
                     {
                         break;
@@ -287,17 +286,17 @@ internal static class GridCaster
         /// </summary>
         public void Traverse(float t0, float t1)
         {
-            Vector2 p = _probe.Center;
-            Vector2 q = p + _dir * t0;
-            int col = StartIndex(q.X, _dir.X, _g.WorldOrigin.X, _g.WorldCell.X, _g.InvCell.X, _g.Columns);
-            int row = StartIndex(q.Y, _dir.Y, _g.WorldOrigin.Y, _g.WorldCell.Y, _g.InvCell.Y, _g.Rows);
-            int stepX = _dir.X > 0f ? 1 : _dir.X < 0f ? -1 : 0;
-            int stepY = _dir.Y > 0f ? 1 : _dir.Y < 0f ? -1 : 0;
-            float nextX = stepX == 0 ? float.PositiveInfinity : (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
-            float nextY = stepY == 0 ? float.PositiveInfinity : (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
-            bool onColumnEdge = stepX == 0 && (p.X == _g.EdgeX(col) || p.X == _g.EdgeX(col + 1));
-            bool onRowEdge = stepY == 0 && (p.Y == _g.EdgeY(row) || p.Y == _g.EdgeY(row + 1));
-            float entry = t0;
+            var p = _probe.Center;
+            var q = p + _dir * t0;
+            var col = StartIndex(q.X, _dir.X, _g.WorldOrigin.X, _g.WorldCell.X, _g.InvCell.X, _g.Columns);
+            var row = StartIndex(q.Y, _dir.Y, _g.WorldOrigin.Y, _g.WorldCell.Y, _g.InvCell.Y, _g.Rows);
+            var stepX = _dir.X > 0f ? 1 : _dir.X < 0f ? -1 : 0;
+            var stepY = _dir.Y > 0f ? 1 : _dir.Y < 0f ? -1 : 0;
+            var nextX = stepX == 0 ? float.PositiveInfinity : (_g.EdgeX(stepX > 0 ? col + 1 : col) - p.X) * _inv.X;
+            var nextY = stepY == 0 ? float.PositiveInfinity : (_g.EdgeY(stepY > 0 ? row + 1 : row) - p.Y) * _inv.Y;
+            var onColumnEdge = stepX == 0 && (p.X == _g.EdgeX(col) || p.X == _g.EdgeX(col + 1));
+            var onRowEdge = stepY == 0 && (p.Y == _g.EdgeY(row) || p.Y == _g.EdgeY(row + 1));
+            var entry = t0;
             while (entry <= t1 && entry <= Cutoff)
             {
                 // Most cells are empty: test that here before paying for a call.
@@ -354,7 +353,7 @@ internal static class GridCaster
         // Cell holding x, taking the one ahead when x lies on a border.
         private static int StartIndex(float x, float d, float origin, float cell, float inv, int count)
         {
-            int i = (int)MathF.Floor((x - origin) * inv);
+            var i = (int)MathF.Floor((x - origin) * inv);
             i = Math.Clamp(i, 0, count - 1);
             while (i > 0 && origin + i * cell > x)
             {
@@ -386,7 +385,7 @@ internal static class GridCaster
                 return;
             }
 
-            uint exposed = ExposedFaces(_g, col, row);
+            var exposed = ExposedFaces(_g, col, row);
             if (exposed == 0)
             {
                 return;
@@ -394,7 +393,7 @@ internal static class GridCaster
 
             Vector2 min = new(_g.EdgeX(col), _g.EdgeY(row));
             Vector2 max = new(_g.EdgeX(col + 1), _g.EdgeY(row + 1));
-            if (CastCell(min, max, exposed, _probe, _dir, _maxDistance, _mode, out PieceHit piece))
+            if (CastCell(min, max, exposed, _probe, _dir, _maxDistance, _mode, out var piece))
             {
                 Best.Offer(piece.Distance, piece.Normal, piece.AtVertex);
             }
@@ -415,7 +414,7 @@ internal static class GridCaster
                 out hit) && !hit.StartsInside;
         }
 
-        Vector2 h = probe.HalfExtents;
+        var h = probe.HalfExtents;
         var clip = new PlaneClip(probe.Center, dir);
         clip.Add(new Vector2(0f, -1f), -min.Y + h.Y);
         clip.Add(new Vector2(1f, 0f), max.X + h.X);
@@ -423,7 +422,7 @@ internal static class GridCaster
         clip.Add(new Vector2(-1f, 0f), -min.X + h.X);
         if (mode == CastMode.Surface && clip.MaxSeparation <= Tolerances.ContactSlop)
         {
-            uint into = clip.TouchIntoMask & exposed;
+            var into = clip.TouchIntoMask & exposed;
             if (clip.MaxSeparation < -Tolerances.ContactSlop || (clip.TouchOutMask & exposed) != 0 || into == 0)
             {
                 return false;
@@ -439,7 +438,7 @@ internal static class GridCaster
             return false;
         }
 
-        uint entered = clip.EnterMask & exposed;
+        var entered = clip.EnterMask & exposed;
         if (entered == 0)
         {
             return false;
@@ -454,7 +453,7 @@ internal static class GridCaster
     /// <summary>Normalized sum of the axis normals of the given face bits.</summary>
     internal static Vector2 AxisSum(uint faces)
     {
-        Vector2 sum = Vector2.Zero;
+        var sum = Vector2.Zero;
         if ((faces & Bottom) != 0)
         {
             sum.Y -= 1f;

@@ -22,16 +22,16 @@ internal static class GridOverlap
             return false;
         }
 
-        CellRange(g, Aabb.FromCenter(probe.Center, probe.Reach), out int c0, out int c1, out int r0, out int r1);
-        float bottom = probe.MinAlong(Vector2.UnitY);
-        for (int row = r0; row <= r1; row++)
+        CellRange(g, Aabb.FromCenter(probe.Center, probe.Reach), out var c0, out var c1, out var r0, out var r1);
+        var bottom = probe.MinAlong(Vector2.UnitY);
+        for (var row = r0; row <= r1; row++)
         {
             if (oneWayFilter && bottom < g.EdgeY(row + 1))
             {
                 continue;
             }
 
-            for (int col = c0; col <= c1; col++)
+            for (var col = c0; col <= c1; col++)
             {
                 if (!g.IsSolid(col, row))
                 {
@@ -54,7 +54,7 @@ internal static class GridOverlap
 
     public static bool CircleMeetsRect(Vector2 center, float radius, Vector2 min, Vector2 max)
     {
-        Vector2 q = Vector2.Clamp(center, min, max);
+        var q = Vector2.Clamp(center, min, max);
         return Vector2.DistanceSquared(center, q) <= radius * radius;
     }
 }

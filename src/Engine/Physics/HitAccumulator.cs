@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -77,7 +76,7 @@ internal struct HitAccumulator
 
     internal static Vector2 SafeNormalize(Vector2 v)
     {
-        float len = v.Length();
+        var len = v.Length();
         return len > 1e-20f ? v / len : Vector2.Zero;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -44,7 +43,7 @@ internal sealed class MovingSet
             ClearFrom(_count);
         }
 
-        int slot = _count++;
+        var slot = _count++;
         _ids[slot] = id;
         Set(slot, box);
         return slot;
@@ -53,8 +52,8 @@ internal sealed class MovingSet
     /// <summary>Removes a slot by moving the last entry into it; returns the id that moved (or -1).</summary>
     public int Remove(int slot)
     {
-        int last = --_count;
-        int moved = -1;
+        var last = --_count;
+        var moved = -1;
         if (slot != last)
         {
             moved = _ids[last];
@@ -68,7 +67,7 @@ internal sealed class MovingSet
 
     public void Set(int slot, in Aabb box)
     {
-        int at = Offset(slot);
+        var at = Offset(slot);
         _blocks[at] = box.Min.X;
         _blocks[at + Lanes] = box.Max.X;
         _blocks[at + 2 * Lanes] = box.Min.Y;
@@ -79,13 +78,13 @@ internal sealed class MovingSet
 
     private Aabb BoxAt(int slot)
     {
-        int at = Offset(slot);
+        var at = Offset(slot);
         return new Aabb(new Vector2(_blocks[at], _blocks[at + 2 * Lanes]), new Vector2(_blocks[at + Lanes], _blocks[at + 3 * Lanes]));
     }
 
     private void ClearFrom(int from)
     {
-        for (int i = from; i < _ids.Length; i++)
+        for (var i = from; i < _ids.Length; i++)
         {
             Empty(i);
         }
@@ -103,12 +102,12 @@ internal sealed class MovingSet
         where T : struct, ITreeVisitor, allows ref struct
     {
         var test = new Test(box.Min, box.Max);
-        for (int first = 0; first < _count; first += Lanes)
+        for (var first = 0; first < _count; first += Lanes)
         {
-            uint bits = test.Meets(_blocks, first);
+            var bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
-                int slot = first + BitOperations.TrailingZeroCount(bits);
+                var slot = first + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 if (!visitor.Visit(_ids[slot]))
                 {
@@ -125,19 +124,19 @@ internal sealed class MovingSet
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         var test = new Test(segment.Lo, segment.Hi);
-        for (int first = 0; first < _count; first += Lanes)
+        for (var first = 0; first < _count; first += Lanes)
         {
-            uint bits = test.Meets(_blocks, first);
+            var bits = test.Meets(_blocks, first);
             while (bits != 0)
             {
-                int slot = first + BitOperations.TrailingZeroCount(bits);
+                var slot = first + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 if (!segment.Meets(BoxAt(slot)))
                 {
                     continue;
                 }
 
-                float clipped = visitor.Visit(_ids[slot], segment.MaxDistance);
+                var clipped = visitor.Visit(_ids[slot], segment.MaxDistance);
                 if (clipped < 0f)
                 {
                     return false;
@@ -173,10 +172,10 @@ internal sealed class MovingSet
         public uint Meets(float[] blocks, int first)
         {
             // The array holds whole blocks, so the loads past this first element stay inside it.
-            ref float block = ref blocks[(first >> 3) * BlockFloats];
+            ref var block = ref blocks[(first >> 3) * BlockFloats];
             if (Vector256.IsHardwareAccelerated)
             {
-                Vector256<float> hit = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref block), _hiX)
+                var hit = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref block), _hiX)
                     & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref block, Lanes), _loX)
                     & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref block, 2 * Lanes), _hiY)
                     & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref block, 3 * Lanes), _loY);
@@ -188,7 +187,7 @@ internal sealed class MovingSet
 
         private uint Half(ref float block, nuint lane)
         {
-            Vector128<float> hit = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref block, lane), _hiX.GetLower())
+            var hit = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref block, lane), _hiX.GetLower())
                 & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref block, Lanes + lane), _loX.GetLower())
                 & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref block, 2 * Lanes + lane), _hiY.GetLower())
                 & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref block, 3 * Lanes + lane), _loY.GetLower());

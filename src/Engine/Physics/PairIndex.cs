@@ -16,10 +16,10 @@ internal sealed class PairIndex
     /// <summary>The slot stored for <paramref name="key"/>, or -1.</summary>
     public int Find(long key)
     {
-        int mask = _keys.Length - 1;
-        for (int i = Home(key); ; i = (i + 1) & mask)
+        var mask = _keys.Length - 1;
+        for (var i = Home(key); ; i = (i + 1) & mask)
         {
-            int value = _values[i];
+            var value = _values[i];
             if (value == 0)
             {
                 return -1;
@@ -46,8 +46,8 @@ internal sealed class PairIndex
 
     public void Remove(long key)
     {
-        int mask = _keys.Length - 1;
-        int i = Home(key);
+        var mask = _keys.Length - 1;
+        var i = Home(key);
         while (_keys[i] != key)
         {
             if (_values[i] == 0)
@@ -64,7 +64,7 @@ internal sealed class PairIndex
         }
 
         _count--;
-        int j = i;
+        var j = i;
         while (true)
         {
             _values[i] = 0;
@@ -77,8 +77,8 @@ internal sealed class PairIndex
                 }
 
                 // An entry may fill the hole only if its home bucket is not between the hole and it.
-                int home = Home(_keys[j]);
-                bool stays = i <= j ? i < home && home <= j : i < home || home <= j;
+                var home = Home(_keys[j]);
+                var stays = i <= j ? i < home && home <= j : i < home || home <= j;
                 if (!stays)
                 {
                     break;
@@ -95,8 +95,8 @@ internal sealed class PairIndex
 
     private void Insert(long key, int slot)
     {
-        int mask = _keys.Length - 1;
-        int i = Home(key);
+        var mask = _keys.Length - 1;
+        var i = Home(key);
         while (_values[i] != 0)
         {
             i = (i + 1) & mask;
@@ -108,12 +108,12 @@ internal sealed class PairIndex
 
     private void Grow()
     {
-        long[] keys = _keys;
-        int[] values = _values;
+        var keys = _keys;
+        var values = _values;
         _keys = new long[keys.Length * 2];
         _values = new int[values.Length * 2];
         _shift--;
-        for (int i = 0; i < keys.Length; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
             if (values[i] != 0)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -91,8 +90,8 @@ public sealed partial class PhysicsWorld
     {
         CheckPoint(a);
         CheckPoint(b);
-        Vector2 min = Vector2.Min(a, b);
-        Vector2 max = Vector2.Max(a, b);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
         return new Probe((min + max) * 0.5f, (max - min) * 0.5f, 0f);
     }
 
@@ -123,7 +122,7 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(distance), distance, "Cast distance must not be negative.");
         }
 
-        float length = direction.Length();
+        var length = direction.Length();
         if (!float.IsFinite(length))
         {
             throw new ArgumentOutOfRangeException(nameof(direction), "Cast direction must be finite.");
@@ -145,7 +144,7 @@ public sealed partial class PhysicsWorld
         out CastHit hit)
     {
         hit = default;
-        int count = CastAll(probe, direction, distance, layerMask, flags, new Span<CastHit>(ref hit), clip: true);
+        var count = CastAll(probe, direction, distance, layerMask, flags, new Span<CastHit>(ref hit), clip: true);
         return count > 0;
     }
 
@@ -162,7 +161,7 @@ public sealed partial class PhysicsWorld
     private Collider? OverlapOne(in Probe probe, int layerMask, QueryFlags flags)
     {
         Collider? first = null;
-        int count = OverlapAll(probe, layerMask, flags, new Span<Collider?>(ref first), lowestOnly: true);
+        var count = OverlapAll(probe, layerMask, flags, new Span<Collider?>(ref first), lowestOnly: true);
         return count > 0 ? first : null;
     }
 
@@ -210,17 +209,17 @@ public sealed partial class PhysicsWorld
 
         public float Visit(int item, float maxDistance)
         {
-            Collider c = _world._colliders[item]!;
+            var c = _world._colliders[item]!;
             if (!_world.Selects(c, _mask, _flags)
-                || !ShapeCaster.Cast(c, _probe, _dir, maxDistance, CastMode.Query, _oneWay, out PieceHit piece))
+                || !ShapeCaster.Cast(c, _probe, _dir, maxDistance, CastMode.Query, _oneWay, out var piece))
             {
                 return maxDistance;
             }
 
-            float d = piece.StartsInside ? 0f : piece.Distance;
+            var d = piece.StartsInside ? 0f : piece.Distance;
             Count++;
-            int kept = Math.Min(Count - 1, _results.Length);
-            int at = kept;
+            var kept = Math.Min(Count - 1, _results.Length);
+            var at = kept;
             while (at > 0 && Before(d, c.Id, _results[at - 1]))
             {
                 at--;
@@ -228,8 +227,8 @@ public sealed partial class PhysicsWorld
 
             if (at < _results.Length)
             {
-                int last = Math.Min(kept, _results.Length - 1);
-                for (int i = last; i > at; i--)
+                var last = Math.Min(kept, _results.Length - 1);
+                for (var i = last; i > at; i--)
                 {
                     _results[i] = _results[i - 1];
                 }
@@ -298,15 +297,15 @@ public sealed partial class PhysicsWorld
                 return true;
             }
 
-            Collider c = _world._colliders[item]!;
+            var c = _world._colliders[item]!;
             if (!_world.Selects(c, _mask, _flags) || !ProbeOverlap.Overlaps(c, _probe))
             {
                 return true;
             }
 
             Count++;
-            int kept = Math.Min(Count - 1, _results.Length);
-            int at = kept;
+            var kept = Math.Min(Count - 1, _results.Length);
+            var at = kept;
             while (at > 0 && c.Id < _results[at - 1]!.Id)
             {
                 at--;
@@ -314,8 +313,8 @@ public sealed partial class PhysicsWorld
 
             if (at < _results.Length)
             {
-                int last = Math.Min(kept, _results.Length - 1);
-                for (int i = last; i > at; i--)
+                var last = Math.Min(kept, _results.Length - 1);
+                for (var i = last; i > at; i--)
                 {
                     _results[i] = _results[i - 1];
                 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -62,7 +61,7 @@ public sealed partial class PhysicsWorld
             throw new ArgumentException("The body is not in this world.", nameof(body));
         }
 
-        List<Collider> colliders = body.ColliderList;
+        var colliders = body.ColliderList;
         while (colliders.Count > 0)
         {
             body.RemoveCollider(colliders[^1]);
@@ -205,7 +204,7 @@ public sealed partial class PhysicsWorld
     internal void OnBodyTypeChanged(Body body)
     {
         FlushPoses();
-        foreach (Collider c in body.ColliderList)
+        foreach (var c in body.ColliderList)
         {
             if (c.Proxy >= 0)
             {
@@ -224,20 +223,20 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        for (int i = 0; i < _dirty.Count; i++)
+        for (var i = 0; i < _dirty.Count; i++)
         {
-            Body body = _dirty[i];
+            var body = _dirty[i];
             body.PoseDirty = false;
             if (body.Removed)
             {
                 continue;
             }
 
-            ref readonly Pose pose = ref body.CurrentPose;
-            List<Collider> colliders = body.ColliderList;
-            for (int j = 0; j < colliders.Count; j++)
+            ref readonly var pose = ref body.CurrentPose;
+            var colliders = body.ColliderList;
+            for (var j = 0; j < colliders.Count; j++)
             {
-                Collider c = colliders[j];
+                var c = colliders[j];
                 c.UpdateWorldGeometry(pose);
                 if (c.Proxy >= 0)
                 {
@@ -272,9 +271,9 @@ public sealed partial class PhysicsWorld
             // Dynamic bodies first: they take a carrier's velocity from the contact and move with it.
             FlushPoses();
             _dynamics.Step(_bodies, dt, _collisions);
-            for (int i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _bodies.Count; i++)
             {
-                Body body = _bodies[i];
+                var body = _bodies[i];
                 if (body.Type == BodyType.Kinematic && body.Velocity != Vector2.Zero)
                 {
                     body.SetPosition(body.Position + body.Velocity * dt);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -41,10 +40,10 @@ internal struct PlaneClip
     /// <summary>Adds the half-plane n·x ≤ d and returns its index.</summary>
     public int Add(Vector2 n, float d)
     {
-        int index = _count++;
-        uint bit = 1u << index;
-        float s = n.X * Origin.X + n.Y * Origin.Y - d;
-        float dn = n.X * Direction.X + n.Y * Direction.Y;
+        var index = _count++;
+        var bit = 1u << index;
+        var s = n.X * Origin.X + n.Y * Origin.Y - d;
+        var dn = n.X * Direction.X + n.Y * Direction.Y;
         if (s > MaxSeparation)
         {
             MaxSeparation = s;
@@ -73,7 +72,7 @@ internal struct PlaneClip
             return index;
         }
 
-        float t = -s / dn;
+        var t = -s / dn;
         if (dn < 0f)
         {
             if (t > TEnter + Tolerances.Vertex || TEnter == float.NegativeInfinity)

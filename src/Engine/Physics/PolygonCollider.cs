@@ -21,8 +21,8 @@ public sealed class PolygonCollider : ConvexCollider
             throw new ArgumentException("A polygon keeps its vertex count.", nameof(points));
         }
 
-        float area = 0f;
-        for (int i = 0; i < points.Length; i++)
+        var area = 0f;
+        for (var i = 0; i < points.Length; i++)
         {
             area += Cross(points[i], points[(i + 1) % points.Length]);
         }
@@ -32,17 +32,17 @@ public sealed class PolygonCollider : ConvexCollider
             throw new ArgumentException("Polygon has no area.", nameof(points));
         }
 
-        bool reverse = area < 0f;
-        for (int i = 0; i < points.Length; i++)
+        var reverse = area < 0f;
+        for (var i = 0; i < points.Length; i++)
         {
             Local[i] = points[reverse ? points.Length - 1 - i : i];
         }
 
-        for (int i = 0; i < Local.Length; i++)
+        for (var i = 0; i < Local.Length; i++)
         {
-            Vector2 a = Local[i];
-            Vector2 b = Local[(i + 1) % Local.Length];
-            Vector2 c = Local[(i + 2) % Local.Length];
+            var a = Local[i];
+            var b = Local[(i + 1) % Local.Length];
+            var c = Local[(i + 2) % Local.Length];
             if (!(Cross(b - a, c - b) > 0f))
             {
                 throw new ArgumentException("Polygon must be strictly convex.", nameof(points));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -35,8 +34,8 @@ public readonly struct Pose
 
     public Vector2 TransformPoint(Vector2 local)
     {
-        float x = local.X * Scale.X;
-        float y = local.Y * Scale.Y;
+        var x = local.X * Scale.X;
+        var y = local.Y * Scale.Y;
         return new Vector2(Position.X + Cos * x - Sin * y, Position.Y + Sin * x + Cos * y);
     }
 

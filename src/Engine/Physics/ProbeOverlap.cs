@@ -32,7 +32,7 @@ internal static class ProbeOverlap
     {
         if (probe.IsCircle)
         {
-            float r = radius + probe.Radius;
+            var r = radius + probe.Radius;
             return Vector2.DistanceSquared(center, probe.Center) <= r * r;
         }
 
@@ -47,11 +47,11 @@ internal static class ProbeOverlap
             return RoundedPolygon.Closest(v, n, probe.Center, out _, out _, out _) <= probe.Radius;
         }
 
-        Vector2 h = probe.HalfExtents;
-        for (int i = 0; i < n.Length; i++)
+        var h = probe.HalfExtents;
+        for (var i = 0; i < n.Length; i++)
         {
-            Vector2 ni = n[i];
-            float support = h.X * MathF.Abs(ni.X) + h.Y * MathF.Abs(ni.Y);
+            var ni = n[i];
+            var support = h.X * MathF.Abs(ni.X) + h.Y * MathF.Abs(ni.Y);
             if (Vector2.Dot(ni, probe.Center - v[i]) - support > 0f)
             {
                 return false;
@@ -65,8 +65,8 @@ internal static class ProbeOverlap
     {
         Span<Vector2> seg = stackalloc Vector2[2];
         Span<Vector2> normals = stackalloc Vector2[2];
-        Aabb probeBox = Aabb.FromCenter(probe.Center, probe.Reach);
-        for (int i = 0; i < c.SegmentCount; i++)
+        var probeBox = Aabb.FromCenter(probe.Center, probe.Reach);
+        for (var i = 0; i < c.SegmentCount; i++)
         {
             seg[0] = c.SegmentStart(i);
             seg[1] = c.SegmentEnd(i);

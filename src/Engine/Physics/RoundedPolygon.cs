@@ -16,7 +16,7 @@ internal static class RoundedPolygon
     public static float Closest(ReadOnlySpan<Vector2> v, ReadOnlySpan<Vector2> n, Vector2 p,
         out Vector2 closest, out int face, out int vertex)
     {
-        int count = v.Length;
+        var count = v.Length;
         face = -1;
         vertex = -1;
         if (count == 1)
@@ -31,11 +31,11 @@ internal static class RoundedPolygon
             return ClosestOnSegment(v[0], v[1], p, n[0], out closest, out face, out vertex);
         }
 
-        float maxS = float.NegativeInfinity;
-        int maxFace = 0;
-        for (int i = 0; i < count; i++)
+        var maxS = float.NegativeInfinity;
+        var maxFace = 0;
+        for (var i = 0; i < count; i++)
         {
-            float s = Vector2.Dot(n[i], p - v[i]);
+            var s = Vector2.Dot(n[i], p - v[i]);
             if (s > maxS)
             {
                 maxS = s;
@@ -50,16 +50,16 @@ internal static class RoundedPolygon
             return 0f;
         }
 
-        float best = float.PositiveInfinity;
+        var best = float.PositiveInfinity;
         closest = p;
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            Vector2 a = v[i];
-            Vector2 b = v[i + 1 == count ? 0 : i + 1];
-            Vector2 ab = b - a;
-            float u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
-            int f = i;
-            int vx = -1;
+            var a = v[i];
+            var b = v[i + 1 == count ? 0 : i + 1];
+            var ab = b - a;
+            var u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
+            var f = i;
+            var vx = -1;
 
             // A point square to an end of an edge is on that edge's face, so neighbouring pieces agree at a shared corner.
             if (u < 0f)
@@ -75,8 +75,8 @@ internal static class RoundedPolygon
                 vx = i + 1 == count ? 0 : i + 1;
             }
 
-            Vector2 q = a + ab * u;
-            float d2 = Vector2.DistanceSquared(p, q);
+            var q = a + ab * u;
+            var d2 = Vector2.DistanceSquared(p, q);
             if (d2 < best)
             {
                 best = d2;
@@ -92,8 +92,8 @@ internal static class RoundedPolygon
     private static float ClosestOnSegment(Vector2 a, Vector2 b, Vector2 p, Vector2 n0, out Vector2 closest,
         out int face, out int vertex)
     {
-        Vector2 ab = b - a;
-        float u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
+        var ab = b - a;
+        var u = Vector2.Dot(p - a, ab) / ab.LengthSquared();
         face = -1;
         vertex = -1;
         if (u < 0f)
@@ -122,7 +122,7 @@ internal static class RoundedPolygon
             return true;
         }
 
-        int before = vertex == 0 ? count - 1 : vertex - 1;
+        var before = vertex == 0 ? count - 1 : vertex - 1;
         return (exposed & (1u << before)) != 0 && (exposed & (1u << vertex)) != 0;
     }
 
@@ -142,7 +142,7 @@ internal static class RoundedPolygon
         Vector2 p, Vector2 dir, float maxDistance, CastMode mode, out PieceHit hit)
     {
         hit = default;
-        float dist = Closest(v, n, p, out Vector2 closest, out int face, out int vertex);
+        var dist = Closest(v, n, p, out var closest, out var face, out var vertex);
         if (mode == CastMode.Query)
         {
             if (dist <= radius)
@@ -153,8 +153,8 @@ internal static class RoundedPolygon
         }
         else if (dist <= radius + Tolerances.ContactSlop)
         {
-            bool featureExposed = face >= 0 ? (exposed & (1u << face)) != 0 : VertexExposed(vertex, v.Length, exposed);
-            Vector2 normal = FeatureNormal(n, p, closest, dist, face);
+            var featureExposed = face >= 0 ? (exposed & (1u << face)) != 0 : VertexExposed(vertex, v.Length, exposed);
+            var normal = FeatureNormal(n, p, closest, dist, face);
             if (!featureExposed || !(Vector2.Dot(normal, dir) < 0f))
             {
                 return false;
@@ -172,43 +172,43 @@ internal static class RoundedPolygon
     private static bool FirstEntry(ReadOnlySpan<Vector2> v, ReadOnlySpan<Vector2> n, float radius, uint exposed,
         Vector2 p, Vector2 dir, float maxDistance, ref PieceHit hit)
     {
-        int count = v.Length;
-        float best = float.PositiveInfinity;
-        Vector2 bestNormal = Vector2.Zero;
-        bool bestVertex = false;
-        int faces = count >= 2 ? count : 0;
-        for (int i = 0; i < faces; i++)
+        var count = v.Length;
+        var best = float.PositiveInfinity;
+        var bestNormal = Vector2.Zero;
+        var bestVertex = false;
+        var faces = count >= 2 ? count : 0;
+        for (var i = 0; i < faces; i++)
         {
             if ((exposed & (1u << i)) == 0)
             {
                 continue;
             }
 
-            Vector2 ni = n[i];
-            float dn = Vector2.Dot(ni, dir);
+            var ni = n[i];
+            var dn = Vector2.Dot(ni, dir);
             if (!(dn < 0f))
             {
                 continue;
             }
 
-            Vector2 a = v[i];
-            float s = Vector2.Dot(ni, p - a) - radius;
+            var a = v[i];
+            var s = Vector2.Dot(ni, p - a) - radius;
             if (s < 0f)
             {
                 continue;
             }
 
-            float t = -s / dn;
+            var t = -s / dn;
             if (t > maxDistance || t >= best)
             {
                 continue;
             }
 
             // The face reaches a hair past its ends so that rounding cannot open a gap at a shared corner.
-            Vector2 b = v[i + 1 == count ? 0 : i + 1];
-            Vector2 ab = b - a;
-            float slack = Tolerances.Vertex * ab.Length();
-            float u = Vector2.Dot(p + dir * t - a, ab);
+            var b = v[i + 1 == count ? 0 : i + 1];
+            var ab = b - a;
+            var slack = Tolerances.Vertex * ab.Length();
+            var u = Vector2.Dot(p + dir * t - a, ab);
             if (u < -slack || u > ab.LengthSquared() + slack)
             {
                 continue;
@@ -219,29 +219,29 @@ internal static class RoundedPolygon
             bestVertex = false;
         }
 
-        float r2 = radius * radius;
-        for (int j = 0; j < count; j++)
+        var r2 = radius * radius;
+        for (var j = 0; j < count; j++)
         {
             if (!VertexExposed(j, count, exposed))
             {
                 continue;
             }
 
-            Vector2 m = p - v[j];
-            float b = Vector2.Dot(m, dir);
-            float c = m.LengthSquared() - r2;
+            var m = p - v[j];
+            var b = Vector2.Dot(m, dir);
+            var c = m.LengthSquared() - r2;
             if (b > 0f && c > 0f)
             {
                 continue;
             }
 
-            float disc = b * b - c;
+            var disc = b * b - c;
             if (disc < 0f)
             {
                 continue;
             }
 
-            float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+            var t = MathF.Max(0f, -b - MathF.Sqrt(disc));
             if (t > maxDistance || t >= best)
             {
                 continue;
@@ -267,7 +267,7 @@ internal static class RoundedPolygon
     public static bool Contact(ReadOnlySpan<Vector2> v, ReadOnlySpan<Vector2> n, float radius, uint exposed, Vector2 p,
         out Vector2 normal, out float depth)
     {
-        float dist = Closest(v, n, p, out Vector2 closest, out int face, out int vertex);
+        var dist = Closest(v, n, p, out var closest, out var face, out var vertex);
         normal = Vector2.Zero;
         depth = 0f;
         if (dist > radius + Tolerances.ContactSlop)
@@ -278,15 +278,15 @@ internal static class RoundedPolygon
         if (dist == 0f && v.Length >= 3)
         {
             // Centre inside the polygon: leave through the shallowest exposed face.
-            float maxS = float.NegativeInfinity;
-            for (int i = 0; i < v.Length; i++)
+            var maxS = float.NegativeInfinity;
+            for (var i = 0; i < v.Length; i++)
             {
                 if ((exposed & (1u << i)) == 0)
                 {
                     continue;
                 }
 
-                float s = Vector2.Dot(n[i], p - v[i]);
+                var s = Vector2.Dot(n[i], p - v[i]);
                 if (s > maxS)
                 {
                     maxS = s;
@@ -303,7 +303,7 @@ internal static class RoundedPolygon
             return true;
         }
 
-        bool featureExposed = face >= 0 ? (exposed & (1u << face)) != 0 : VertexExposed(vertex, v.Length, exposed);
+        var featureExposed = face >= 0 ? (exposed & (1u << face)) != 0 : VertexExposed(vertex, v.Length, exposed);
         if (!featureExposed)
         {
             return false;

@@ -36,9 +36,9 @@ internal static class ShapeCaster
         hit = default;
         if (oneWay.Applies(c))
         {
-            Vector2 up = c.Body.CurrentPose.Up;
-            float top = float.NegativeInfinity;
-            for (int i = 0; i < v.Length; i++)
+            var up = c.Body.CurrentPose.Up;
+            var top = float.NegativeInfinity;
+            for (var i = 0; i < v.Length; i++)
             {
                 top = MathF.Max(top, Vector2.Dot(v[i], up));
             }
@@ -55,9 +55,9 @@ internal static class ShapeCaster
                 mode, out hit);
         }
 
-        Vector2 h = probe.HalfExtents;
+        var h = probe.HalfExtents;
         var clip = new PlaneClip(probe.Center, dir);
-        for (int i = 0; i < v.Length; i++)
+        for (var i = 0; i < v.Length; i++)
         {
             clip.Add(n[i], Vector2.Dot(n[i], v[i]) + h.X * MathF.Abs(n[i].X) + h.Y * MathF.Abs(n[i].Y));
         }
@@ -96,7 +96,7 @@ internal static class ShapeCaster
 
     private static bool HasNormal(ReadOnlySpan<Vector2> normals, Vector2 axis)
     {
-        for (int i = 0; i < normals.Length; i++)
+        for (var i = 0; i < normals.Length; i++)
         {
             if (Vector2.Dot(normals[i], axis) > 1f - 1e-6f)
             {
@@ -148,14 +148,14 @@ internal static class ShapeCaster
         hit = default;
         if (oneWay.Applies(c))
         {
-            Vector2 up = c.Body.CurrentPose.Up;
+            var up = c.Body.CurrentPose.Up;
             if (!oneWay.Accepts(probe, dir, up, Vector2.Dot(c.WorldCenter, up) + c.WorldRadiusValue))
             {
                 return false;
             }
         }
 
-        Vector2 h = probe.HalfExtents;
+        var h = probe.HalfExtents;
         if (probe.IsCircle || h == Vector2.Zero)
         {
             ReadOnlySpan<Vector2> point = new(in c.WorldCenter);
@@ -187,28 +187,28 @@ internal static class ShapeCaster
         in OneWayRule oneWay, out PieceHit hit)
     {
         hit = default;
-        bool filter = oneWay.Applies(c);
-        Vector2 up = filter ? c.Body.CurrentPose.Up : Vector2.Zero;
+        var filter = oneWay.Applies(c);
+        var up = filter ? c.Body.CurrentPose.Up : Vector2.Zero;
         var best = new HitAccumulator();
         Span<Vector2> seg = stackalloc Vector2[2];
         Span<Vector2> segNormals = stackalloc Vector2[2];
-        int count = c.SegmentCount;
-        for (int i = 0; i < count; i++)
+        var count = c.SegmentCount;
+        for (var i = 0; i < count; i++)
         {
-            Vector2 a = c.SegmentStart(i);
-            Vector2 b = c.SegmentEnd(i);
+            var a = c.SegmentStart(i);
+            var b = c.SegmentEnd(i);
             if (filter && !oneWay.Accepts(probe, dir, up, MathF.Max(Vector2.Dot(a, up), Vector2.Dot(b, up))))
             {
                 continue;
             }
 
-            Vector2 n = c.WorldNormals[i];
+            var n = c.WorldNormals[i];
             seg[0] = a;
             seg[1] = b;
             segNormals[0] = n;
             segNormals[1] = -n;
             PieceHit piece;
-            bool got = probe.IsCircle
+            var got = probe.IsCircle
                 ? RoundedPolygon.Cast(seg, segNormals, probe.Radius, RoundedPolygon.AllFaces, probe.Center, dir,
                     maxDistance, mode, out piece)
                 : CastSegmentPlanes(a, b, n, probe, dir, maxDistance, mode, out piece);
@@ -240,8 +240,8 @@ internal static class ShapeCaster
         float maxDistance, CastMode mode, out PieceHit hit)
     {
         hit = default;
-        Vector2 h = probe.HalfExtents;
-        float support = h.X * MathF.Abs(n.X) + h.Y * MathF.Abs(n.Y);
+        var h = probe.HalfExtents;
+        var support = h.X * MathF.Abs(n.X) + h.Y * MathF.Abs(n.Y);
         var clip = new PlaneClip(probe.Center, dir);
         clip.Add(n, Vector2.Dot(n, a) + support);
         clip.Add(-n, -Vector2.Dot(n, a) + support);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -71,7 +70,7 @@ internal static class ShapeOverlap
 
     private static bool DiscMeetsBounds(CircleCollider disc, in Aabb box)
     {
-        Vector2 nearest = Vector2.Clamp(disc.WorldCenter, box.Min, box.Max);
+        var nearest = Vector2.Clamp(disc.WorldCenter, box.Min, box.Max);
         return Vector2.Distance(disc.WorldCenter, nearest) <= disc.WorldRadiusValue;
     }
 
@@ -95,7 +94,7 @@ internal static class ShapeOverlap
     {
         Span<Vector2> seg = stackalloc Vector2[2];
         Span<Vector2> normals = stackalloc Vector2[2];
-        for (int i = 0; i < chain.SegmentCount; i++)
+        for (var i = 0; i < chain.SegmentCount; i++)
         {
             seg[0] = chain.SegmentStart(i);
             seg[1] = chain.SegmentEnd(i);
@@ -108,7 +107,7 @@ internal static class ShapeOverlap
             normals[0] = chain.WorldNormals[i];
             normals[1] = -chain.WorldNormals[i];
             var piece = new Piece(seg, normals, 0f);
-            bool meets = other.Kind == ShapeKind.EdgeChain
+            var meets = other.Kind == ShapeKind.EdgeChain
                 ? PieceVsChain(piece, (EdgeChainCollider)other)
                 : PieceVs(piece, other);
             if (meets)
@@ -124,7 +123,7 @@ internal static class ShapeOverlap
     {
         Span<Vector2> seg = stackalloc Vector2[2];
         Span<Vector2> normals = stackalloc Vector2[2];
-        for (int i = 0; i < chain.SegmentCount; i++)
+        for (var i = 0; i < chain.SegmentCount; i++)
         {
             seg[0] = chain.SegmentStart(i);
             seg[1] = chain.SegmentEnd(i);
@@ -141,21 +140,21 @@ internal static class ShapeOverlap
 
     private static bool GridVs(TileGridCollider grid, Collider other)
     {
-        Aabb box = other.WorldBounds;
-        GridOverlap.CellRange(grid, box, out int c0, out int c1, out int r0, out int r1);
+        var box = other.WorldBounds;
+        GridOverlap.CellRange(grid, box, out var c0, out var c1, out var r0, out var r1);
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> normals = stackalloc Vector2[4];
-        for (int row = r0; row <= r1; row++)
+        for (var row = r0; row <= r1; row++)
         {
-            for (int col = c0; col <= c1; col++)
+            for (var col = c0; col <= c1; col++)
             {
                 if (!grid.IsSolid(col, row))
                 {
                     continue;
                 }
 
-                Vector2 min = GridOverlap.CellMin(grid, col, row);
-                Vector2 max = GridOverlap.CellMax(grid, col, row);
+                var min = GridOverlap.CellMin(grid, col, row);
+                var max = GridOverlap.CellMax(grid, col, row);
                 if (CellMeets(min, max, other, corners, normals))
                 {
                     return true;
@@ -202,9 +201,9 @@ internal static class ShapeOverlap
         // Two segments on one line share both normals; their direction decides.
         if (a.Vertices.Length == 2 && b.Vertices.Length == 2)
         {
-            Vector2 d = a.Vertices[1] - a.Vertices[0];
-            Interval(a.Vertices, d, out float aMin, out float aMax);
-            Interval(b.Vertices, d, out float bMin, out float bMax);
+            var d = a.Vertices[1] - a.Vertices[0];
+            Interval(a.Vertices, d, out var aMin, out var aMax);
+            Interval(b.Vertices, d, out var bMin, out var bMax);
             return aMin <= bMax && bMin <= aMax;
         }
 
@@ -214,12 +213,12 @@ internal static class ShapeOverlap
     // True when one of a's face normals separates the two pieces.
     private static bool Separated(in Piece a, in Piece b)
     {
-        for (int i = 0; i < a.Normals.Length; i++)
+        for (var i = 0; i < a.Normals.Length; i++)
         {
-            Vector2 n = a.Normals[i];
-            float top = Vector2.Dot(n, a.Vertices[i]);
-            float min = float.PositiveInfinity;
-            for (int j = 0; j < b.Vertices.Length; j++)
+            var n = a.Normals[i];
+            var top = Vector2.Dot(n, a.Vertices[i]);
+            var min = float.PositiveInfinity;
+            for (var j = 0; j < b.Vertices.Length; j++)
             {
                 min = MathF.Min(min, Vector2.Dot(n, b.Vertices[j]));
             }
@@ -237,9 +236,9 @@ internal static class ShapeOverlap
     {
         min = float.PositiveInfinity;
         max = float.NegativeInfinity;
-        for (int i = 0; i < v.Length; i++)
+        for (var i = 0; i < v.Length; i++)
         {
-            float d = Vector2.Dot(axis, v[i]);
+            var d = Vector2.Dot(axis, v[i]);
             min = MathF.Min(min, d);
             max = MathF.Max(max, d);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -49,7 +48,7 @@ internal struct SweptSegment
             return;
         }
 
-        Vector2 end = _origin + _direction * maxDistance;
+        var end = _origin + _direction * maxDistance;
         _lo = Vector2.Min(_origin, end) - _extents;
         _hi = Vector2.Max(_origin, end) + _extents;
     }
@@ -68,12 +67,12 @@ internal struct SweptSegment
             return true;
         }
 
-        float x1 = (b.Min.X - _extents.X - _origin.X) * _inv.X;
-        float x2 = (b.Max.X + _extents.X - _origin.X) * _inv.X;
-        float y1 = (b.Min.Y - _extents.Y - _origin.Y) * _inv.Y;
-        float y2 = (b.Max.Y + _extents.Y - _origin.Y) * _inv.Y;
-        float enter = MathF.Max(MathF.Max(MathF.Min(x1, x2), MathF.Min(y1, y2)), 0f);
-        float exit = MathF.Min(MathF.Min(MathF.Max(x1, x2), MathF.Max(y1, y2)), MaxDistance);
+        var x1 = (b.Min.X - _extents.X - _origin.X) * _inv.X;
+        var x2 = (b.Max.X + _extents.X - _origin.X) * _inv.X;
+        var y1 = (b.Min.Y - _extents.Y - _origin.Y) * _inv.Y;
+        var y2 = (b.Max.Y + _extents.Y - _origin.Y) * _inv.Y;
+        var enter = MathF.Max(MathF.Max(MathF.Min(x1, x2), MathF.Min(y1, y2)), 0f);
+        var exit = MathF.Min(MathF.Min(MathF.Max(x1, x2), MathF.Max(y1, y2)), MaxDistance);
         return enter <= exit;
     }
 }

@@ -66,7 +66,7 @@ public sealed class TileGridCollider : Collider
             throw new ArgumentOutOfRangeException(nameof(column), "Cell outside the grid.");
         }
 
-        ref bool cell = ref _solid[row * Columns + column];
+        ref var cell = ref _solid[row * Columns + column];
         if (cell != solid)
         {
             SolidCount += solid ? 1 : -1;
@@ -109,7 +109,7 @@ public sealed class TileGridCollider : Collider
             return count;
         }
 
-        int i = (int)MathF.Min(MathF.Floor((a - o) * inv), count - 1);
+        var i = (int)MathF.Min(MathF.Floor((a - o) * inv), count - 1);
         while (i > 0 && o + i * s >= a)
         {
             i--;
@@ -135,7 +135,7 @@ public sealed class TileGridCollider : Collider
             return -1;
         }
 
-        int i = (int)MathF.Max(0f, MathF.Min(MathF.Floor((b - o) * inv), count - 1));
+        var i = (int)MathF.Max(0f, MathF.Min(MathF.Floor((b - o) * inv), count - 1));
         while (i >= 0 && o + i * s > b)
         {
             i--;

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Physics;
 
 /// <summary>
@@ -23,12 +21,12 @@ internal sealed class TriggerTracker : ContactPairs
     public void Update()
     {
         BeginStep();
-        int triggers = _world.Broadphase.Triggers(ref _triggers);
-        for (int t = 0; t < triggers; t++)
+        var triggers = _world.Broadphase.Triggers(ref _triggers);
+        for (var t = 0; t < triggers; t++)
         {
-            Collider trigger = _world.ColliderAt(_triggers[t])!;
-            int layer = trigger.Layer;
-            int met = _world.LayersMetBy(layer);
+            var trigger = _world.ColliderAt(_triggers[t])!;
+            var layer = trigger.Layer;
+            var met = _world.LayersMetBy(layer);
             if (met == 0)
             {
                 continue;
@@ -37,10 +35,10 @@ internal sealed class TriggerTracker : ContactPairs
             // A pair of triggers is found from one side only: the one on the lower layer, or with the lower id on one layer.
             var visitor = new Gather(this);
             _world.Broadphase.Query(trigger.WorldBounds, met, met & (-1 << layer), ref visitor);
-            int id = trigger.Id;
-            for (int k = 0; k < visitor.Count; k++)
+            var id = trigger.Id;
+            for (var k = 0; k < visitor.Count; k++)
             {
-                Collider other = _world.ColliderAt(_candidates[k])!;
+                var other = _world.ColliderAt(_candidates[k])!;
                 if (other.Body == trigger.Body || (other.IsTrigger && other.Layer == layer && other.Id < id)
                     || !ShapeOverlap.Test(trigger, other))
                 {
@@ -71,12 +69,12 @@ internal sealed class TriggerTracker : ContactPairs
 
     protected override void RaiseStays(ReadOnlySpan<int> order)
     {
-        for (int i = 0; i < order.Length; i++)
+        for (var i = 0; i < order.Length; i++)
         {
             // Most lasting pairs have nobody listening on either side; that is known without touching them.
-            if (Lasts(order[i], out long key) && (Hears(First(key)) || Hears(Second(key))))
+            if (Lasts(order[i], out var key) && (Hears(First(key)) || Hears(Second(key))))
             {
-                Colliders(order[i], out Collider a, out Collider b);
+                Colliders(order[i], out var a, out var b);
                 a.RaiseTriggerStayed(b);
                 b.RaiseTriggerStayed(a);
             }

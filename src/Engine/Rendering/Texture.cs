@@ -34,8 +34,11 @@ public sealed class Texture
     {
         var t = new Texture(width, height);
         for (var y = 0; y < height; y++)
+        {
             for (var x = 0; x < width; x++)
                 t.Pixels[y * width + x] = pixel(x, y).ToRgba32();
+        }
+
         return t;
     }
 

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.Pose;
+using Engine.Rig.State;
 
 namespace Engine.Rig;
 
 /// <summary>
-/// Shows a rig on its scene object: a <see cref="Rig.Skeleton"/> posed by an <see cref="AnimationState"/>.
+/// Shows a rig on its scene object: a <see cref="Pose.Skeleton"/> posed by an <see cref="AnimationState"/>.
 /// Each frame, after every component's Update and LateUpdate, the <see cref="RigSystem"/> advances the state
 /// (scaled time unless <see cref="UseUnscaledTime"/>), applies it, updates the world transforms and raises
 /// <see cref="AfterApply"/>; the world transforms are updated once more after its handlers. So:
@@ -61,7 +65,9 @@ public sealed class RigRenderer : Renderer
     public event Action<RigRenderer>? AfterApply;
 
     /// <summary>A rig of the rig library shown from the moment the object wakes (what templates name); empty for none.</summary>
+#pragma warning disable IDE1006 // names the game's code and data files use
     public string rigName = "";
+#pragma warning restore IDE1006
 
     protected internal override void Awake()
     {

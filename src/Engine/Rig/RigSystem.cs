@@ -23,8 +23,11 @@ public sealed class RigSystem : IWorldSystem
         {
             var count = 0;
             foreach (var rig in _rigs)
+            {
                 if (rig != null)
                     count++;
+            }
+
             return count;
         }
     }

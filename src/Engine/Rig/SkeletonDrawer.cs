@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.Rig.Pose;
 
 namespace Engine.Rig;
 

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Storage;
 
 public enum PreferenceKind : byte

@@ -52,7 +52,10 @@ internal static class ComponentTypes
             {
                 if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component))
                     || type.GetConstructor(Type.EmptyTypes) == null)
+                {
                     continue;
+                }
+
                 ByFullName.TryAdd(type.FullName!, type);
                 if (type.IsNested)
                     ByFullName.TryAdd(type.FullName!.Replace('+', '.'), type);
@@ -70,8 +73,11 @@ internal static class ComponentTypes
         if (assembly.IsDynamic)
             return false;
         foreach (var reference in assembly.GetReferencedAssemblies())
+        {
             if (reference.Name == EngineName)
                 return true;
+        }
+
         return false;
     }
 

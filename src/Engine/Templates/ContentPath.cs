@@ -62,8 +62,11 @@ public static class ContentPath
             return null;
         var entries = file ? Directory.EnumerateFiles(folder) : Directory.EnumerateDirectories(folder);
         foreach (var entry in entries)
+        {
             if (string.Equals(Path.GetFileName(entry), name, StringComparison.OrdinalIgnoreCase))
                 return entry;
+        }
+
         return null;
     }
 }

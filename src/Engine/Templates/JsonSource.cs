@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Templates;
 
@@ -49,8 +48,11 @@ internal sealed class JsonSource
     public JsonSource? Get(string name)
     {
         foreach (var p in Properties)
+        {
             if (p.Name == name)
                 return p.Value;
+        }
+
         return null;
     }
 
@@ -99,8 +101,11 @@ internal sealed class JsonSource
                     var name = reader.GetString()!;
                     var nameLine = LineOf(lines, reader.TokenStartIndex);
                     foreach (var p in properties)
+                    {
                         if (p.Name == name)
                             throw new JsonException($"duplicate key '{name}'", null, nameLine - 1, 0);
+                    }
+
                     reader.Read();
                     properties.Add(new JsonProperty(name, nameLine, ReadValue(ref reader, lines)));
                 }
@@ -137,8 +142,11 @@ internal sealed class JsonSource
     {
         var starts = new List<long> { 0 };
         for (var i = 0; i < utf8.Length; i++)
+        {
             if (utf8[i] == (byte)'\n')
                 starts.Add(i + 1);
+        }
+
         return starts;
     }
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.Core;
 
 namespace Engine.Templates;
 

@@ -34,8 +34,11 @@ public sealed class TemplateLibrary
             if (_cache.TryGetValue(normalized, out var cached))
                 return cached;
             if (_loading.Contains(normalized))
+            {
                 throw new TemplateException(normalized, null, null, null, null,
                     "the template includes itself (" + string.Join(" → ", _loading) + " → " + normalized + ")");
+            }
+
             var file = ContentPath.Find(ContentRoot, normalized)
                        ?? throw new TemplateException(normalized, null, null, null, null, "template file not found");
             byte[] bytes;

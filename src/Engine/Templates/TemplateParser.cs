@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine.Core;
 
 namespace Engine.Templates;
 
@@ -37,8 +36,11 @@ internal sealed class TemplateParser
         var parser = new TemplateParser(file, loadNested);
         var defaultName = Path.GetFileNameWithoutExtension(file);
         if (!json.IsObject)
+        {
             throw new TemplateException(file, json.Line, null, null, null,
                 $"expected an object at the top level, got {json.Describe()}");
+        }
+
         return parser.ReadObject(json, defaultName, null);
     }
 
@@ -147,8 +149,10 @@ internal sealed class TemplateParser
     private static void CheckKeys(JsonSource json, string[] allowed, TemplateSite site, string what)
     {
         foreach (var p in json.Properties)
+        {
             if (Array.IndexOf(allowed, p.Name) < 0)
                 throw site.Error(p.Line, $"unknown key '{p.Name}' in {what} (allowed: {string.Join(", ", allowed)})");
+        }
     }
 
     private static bool? ReadBool(JsonSource json, string key, TemplateSite site) => json.Get(key) switch

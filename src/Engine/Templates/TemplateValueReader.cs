@@ -66,9 +66,12 @@ internal static class TemplateValueReader
             return new ConstantValue(new Vector3(v[0], v[1], v[2]));
         }
         if (type == typeof(Color))
+        {
             return json.IsString && Color.TryParseHex(json.Text, out var colour)
                 ? new ConstantValue(colour)
                 : throw Mismatch(json, "a colour \"#rrggbb\" or \"#rrggbbaa\"", site);
+        }
+
         if (type.IsArray && type.GetArrayRank() == 1)
             return new ArrayValue(type.GetElementType()!, ReadItems(json, type.GetElementType()!, site));
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -92,7 +95,10 @@ internal static class TemplateValueReader
     {
         if (type.Assembly == typeof(object).Assembly || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type)
             || type.IsPrimitive || type.IsPointer)
+        {
             return false;
+        }
+
         return type.IsValueType || (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null);
     }
 
@@ -132,7 +138,10 @@ internal static class TemplateValueReader
     {
         if (!json.IsNumber || !decimal.TryParse(json.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
             || d != decimal.Truncate(d))
+        {
             throw Mismatch(json, "an integer", site);
+        }
+
         try
         {
             return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
@@ -148,9 +157,12 @@ internal static class TemplateValueReader
         if (!json.IsNumber)
             throw Mismatch(json, "a number", site);
         if (type == typeof(decimal))
+        {
             return decimal.TryParse(json.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
                 ? d
                 : throw site.Error(json.Line, $"{json.Text} is out of range for Decimal");
+        }
+
         if (type == typeof(double))
             return double.IsFinite(json.Number) ? json.Number : throw site.Error(json.Line, $"{json.Text} is out of range for Double");
         var f = (float)json.Number;
@@ -212,8 +224,11 @@ internal static class TemplateValueReader
         if (type.GetField(name, publicInstance) != null || type.GetProperty(name, publicInstance) != null)
             return $"{type.Name}.{name} is read-only";
         foreach (var key in members.Keys)
+        {
             if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase))
                 return $"{type.Name} has no field of that name (did you mean '{key}'?)";
+        }
+
         return $"{type.Name} has no field of that name";
     }
 

@@ -16,8 +16,8 @@ public static class Easing
     /// <summary>Eased progress with the default overshoot, amplitude and period.</summary>
     public static float Evaluate(Ease ease, float t)
     {
-        float amplitudeOrOvershoot = ease is Ease.InBack or Ease.OutBack or Ease.InOutBack ? DefaultOvershoot : DefaultAmplitude;
-        float period = ease == Ease.InOutElastic ? DefaultInOutPeriod : DefaultPeriod;
+        var amplitudeOrOvershoot = ease is Ease.InBack or Ease.OutBack or Ease.InOutBack ? DefaultOvershoot : DefaultAmplitude;
+        var period = ease == Ease.InOutElastic ? DefaultInOutPeriod : DefaultPeriod;
         return Evaluate(ease, t, amplitudeOrOvershoot, period);
     }
 
@@ -83,7 +83,7 @@ public static class Easing
 
     private static float OutBack(float t, float s)
     {
-        float u = t - 1f;
+        var u = t - 1f;
         return u * u * ((s + 1f) * u + s) + 1f;
     }
 
@@ -114,21 +114,21 @@ public static class Easing
 
     private static float InElastic(float t, float a, float p)
     {
-        float s = ElasticShift(ref a, p);
-        float u = t - 1f;
+        var s = ElasticShift(ref a, p);
+        var u = t - 1f;
         return -(a * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
     }
 
     private static float OutElastic(float t, float a, float p)
     {
-        float s = ElasticShift(ref a, p);
+        var s = ElasticShift(ref a, p);
         return a * MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * TwoPi / p) + 1f;
     }
 
     private static float InOutElastic(float t, float a, float p)
     {
-        float s = ElasticShift(ref a, p);
-        float u = t * 2f - 1f;
+        var s = ElasticShift(ref a, p);
+        var u = t * 2f - 1f;
         if (u < 0f)
         {
             return -0.5f * (a * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Tweening;
 
 /// <summary>
@@ -9,14 +7,14 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly Stack<Sequence> pool;
-    private readonly List<SequenceItem> items = new();
-    private double lastTweenStart;
-    private double lastPosition;
+    private readonly Stack<Sequence> _pool;
+    private readonly List<SequenceItem> _items = new();
+    private double _lastTweenStart;
+    private double _lastPosition;
 
     internal Sequence(Stack<Sequence> pool)
     {
-        this.pool = pool;
+        _pool = pool;
     }
 
     /// <summary>Adds <paramref name="tween"/> at the current end of the timeline.</summary>
@@ -24,8 +22,8 @@ public sealed class Sequence : Tween
     {
         EnsureTimingEditable();
         Adopt(tween);
-        double at = DurationSeconds;
-        lastTweenStart = at;
+        var at = DurationSeconds;
+        _lastTweenStart = at;
         AddItem(new SequenceItem(at, tween, null));
         return this;
     }
@@ -35,7 +33,7 @@ public sealed class Sequence : Tween
     {
         EnsureTimingEditable();
         Adopt(tween);
-        AddItem(new SequenceItem(lastTweenStart, tween, null));
+        AddItem(new SequenceItem(_lastTweenStart, tween, null));
         return this;
     }
 
@@ -45,7 +43,7 @@ public sealed class Sequence : Tween
         EnsureTimingEditable();
         CheckSeconds(atSeconds, nameof(atSeconds));
         Adopt(tween);
-        lastTweenStart = atSeconds;
+        _lastTweenStart = atSeconds;
         AddItem(new SequenceItem(atSeconds, tween, null));
         return this;
     }
@@ -83,9 +81,9 @@ public sealed class Sequence : Tween
             return true;
         }
 
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            if (items[i].Tween is { } tween && tween.HasDestroyedTarget())
+            if (_items[i].Tween is { } tween && tween.HasDestroyedTarget())
             {
                 return true;
             }
@@ -102,9 +100,9 @@ public sealed class Sequence : Tween
             return true;
         }
 
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            if (items[i].Tween is { } tween && tween.UsesTarget(candidate))
+            if (_items[i].Tween is { } tween && tween.UsesTarget(candidate))
             {
                 return true;
             }
@@ -116,28 +114,28 @@ public sealed class Sequence : Tween
     internal override void MarkDead()
     {
         base.MarkDead();
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            items[i].Tween?.MarkDead();
+            _items[i].Tween?.MarkDead();
         }
     }
 
     internal override void NotifyKilled()
     {
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            items[i].Tween?.NotifyKilled();
+            _items[i].Tween?.NotifyKilled();
         }
 
         base.NotifyKilled();
     }
 
-    protected override void CaptureStart() => lastPosition = 0;
+    protected override void CaptureStart() => _lastPosition = 0;
 
     protected override void ApplyAt(int loopIndex, double local)
     {
-        double position = Math.Clamp(EasedProgress(loopIndex, local) * DurationSeconds, 0, DurationSeconds);
-        if (position >= lastPosition)
+        var position = Math.Clamp(EasedProgress(loopIndex, local) * DurationSeconds, 0, DurationSeconds);
+        if (position >= _lastPosition)
         {
             PlayForwardTo(position);
         }
@@ -146,19 +144,19 @@ public sealed class Sequence : Tween
             PlayBackwardTo(position);
         }
 
-        lastPosition = position;
+        _lastPosition = position;
     }
 
     protected override void ApplyRewound()
     {
         // Latest first, so that where two members drive one value the earliest start value is what remains.
-        for (int i = items.Count - 1; i >= 0; i--)
+        for (var i = _items.Count - 1; i >= 0; i--)
         {
-            SequenceItem item = items[i];
+            var item = _items[i];
             if (item.Tween is null)
             {
                 item.Fired = false;
-                items[i] = item;
+                _items[i] = item;
             }
             else
             {
@@ -166,7 +164,7 @@ public sealed class Sequence : Tween
             }
         }
 
-        lastPosition = 0;
+        _lastPosition = 0;
     }
 
     protected override void BeginLoop()
@@ -179,9 +177,9 @@ public sealed class Sequence : Tween
 
     protected override void ReleaseResources()
     {
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            if (items[i].Tween is not { } tween)
+            if (_items[i].Tween is not { } tween)
             {
                 continue;
             }
@@ -196,12 +194,12 @@ public sealed class Sequence : Tween
             }
         }
 
-        items.Clear();
-        lastTweenStart = 0;
-        lastPosition = 0;
+        _items.Clear();
+        _lastTweenStart = 0;
+        _lastPosition = 0;
     }
 
-    protected override void ReturnToPool() => pool.Push(this);
+    protected override void ReturnToPool() => _pool.Push(this);
 
     private void Adopt(Tween tween)
     {
@@ -241,27 +239,27 @@ public sealed class Sequence : Tween
 
     private void AddItem(SequenceItem item)
     {
-        double end = item.Start + (item.Tween?.FullDuration ?? 0);
+        var end = item.Start + (item.Tween?.FullDuration ?? 0);
         if (end > DurationSeconds)
         {
             SetCycleDuration(end);
         }
 
         // Members stay ordered by start time, ties in the order they were added: this is the order they play in.
-        int index = items.Count;
-        while (index > 0 && items[index - 1].Start > item.Start)
+        var index = _items.Count;
+        while (index > 0 && _items[index - 1].Start > item.Start)
         {
             index--;
         }
 
-        items.Insert(index, item);
+        _items.Insert(index, item);
     }
 
     private void PlayForwardTo(double position)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            SequenceItem item = items[i];
+            var item = _items[i];
             if (item.Tween is null)
             {
                 if (item.Fired || position < item.Start - TimeEpsilon)
@@ -270,7 +268,7 @@ public sealed class Sequence : Tween
                 }
 
                 item.Fired = true;
-                items[i] = item;
+                _items[i] = item;
                 item.Callback!();
             }
             else
@@ -293,15 +291,15 @@ public sealed class Sequence : Tween
 
     private void PlayBackwardTo(double position)
     {
-        for (int i = items.Count - 1; i >= 0; i--)
+        for (var i = _items.Count - 1; i >= 0; i--)
         {
-            SequenceItem item = items[i];
+            var item = _items[i];
             if (item.Tween is null)
             {
                 if (item.Fired && position <= item.Start + TimeEpsilon)
                 {
                     item.Fired = false;
-                    items[i] = item;
+                    _items[i] = item;
                 }
             }
             else if (item.Tween.Started)

@@ -9,92 +9,92 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Shaker : Tween
 {
-    private readonly Stack<Shaker> pool;
-    private ValueAccessor<Vector2> accessor;
-    private Vector2 strength;
-    private float vibrato;
-    private float randomness;
-    private bool fadeOut;
-    private int seed;
-    private Vector2 origin;
-    private Vector2[] points = new Vector2[16];
-    private int pointCount;
+    private readonly Stack<Shaker> _pool;
+    private ValueAccessor<Vector2> _accessor;
+    private Vector2 _strength;
+    private float _vibrato;
+    private float _randomness;
+    private bool _fadeOut;
+    private int _seed;
+    private Vector2 _origin;
+    private Vector2[] _points = new Vector2[16];
+    private int _pointCount;
 
     internal Shaker(Stack<Shaker> pool)
     {
-        this.pool = pool;
+        _pool = pool;
     }
 
     /// <summary>Chooses the random sequence; the same seed gives the same shake.</summary>
     public Shaker SetSeed(int value)
     {
         EnsureTimingEditable();
-        seed = value;
+        _seed = value;
         return this;
     }
 
     internal void Setup(ValueAccessor<Vector2> valueAccessor, Vector2 shakeStrength, float shakeVibrato, float shakeRandomness, bool shakeFadeOut, int shakeSeed)
     {
-        accessor = valueAccessor;
-        strength = shakeStrength;
-        vibrato = shakeVibrato;
-        randomness = Math.Clamp(shakeRandomness, 0f, 180f);
-        fadeOut = shakeFadeOut;
-        seed = shakeSeed;
+        _accessor = valueAccessor;
+        _strength = shakeStrength;
+        _vibrato = shakeVibrato;
+        _randomness = Math.Clamp(shakeRandomness, 0f, 180f);
+        _fadeOut = shakeFadeOut;
+        _seed = shakeSeed;
     }
 
     protected override void CaptureStart()
     {
-        origin = accessor.Get();
-        pointCount = Math.Max(2, (int)Math.Round(vibrato * DurationSeconds, MidpointRounding.AwayFromZero));
-        if (points.Length < pointCount)
+        _origin = _accessor.Get();
+        _pointCount = Math.Max(2, (int)Math.Round(_vibrato * DurationSeconds, MidpointRounding.AwayFromZero));
+        if (_points.Length < _pointCount)
         {
-            points = new Vector2[pointCount];
+            _points = new Vector2[_pointCount];
         }
 
-        var random = new ShakeRandom(seed);
-        float angle = random.Range(0f, 360f);
-        int last = pointCount - 1;
-        for (int k = 0; k < last; k++)
+        var random = new ShakeRandom(_seed);
+        var angle = random.Range(0f, 360f);
+        var last = _pointCount - 1;
+        for (var k = 0; k < last; k++)
         {
             if (k > 0)
             {
-                angle = angle - 180f + random.Range(-randomness, randomness);
+                angle = angle - 180f + random.Range(-_randomness, _randomness);
             }
 
-            float decay = fadeOut ? (float)(last - k) / last : 1f;
-            float radians = angle * (MathF.PI / 180f);
-            points[k] = new Vector2(MathF.Cos(radians) * strength.X * decay, MathF.Sin(radians) * strength.Y * decay);
+            var decay = _fadeOut ? (float)(last - k) / last : 1f;
+            var radians = angle * (MathF.PI / 180f);
+            _points[k] = new Vector2(MathF.Cos(radians) * _strength.X * decay, MathF.Sin(radians) * _strength.Y * decay);
         }
 
-        points[last] = Vector2.Zero;
+        _points[last] = Vector2.Zero;
     }
 
     protected override void ApplyAt(int loopIndex, double local)
     {
-        float eased = EasedProgress(loopIndex, local);
+        var eased = EasedProgress(loopIndex, local);
         if (eased <= 0f || eased >= 1f)
         {
-            accessor.Set(origin);
+            _accessor.Set(_origin);
             return;
         }
 
-        float scaled = eased * pointCount;
-        int segment = Math.Min((int)scaled, pointCount - 1);
-        Vector2 from = segment == 0 ? Vector2.Zero : points[segment - 1];
-        Vector2 to = points[segment];
-        accessor.Set(origin + from + (to - from) * (scaled - segment));
+        var scaled = eased * _pointCount;
+        var segment = Math.Min((int)scaled, _pointCount - 1);
+        var from = segment == 0 ? Vector2.Zero : _points[segment - 1];
+        var to = _points[segment];
+        _accessor.Set(_origin + from + (to - from) * (scaled - segment));
     }
 
-    protected override void ApplyRewound() => accessor.Set(origin);
+    protected override void ApplyRewound() => _accessor.Set(_origin);
 
     protected override void ReleaseResources()
     {
-        accessor = default;
-        strength = default;
-        origin = default;
-        pointCount = 0;
+        _accessor = default;
+        _strength = default;
+        _origin = default;
+        _pointCount = 0;
     }
 
-    protected override void ReturnToPool() => pool.Push(this);
+    protected override void ReturnToPool() => _pool.Push(this);
 }

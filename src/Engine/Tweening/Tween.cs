@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Tweening;
 
 /// <summary>
@@ -12,25 +10,25 @@ public abstract class Tween
     // Frame deltas arrive as floats; this much slack lets 50 steps of 0.02 s end a 1 s tween on the 50th step.
     internal const double TimeEpsilon = 1e-6;
 
-    private object? target;
-    private ITweenTarget? destroyableTarget;
-    private Action? onStart;
-    private Action? onUpdate;
-    private Action? onComplete;
-    private Action? onKill;
-    private double delay;
-    private double duration;
-    private int loops = 1;
-    private LoopType loopType;
-    private Ease ease;
-    private bool hasCustomEaseShape;
-    private float overshootOrAmplitude;
-    private float period;
-    private bool unscaled;
-    private float timeScale = 1f;
-    private bool paused;
-    private double elapsed;
-    private int completedLoops;
+    private object? _target;
+    private ITweenTarget? _destroyableTarget;
+    private Action? _onStart;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+    private Action? _onKill;
+    private double _delay;
+    private double _duration;
+    private int _loops = 1;
+    private LoopType _loopType;
+    private Ease _ease;
+    private bool _hasCustomEaseShape;
+    private float _overshootOrAmplitude;
+    private float _period;
+    private bool _unscaled;
+    private float _timeScale = 1f;
+    private bool _paused;
+    private double _elapsed;
+    private int _completedLoops;
 
     internal TweenRunner Runner { get; private set; } = null!;
 
@@ -48,23 +46,23 @@ public abstract class Tween
     public bool IsActive => State == TweenState.Active;
 
     /// <summary>Active and not paused (a tween waiting out its delay is playing).</summary>
-    public bool IsPlaying => IsActive && !Root.paused;
+    public bool IsPlaying => IsActive && !Root._paused;
 
     /// <summary>The object the tween animates, used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
-    public object? Target => target;
+    public object? Target => _target;
 
     /// <summary>Length of one cycle in seconds (for a sequence: the span of everything it holds).</summary>
-    public float Duration => (float)duration;
+    public float Duration => (float)_duration;
 
     /// <summary>Number of cycles; -1 loops forever.</summary>
-    public int Loops => loops;
+    public int Loops => _loops;
 
-    public LoopType LoopType => loopType;
+    public LoopType LoopType => _loopType;
 
     /// <summary>Speed multiplier on top of the runner's delta; may change while the tween plays.</summary>
     public float TimeScale
     {
-        get => timeScale;
+        get => _timeScale;
         set
         {
             EnsureActive();
@@ -74,18 +72,18 @@ public abstract class Tween
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and not negative.");
             }
 
-            timeScale = value;
+            _timeScale = value;
         }
     }
 
     public TweenHandle Handle => new(this, Version);
 
-    internal double DurationSeconds => duration;
+    internal double DurationSeconds => _duration;
 
     /// <summary>Delay plus every cycle; infinite for endless loops.</summary>
-    internal double FullDuration => loops < 0 ? double.PositiveInfinity : delay + duration * loops;
+    internal double FullDuration => _loops < 0 ? double.PositiveInfinity : _delay + _duration * _loops;
 
-    internal bool HasAdvanced => Started || elapsed > 0;
+    internal bool HasAdvanced => Started || _elapsed > 0;
 
     /// <summary>Set while <see cref="PlayToEnd"/> runs, so that a callback asking to complete again does not recurse.</summary>
     internal bool IsPlayingToEnd { get; private set; }
@@ -94,7 +92,7 @@ public abstract class Tween
     {
         get
         {
-            Tween t = this;
+            var t = this;
             while (t.Parent is not null)
             {
                 t = t.Parent;
@@ -132,7 +130,7 @@ public abstract class Tween
         }
 
         EnsureRoot();
-        paused = true;
+        _paused = true;
     }
 
     public void Play()
@@ -143,22 +141,22 @@ public abstract class Tween
         }
 
         EnsureRoot();
-        paused = false;
+        _paused = false;
     }
 
     internal void Activate(TweenRunner runner, double cycleDuration)
     {
         Runner = runner;
         State = TweenState.Active;
-        ease = runner.DefaultEase;
-        duration = cycleDuration;
+        _ease = runner.DefaultEase;
+        _duration = cycleDuration;
     }
 
     internal void SetEase(Ease value)
     {
         EnsureActive();
-        ease = value;
-        hasCustomEaseShape = false;
+        _ease = value;
+        _hasCustomEaseShape = false;
     }
 
     internal void SetEase(Ease value, float overshootOrAmplitudeValue, float periodValue)
@@ -169,17 +167,17 @@ public abstract class Tween
             throw new ArgumentOutOfRangeException(nameof(periodValue), "Overshoot must be finite and the period positive.");
         }
 
-        ease = value;
-        hasCustomEaseShape = true;
-        overshootOrAmplitude = overshootOrAmplitudeValue;
-        period = periodValue;
+        _ease = value;
+        _hasCustomEaseShape = true;
+        _overshootOrAmplitude = overshootOrAmplitudeValue;
+        _period = periodValue;
     }
 
     internal void SetDelay(float seconds)
     {
         EnsureTimingEditable();
         CheckSeconds(seconds, nameof(seconds));
-        delay = seconds;
+        _delay = seconds;
     }
 
     internal void SetLoops(int count, LoopType type)
@@ -190,22 +188,22 @@ public abstract class Tween
             throw new ArgumentOutOfRangeException(nameof(count), count, "Loops must be -1 (forever) or at least 1.");
         }
 
-        loops = count;
-        loopType = type;
+        _loops = count;
+        _loopType = type;
     }
 
     internal void SetUnscaled(bool value)
     {
         EnsureActive();
         EnsureRoot();
-        unscaled = value;
+        _unscaled = value;
     }
 
     internal void SetTarget(object? value)
     {
         EnsureActive();
-        target = value;
-        destroyableTarget = value as ITweenTarget;
+        _target = value;
+        _destroyableTarget = value as ITweenTarget;
     }
 
     internal void SetRecyclable(bool value)
@@ -217,33 +215,33 @@ public abstract class Tween
     internal void SetOnStart(Action? callback)
     {
         EnsureActive();
-        onStart = callback;
+        _onStart = callback;
     }
 
     internal void SetOnUpdate(Action? callback)
     {
         EnsureActive();
-        onUpdate = callback;
+        _onUpdate = callback;
     }
 
     internal void SetOnComplete(Action? callback)
     {
         EnsureActive();
-        onComplete = callback;
+        _onComplete = callback;
     }
 
     internal void SetOnKill(Action? callback)
     {
         EnsureActive();
-        onKill = callback;
+        _onKill = callback;
     }
 
-    internal void SetCycleDuration(double seconds) => duration = seconds;
+    internal void SetCycleDuration(double seconds) => _duration = seconds;
 
     /// <summary>One frame of a tween the runner drives directly.</summary>
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
-        if (paused)
+        if (_paused)
         {
             return;
         }
@@ -254,7 +252,7 @@ public abstract class Tween
             return;
         }
 
-        double delta = (double)(unscaled ? unscaledDelta : scaledDelta) * timeScale;
+        var delta = (double)(_unscaled ? unscaledDelta : scaledDelta) * _timeScale;
         if (!(delta > 0))
         {
             // Nothing moves; only a tween that has yet to start may do so now (zero delay).
@@ -266,13 +264,13 @@ public abstract class Tween
             delta = 0;
         }
 
-        GoTo(elapsed + delta);
+        GoTo(_elapsed + delta);
     }
 
     /// <summary>Moves to <paramref name="time"/> seconds after creation (delay included).</summary>
     internal void GoTo(double time)
     {
-        if (time >= elapsed)
+        if (time >= _elapsed)
         {
             Forward(time);
         }
@@ -285,15 +283,15 @@ public abstract class Tween
     /// <summary>Plays straight to the end, firing what lies on the way; endless loops end with their current cycle.</summary>
     internal void PlayToEnd()
     {
-        if (loops < 0)
+        if (_loops < 0)
         {
-            loops = completedLoops + 1;
+            _loops = _completedLoops + 1;
         }
 
         IsPlayingToEnd = true;
         try
         {
-            GoTo(Math.Max(FullDuration, elapsed));
+            GoTo(Math.Max(FullDuration, _elapsed));
         }
         finally
         {
@@ -309,14 +307,14 @@ public abstract class Tween
             return;
         }
 
-        elapsed = 0;
-        completedLoops = 0;
+        _elapsed = 0;
+        _completedLoops = 0;
         ApplyRewound();
     }
 
-    internal virtual bool HasDestroyedTarget() => destroyableTarget is { IsDestroyed: true };
+    internal virtual bool HasDestroyedTarget() => _destroyableTarget is { IsDestroyed: true };
 
-    internal virtual bool UsesTarget(object candidate) => ReferenceEquals(target, candidate);
+    internal virtual bool UsesTarget(object candidate) => ReferenceEquals(_target, candidate);
 
     /// <summary>Marks the tween (and anything it holds) ended, then runs the kill callbacks.</summary>
     internal void MarkDeadAndNotify()
@@ -329,8 +327,8 @@ public abstract class Tween
 
     internal virtual void NotifyKilled()
     {
-        Action? callback = onKill;
-        onKill = null;
+        var callback = _onKill;
+        _onKill = null;
         if (callback is null)
         {
             return;
@@ -350,20 +348,20 @@ public abstract class Tween
     internal void Recycle()
     {
         ReleaseResources();
-        target = null;
-        destroyableTarget = null;
-        onStart = onUpdate = onComplete = onKill = null;
+        _target = null;
+        _destroyableTarget = null;
+        _onStart = _onUpdate = _onComplete = _onKill = null;
         Parent = null;
-        delay = 0;
-        duration = 0;
-        loops = 1;
-        loopType = LoopType.Restart;
-        hasCustomEaseShape = false;
-        unscaled = false;
-        timeScale = 1f;
-        paused = false;
-        elapsed = 0;
-        completedLoops = 0;
+        _delay = 0;
+        _duration = 0;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _hasCustomEaseShape = false;
+        _unscaled = false;
+        _timeScale = 1f;
+        _paused = false;
+        _elapsed = 0;
+        _completedLoops = 0;
         Started = false;
         Recyclable = true;
         Version++;
@@ -406,18 +404,18 @@ public abstract class Tween
     /// <summary>Eased progress in [0, 1] (overshooting for Back and Elastic) of a cycle at <paramref name="local"/> seconds.</summary>
     protected float EasedProgress(int loopIndex, double local)
     {
-        double t = duration <= TimeEpsilon ? 1 : Math.Clamp(local / duration, 0, 1);
+        var t = _duration <= TimeEpsilon ? 1 : Math.Clamp(local / _duration, 0, 1);
         if (IsReversedLoop(loopIndex))
         {
             t = 1 - t;
         }
 
-        return hasCustomEaseShape
-            ? Easing.Evaluate(ease, (float)t, overshootOrAmplitude, period)
-            : Easing.Evaluate(ease, (float)t);
+        return _hasCustomEaseShape
+            ? Easing.Evaluate(_ease, (float)t, _overshootOrAmplitude, _period)
+            : Easing.Evaluate(_ease, (float)t);
     }
 
-    protected bool IsReversedLoop(int loopIndex) => loopType == LoopType.Yoyo && (loopIndex & 1) == 1;
+    protected bool IsReversedLoop(int loopIndex) => _loopType == LoopType.Yoyo && (loopIndex & 1) == 1;
 
     /// <summary>Reads the start values; called once, when the delay has run out.</summary>
     protected abstract void CaptureStart();
@@ -449,52 +447,52 @@ public abstract class Tween
     {
         if (!Started)
         {
-            if (time < delay - TimeEpsilon)
+            if (time < _delay - TimeEpsilon)
             {
-                elapsed = time;
+                _elapsed = time;
                 return;
             }
 
             Started = true;
             CaptureStart();
-            onStart?.Invoke();
+            _onStart?.Invoke();
             if (!RootAlive)
             {
                 return;
             }
         }
 
-        elapsed = time;
-        if (loops >= 0 && completedLoops >= loops)
+        _elapsed = time;
+        if (_loops >= 0 && _completedLoops >= _loops)
         {
             return;
         }
 
-        if (duration <= TimeEpsilon)
+        if (_duration <= TimeEpsilon)
         {
             ForwardInstant();
             return;
         }
 
-        double position = Math.Max(0, time - delay);
+        var position = Math.Max(0, time - _delay);
         while (true)
         {
-            double loopStart = completedLoops * duration;
-            if (position < loopStart + duration - TimeEpsilon)
+            var loopStart = _completedLoops * _duration;
+            if (position < loopStart + _duration - TimeEpsilon)
             {
-                Render(completedLoops, Math.Max(0, position - loopStart));
+                Render(_completedLoops, Math.Max(0, position - loopStart));
                 return;
             }
 
             // Cycle boundaries are shown exactly, so a cycle always ends on its end value.
-            Render(completedLoops, duration);
+            Render(_completedLoops, _duration);
             if (!RootAlive)
             {
                 return;
             }
 
-            completedLoops++;
-            if (loops >= 0 && completedLoops >= loops)
+            _completedLoops++;
+            if (_loops >= 0 && _completedLoops >= _loops)
             {
                 Finish();
                 return;
@@ -511,29 +509,29 @@ public abstract class Tween
     // A zero-length cycle ends as soon as it is reached; endless ones advance one cycle per frame.
     private void ForwardInstant()
     {
-        if (loops < 0)
+        if (_loops < 0)
         {
-            Render(completedLoops, duration);
+            Render(_completedLoops, _duration);
             if (!RootAlive)
             {
                 return;
             }
 
-            completedLoops++;
+            _completedLoops++;
             BeginLoop();
             return;
         }
 
-        while (completedLoops < loops)
+        while (_completedLoops < _loops)
         {
-            Render(completedLoops, duration);
+            Render(_completedLoops, _duration);
             if (!RootAlive)
             {
                 return;
             }
 
-            completedLoops++;
-            if (completedLoops < loops)
+            _completedLoops++;
+            if (_completedLoops < _loops)
             {
                 BeginLoop();
                 if (!RootAlive)
@@ -549,23 +547,23 @@ public abstract class Tween
     // Only a sequence playing a yoyo cycle moves its members backwards; no callbacks fire on the way.
     private void Backward(double time)
     {
-        elapsed = time;
+        _elapsed = time;
         if (!Started)
         {
             return;
         }
 
-        double position = time - delay;
-        if (position <= 0 || duration <= TimeEpsilon)
+        var position = time - _delay;
+        if (position <= 0 || _duration <= TimeEpsilon)
         {
-            completedLoops = 0;
+            _completedLoops = 0;
             ApplyRewound();
             return;
         }
 
-        int loopIndex = (int)Math.Min(Math.Floor(position / duration), loops - 1);
-        completedLoops = loopIndex;
-        ApplyAt(loopIndex, Math.Min(position - loopIndex * duration, duration));
+        var loopIndex = (int)Math.Min(Math.Floor(position / _duration), _loops - 1);
+        _completedLoops = loopIndex;
+        ApplyAt(loopIndex, Math.Min(position - loopIndex * _duration, _duration));
     }
 
     private void Render(int loopIndex, double local)
@@ -573,13 +571,13 @@ public abstract class Tween
         ApplyAt(loopIndex, local);
         if (RootAlive)
         {
-            onUpdate?.Invoke();
+            _onUpdate?.Invoke();
         }
     }
 
     private void Finish()
     {
-        onComplete?.Invoke();
+        _onComplete?.Invoke();
         if (Parent is null && State == TweenState.Active)
         {
             Runner.KillSilently(this);

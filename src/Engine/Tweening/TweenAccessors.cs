@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Tweening;
 
 /// <summary>Reads a tweened value from its target; lets callers pass static lambdas and tween without closures.</summary>
@@ -11,17 +9,17 @@ public delegate void TweenSetter<T>(object target, T value);
 /// <summary>Reads and writes one value, either through closures or through target-taking delegates.</summary>
 internal struct ValueAccessor<T>
 {
-    private Func<T>? plainGetter;
-    private Action<T>? plainSetter;
-    private TweenGetter<T>? targetGetter;
-    private TweenSetter<T>? targetSetter;
-    private object? target;
+    private Func<T>? _plainGetter;
+    private Action<T>? _plainSetter;
+    private TweenGetter<T>? _targetGetter;
+    private TweenSetter<T>? _targetSetter;
+    private object? _target;
 
     public static ValueAccessor<T> Of(Func<T> getter, Action<T> setter)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new ValueAccessor<T> { plainGetter = getter, plainSetter = setter };
+        return new ValueAccessor<T> { _plainGetter = getter, _plainSetter = setter };
     }
 
     public static ValueAccessor<T> Of(object target, TweenGetter<T> getter, TweenSetter<T> setter)
@@ -29,20 +27,20 @@ internal struct ValueAccessor<T>
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new ValueAccessor<T> { target = target, targetGetter = getter, targetSetter = setter };
+        return new ValueAccessor<T> { _target = target, _targetGetter = getter, _targetSetter = setter };
     }
 
-    public readonly T Get() => targetGetter is not null ? targetGetter(target!) : plainGetter!();
+    public readonly T Get() => _targetGetter is not null ? _targetGetter(_target!) : _plainGetter!();
 
     public readonly void Set(T value)
     {
-        if (targetSetter is not null)
+        if (_targetSetter is not null)
         {
-            targetSetter(target!, value);
+            _targetSetter(_target!, value);
         }
         else
         {
-            plainSetter!(value);
+            _plainSetter!(value);
         }
     }
 }

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Tweening;
 
 /// <summary>
@@ -9,20 +7,20 @@ namespace Engine.Tweening;
 /// </summary>
 public readonly struct TweenHandle
 {
-    private readonly Tween? tween;
-    private readonly int version;
+    private readonly Tween? _tween;
+    private readonly int _version;
 
     internal TweenHandle(Tween tween, int version)
     {
-        this.tween = tween;
-        this.version = version;
+        _tween = tween;
+        _version = version;
     }
 
     public bool IsActive => Current is { IsActive: true };
 
     public bool IsPlaying => Current is { IsPlaying: true };
 
-    private Tween? Current => tween is not null && tween.Version == version ? tween : null;
+    private Tween? Current => _tween is not null && _tween.Version == _version ? _tween : null;
 
     /// <summary>Kills the tween if it is still running; a handle to an ended tween does nothing.</summary>
     public void Kill(bool complete = false) => Current?.Kill(complete);

@@ -10,20 +10,20 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = new(256);
-    private readonly Stack<Tweener<float>> floatPool = new();
-    private readonly Stack<Tweener<Vector2>> vectorPool = new();
-    private readonly Stack<Tweener<Color>> colorPool = new();
-    private readonly Stack<Shaker> shakerPool = new();
-    private readonly Stack<Sequence> sequencePool = new();
-    private int busyDepth;
-    private bool needsCleanUp;
-    private uint nextShakeSeed;
+    private readonly List<Tween> _tweens = new(256);
+    private readonly Stack<Tweener<float>> _floatPool = new();
+    private readonly Stack<Tweener<Vector2>> _vectorPool = new();
+    private readonly Stack<Tweener<Color>> _colorPool = new();
+    private readonly Stack<Shaker> _shakerPool = new();
+    private readonly Stack<Sequence> _sequencePool = new();
+    private int _busyDepth;
+    private bool _needsCleanUp;
+    private uint _nextShakeSeed;
 
     /// <param name="seed">Seeds the shakes that are not given a seed of their own.</param>
     public TweenRunner(int seed = 1)
     {
-        nextShakeSeed = unchecked((uint)seed);
+        _nextShakeSeed = unchecked((uint)seed);
     }
 
     /// <summary>Receives every exception thrown by a tween's accessors or callbacks. Without a handler they go to standard error.</summary>
@@ -37,10 +37,10 @@ public sealed class TweenRunner
     {
         get
         {
-            int count = 0;
-            for (int i = 0; i < tweens.Count; i++)
+            var count = 0;
+            for (var i = 0; i < _tweens.Count; i++)
             {
-                if (tweens[i].IsActive && tweens[i].Parent is null)
+                if (_tweens[i].IsActive && _tweens[i].Parent is null)
                 {
                     count++;
                 }
@@ -53,13 +53,13 @@ public sealed class TweenRunner
     /// <summary>Advances every tween; tweens created during this call start moving on the next one.</summary>
     public void Update(float scaledDelta, float unscaledDelta)
     {
-        busyDepth++;
+        _busyDepth++;
         try
         {
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
             {
-                Tween tween = tweens[i];
+                var tween = _tweens[i];
                 if (tween.State != TweenState.Active || tween.Parent is not null)
                 {
                     continue;
@@ -83,30 +83,30 @@ public sealed class TweenRunner
     }
 
     public Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        SpawnTweener(floatPool, FloatMath.Instance, ValueAccessor<float>.Of(getter, setter), end, duration, null);
+        SpawnTweener(_floatPool, FloatMath.Instance, ValueAccessor<float>.Of(getter, setter), end, duration, null);
 
     public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        SpawnTweener(vectorPool, Vector2Math.Instance, ValueAccessor<Vector2>.Of(getter, setter), end, duration, null);
+        SpawnTweener(_vectorPool, Vector2Math.Instance, ValueAccessor<Vector2>.Of(getter, setter), end, duration, null);
 
     public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        SpawnTweener(colorPool, ColorMath.Instance, ValueAccessor<Color>.Of(getter, setter), end, duration, null);
+        SpawnTweener(_colorPool, ColorMath.Instance, ValueAccessor<Color>.Of(getter, setter), end, duration, null);
 
     /// <summary>A tween on <paramref name="target"/>, registered for <see cref="Kill(object, bool)"/>; with static lambdas it needs no closure.</summary>
     public Tweener<float> To(object target, TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>
-        SpawnTweener(floatPool, FloatMath.Instance, ValueAccessor<float>.Of(target, getter, setter), end, duration, target);
+        SpawnTweener(_floatPool, FloatMath.Instance, ValueAccessor<float>.Of(target, getter, setter), end, duration, target);
 
     public Tweener<Vector2> To(object target, TweenGetter<Vector2> getter, TweenSetter<Vector2> setter, Vector2 end, float duration) =>
-        SpawnTweener(vectorPool, Vector2Math.Instance, ValueAccessor<Vector2>.Of(target, getter, setter), end, duration, target);
+        SpawnTweener(_vectorPool, Vector2Math.Instance, ValueAccessor<Vector2>.Of(target, getter, setter), end, duration, target);
 
     public Tweener<Color> To(object target, TweenGetter<Color> getter, TweenSetter<Color> setter, Color end, float duration) =>
-        SpawnTweener(colorPool, ColorMath.Instance, ValueAccessor<Color>.Of(target, getter, setter), end, duration, target);
+        SpawnTweener(_colorPool, ColorMath.Instance, ValueAccessor<Color>.Of(target, getter, setter), end, duration, target);
 
     /// <summary>A fade: only the colour's alpha moves, to <paramref name="endAlpha"/>.</summary>
     public Tweener<Color> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
-        SpawnTweener(colorPool, ColorAlphaMath.Instance, ValueAccessor<Color>.Of(getter, setter), Color.Clear.WithAlpha(endAlpha), duration, null);
+        SpawnTweener(_colorPool, ColorAlphaMath.Instance, ValueAccessor<Color>.Of(getter, setter), Color.Clear.WithAlpha(endAlpha), duration, null);
 
     public Tweener<Color> ToAlpha(object target, TweenGetter<Color> getter, TweenSetter<Color> setter, float endAlpha, float duration) =>
-        SpawnTweener(colorPool, ColorAlphaMath.Instance, ValueAccessor<Color>.Of(target, getter, setter), Color.Clear.WithAlpha(endAlpha), duration, target);
+        SpawnTweener(_colorPool, ColorAlphaMath.Instance, ValueAccessor<Color>.Of(target, getter, setter), Color.Clear.WithAlpha(endAlpha), duration, target);
 
     /// <summary>Shakes a position or scale around its current value and puts it back there at the end.</summary>
     /// <param name="strength">Largest offset on each axis.</param>
@@ -122,10 +122,10 @@ public sealed class TweenRunner
     /// <summary>An empty sequence to build with Append, Join, Insert, AppendInterval and the callbacks.</summary>
     public Sequence Sequence()
     {
-        Sequence sequence = sequencePool.Count > 0 ? sequencePool.Pop() : new Sequence(sequencePool);
+        var sequence = _sequencePool.Count > 0 ? _sequencePool.Pop() : new Sequence(_sequencePool);
         sequence.Activate(this, 0);
         sequence.SetEase(Ease.Linear);
-        tweens.Add(sequence);
+        _tweens.Add(sequence);
         return sequence;
     }
 
@@ -133,14 +133,14 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        busyDepth++;
+        _busyDepth++;
         try
         {
-            int killed = 0;
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            var killed = 0;
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
             {
-                Tween tween = tweens[i];
+                var tween = _tweens[i];
                 if (tween.State == TweenState.Active && tween.Parent is null && tween.UsesTarget(target))
                 {
                     EndTween(tween, complete);
@@ -159,14 +159,14 @@ public sealed class TweenRunner
     /// <summary>Ends every tween, e.g. when the scene that owns them goes away. Returns how many ended.</summary>
     public int KillAll(bool complete = false)
     {
-        busyDepth++;
+        _busyDepth++;
         try
         {
-            int killed = 0;
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            var killed = 0;
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
             {
-                Tween tween = tweens[i];
+                var tween = _tweens[i];
                 if (tween.State == TweenState.Active && tween.Parent is null)
                 {
                     EndTween(tween, complete);
@@ -190,7 +190,7 @@ public sealed class TweenRunner
             return;
         }
 
-        busyDepth++;
+        _busyDepth++;
         try
         {
             // A destroyed target is not written to again, not even to complete its tween.
@@ -220,10 +220,10 @@ public sealed class TweenRunner
             return;
         }
 
-        busyDepth++;
+        _busyDepth++;
         try
         {
-            needsCleanUp = true;
+            _needsCleanUp = true;
             tween.MarkDeadAndNotify();
         }
         finally
@@ -232,7 +232,7 @@ public sealed class TweenRunner
         }
     }
 
-    internal void NoteAdopted() => needsCleanUp = true;
+    internal void NoteAdopted() => _needsCleanUp = true;
 
     internal void Report(Exception exception)
     {
@@ -250,11 +250,11 @@ public sealed class TweenRunner
         where T : struct
     {
         Tween.CheckSeconds(duration, nameof(duration));
-        Tweener<T> tweener = pool.Count > 0 ? pool.Pop() : new Tweener<T>(pool);
+        var tweener = pool.Count > 0 ? pool.Pop() : new Tweener<T>(pool);
         tweener.Activate(this, duration);
         tweener.Setup(math, accessor, end);
         tweener.SetTarget(target);
-        tweens.Add(tweener);
+        _tweens.Add(tweener);
         return tweener;
     }
 
@@ -271,20 +271,20 @@ public sealed class TweenRunner
             throw new ArgumentOutOfRangeException(nameof(randomness), "Strength and randomness must be finite.");
         }
 
-        nextShakeSeed = unchecked(nextShakeSeed * 1664525u + 1013904223u);
-        Shaker shaker = shakerPool.Count > 0 ? shakerPool.Pop() : new Shaker(shakerPool);
+        _nextShakeSeed = unchecked(_nextShakeSeed * 1664525u + 1013904223u);
+        var shaker = _shakerPool.Count > 0 ? _shakerPool.Pop() : new Shaker(_shakerPool);
         shaker.Activate(this, duration);
         shaker.SetEase(Ease.Linear);
-        shaker.Setup(accessor, strength, vibrato, randomness, fadeOut, unchecked((int)nextShakeSeed));
+        shaker.Setup(accessor, strength, vibrato, randomness, fadeOut, unchecked((int)_nextShakeSeed));
         shaker.SetTarget(target);
-        tweens.Add(shaker);
+        _tweens.Add(shaker);
         return shaker;
     }
 
     private void Leave()
     {
-        busyDepth--;
-        if (busyDepth == 0 && needsCleanUp)
+        _busyDepth--;
+        if (_busyDepth == 0 && _needsCleanUp)
         {
             CleanUp();
         }
@@ -293,12 +293,12 @@ public sealed class TweenRunner
     // Drops ended tweens and those now owned by a sequence; ended ones go back to their pools.
     private void CleanUp()
     {
-        needsCleanUp = false;
-        int write = 0;
-        int count = tweens.Count;
-        for (int read = 0; read < count; read++)
+        _needsCleanUp = false;
+        var write = 0;
+        var count = _tweens.Count;
+        for (var read = 0; read < count; read++)
         {
-            Tween tween = tweens[read];
+            var tween = _tweens[read];
             if (tween.Parent is not null)
             {
                 continue;
@@ -306,7 +306,7 @@ public sealed class TweenRunner
 
             if (tween.State == TweenState.Active)
             {
-                tweens[write++] = tween;
+                _tweens[write++] = tween;
             }
             else if (tween.State == TweenState.Dead && tween.Recyclable)
             {
@@ -314,6 +314,6 @@ public sealed class TweenRunner
             }
         }
 
-        tweens.RemoveRange(write, count - write);
+        _tweens.RemoveRange(write, count - write);
     }
 }

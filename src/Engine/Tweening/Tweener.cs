@@ -6,63 +6,63 @@ namespace Engine.Tweening;
 public sealed class Tweener<T> : Tween
     where T : struct
 {
-    private readonly Stack<Tweener<T>> pool;
-    private TweenValueMath<T> math = null!;
-    private ValueAccessor<T> accessor;
-    private T requestedEnd;
-    private bool relative;
-    private T start;
-    private T end;
+    private readonly Stack<Tweener<T>> _pool;
+    private TweenValueMath<T> _math = null!;
+    private ValueAccessor<T> _accessor;
+    private T _requestedEnd;
+    private bool _relative;
+    private T _start;
+    private T _end;
 
     internal Tweener(Stack<Tweener<T>> pool)
     {
-        this.pool = pool;
+        _pool = pool;
     }
 
     /// <summary>The value the tween ends on; meaningful once it has started.</summary>
-    public T EndValue => end;
+    public T EndValue => _end;
 
     /// <summary>Treats the end value as an offset from the value the tween starts from.</summary>
     public Tweener<T> SetRelative(bool isRelative = true)
     {
         EnsureTimingEditable();
-        relative = isRelative;
+        _relative = isRelative;
         return this;
     }
 
     internal void Setup(TweenValueMath<T> valueMath, ValueAccessor<T> valueAccessor, T endValue)
     {
-        math = valueMath;
-        accessor = valueAccessor;
-        requestedEnd = endValue;
+        _math = valueMath;
+        _accessor = valueAccessor;
+        _requestedEnd = endValue;
     }
 
     protected override void CaptureStart()
     {
-        start = accessor.Get();
-        end = math.ResolveEnd(start, requestedEnd, relative);
+        _start = _accessor.Get();
+        _end = _math.ResolveEnd(_start, _requestedEnd, _relative);
     }
 
     protected override void ApplyAt(int loopIndex, double local)
     {
-        float eased = EasedProgress(loopIndex, local);
+        var eased = EasedProgress(loopIndex, local);
 
         // The end points are written as captured, never recomputed, so a tween lands exactly on them.
-        T value = eased == 1f ? end : eased == 0f ? start : math.Lerp(start, end, eased);
-        accessor.Set(value);
+        var value = eased == 1f ? _end : eased == 0f ? _start : _math.Lerp(_start, _end, eased);
+        _accessor.Set(value);
     }
 
-    protected override void ApplyRewound() => accessor.Set(start);
+    protected override void ApplyRewound() => _accessor.Set(_start);
 
     protected override void ReleaseResources()
     {
-        math = null!;
-        accessor = default;
-        requestedEnd = default;
-        start = default;
-        end = default;
-        relative = false;
+        _math = null!;
+        _accessor = default;
+        _requestedEnd = default;
+        _start = default;
+        _end = default;
+        _relative = false;
     }
 
-    protected override void ReturnToPool() => pool.Push(this);
+    protected override void ReturnToPool() => _pool.Push(this);
 }

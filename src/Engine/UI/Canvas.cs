@@ -84,8 +84,11 @@ public sealed class Canvas : Renderer
     {
         var root = this;
         for (var o = SceneObject.Parent; o != null; o = o.Parent)
+        {
             if (o.GetComponent<Canvas>() is { } c)
                 root = c;
+        }
+
         return root;
     }
 

@@ -42,8 +42,11 @@ public abstract class Graphic : Component
         var color = DrawColor(groupAlpha);
         var components = SceneObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Shadow { IsActiveAndEnabled: true } effect)
                 effect.DrawBehind(this, context, rect, color);
+        }
+
         if (color.A > 0)
             OnDraw(context, rect, color);
     }

@@ -104,8 +104,10 @@ public static class LayoutRebuilder
     {
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is ILayoutController controller)
                 controllers.Add(controller);
+        }
     }
 
     private static void Calculate(SceneObject node, int axis)

@@ -20,8 +20,11 @@ public static class LayoutUtility
     {
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && components[i].IsActiveAndEnabled)
                 return true;
+        }
+
         return false;
     }
 

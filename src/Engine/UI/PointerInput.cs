@@ -132,11 +132,17 @@ public sealed class PointerInput
             _chain.Add(o);
         _data.PointerEnter = target;
         for (var i = 0; i < _hovered.Count; i++)
+        {
             if (!_chain.Contains(_hovered[i]))
                 UIEvents.Execute<IPointerExitHandler>(_hovered[i], _data, UIEvents.PointerExit);
+        }
+
         for (var i = 0; i < _chain.Count; i++)
+        {
             if (!_hovered.Contains(_chain[i]))
                 UIEvents.Execute<IPointerEnterHandler>(_chain[i], _data, UIEvents.PointerEnter);
+        }
+
         _hovered.Clear();
         _hovered.AddRange(_chain);
     }
@@ -144,8 +150,11 @@ public sealed class PointerInput
     private static bool IsWithin(SceneObject obj, SceneObject ancestor)
     {
         for (var o = obj; o != null; o = o.Parent)
+        {
             if (o == ancestor)
                 return true;
+        }
+
         return false;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.UI;
 

@@ -120,7 +120,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var axis = Axis;
         if (RectTransform.Get(size, axis) <= 0
             || !RectTransformUtility.ScreenPointToLocalPointInRectangle(clickRect, eventData.Position, out var local))
+        {
             return;
+        }
+
         var rect = clickRect.Rect;
         local -= _offset;
         var t = Math.Clamp((RectTransform.Get(local, axis) - RectTransform.Get(rect.Min, axis)) / RectTransform.Get(size, axis), 0, 1);

@@ -43,7 +43,10 @@ internal sealed class TextLayout
             && text.VerticalOverflow == _vertical && text.ResizeTextForBestFit == _bestFit
             && text.ResizeTextMinSize == _minSize && text.ResizeTextMaxSize == _maxSize
             && TextMetrics.Version == _metricsVersion)
+        {
             return;
+        }
+
         _text = value;
         _font = font;
         _fontSize = text.FontSize;
@@ -90,8 +93,11 @@ internal sealed class TextLayout
         if (Height > height + 0.01f)
             return false;
         for (var i = 0; i < _widths.Count; i++)
+        {
             if (_widths[i] > width + 0.01f)
                 return false;
+        }
+
         return true;
     }
 

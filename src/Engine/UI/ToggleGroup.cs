@@ -14,16 +14,22 @@ public sealed class ToggleGroup : Component
     public bool AnyTogglesOn()
     {
         for (var i = 0; i < _toggles.Count; i++)
+        {
             if (_toggles[i].IsOn)
                 return true;
+        }
+
         return false;
     }
 
     public Toggle? ActiveToggle()
     {
         for (var i = 0; i < _toggles.Count; i++)
+        {
             if (_toggles[i].IsOn)
                 return _toggles[i];
+        }
+
         return null;
     }
 
@@ -49,8 +55,10 @@ public sealed class ToggleGroup : Component
     internal void NotifyToggleOn(Toggle toggle, bool sendCallback = true)
     {
         for (var i = 0; i < _toggles.Count; i++)
+        {
             if (_toggles[i] != toggle)
                 _toggles[i].SwitchOffForGroup(sendCallback);
+        }
     }
 
     internal bool IsRegistered(Toggle toggle) => _toggles.Contains(toggle);

@@ -46,8 +46,11 @@ public static class UIEvents
     public static SceneObject? GetEventHandler<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
+        {
             if (CanHandle<T>(o))
                 return o;
+        }
+
         return null;
     }
 
@@ -65,8 +68,11 @@ public static class UIEvents
             return false;
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is T && components[i].IsActiveAndEnabled)
                 return true;
+        }
+
         return false;
     }
 }

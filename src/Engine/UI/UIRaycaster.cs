@@ -42,8 +42,11 @@ internal static class UIRaycaster
         }
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
+        {
             if (HitNode(children[i], scene, blocks, isRoot: false) is { } hit)
                 return hit;
+        }
+
         if (!blocks)
             return null;
         Vector2? local = null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
 
 namespace Engine.UI;
 
@@ -40,8 +39,11 @@ public sealed class UISystem : IWorldSystem
     public void RefreshLayout()
     {
         for (var i = 0; i < _canvases.Count; i++)
+        {
             if (_canvases[i].IsRootCanvas)
                 LayoutRebuilder.FollowChanges(_canvases[i].RectTransform, _controllers);
+        }
+
         if (_controllers.Count == 0)
             return;
         _controllers.RemoveWhere(static c => c is not Component { IsDestroyed: false });
@@ -51,7 +53,9 @@ public sealed class UISystem : IWorldSystem
             var component = (Component)controller;
             if (component.IsActiveAndEnabled && RootCanvasOf(component.SceneObject) is { } root
                 && _canvases.Contains(root) && !_controlled.Contains(root))
+            {
                 _controlled.Add(root);
+            }
         }
         for (var i = 0; i < _controlled.Count; i++)
             LayoutRebuilder.ForceRebuildLayoutImmediate(_controlled[i].RectTransform);
@@ -61,8 +65,11 @@ public sealed class UISystem : IWorldSystem
     private static Canvas? RootCanvasOf(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)
+        {
             if (o.GetComponent<Canvas>() is { } canvas)
                 return canvas.RootCanvas;
+        }
+
         return null;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Tweening;
 using Engine.Core;
+using Engine.Tweening;
 
 namespace Engine.UI;
 

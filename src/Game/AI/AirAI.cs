@@ -2,8 +2,8 @@ using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Engine.Tweening;
 using VaroEngine;
 
@@ -509,8 +509,11 @@ public sealed class AirAI : Component, IMonsterBrain
         var count = Math.Min(physics.BoxCastAll(box.Center, box.Size, direction, rushMag, GameLayers.StaticEnvironmentMask, _rushHits), _rushHits.Length);
         var reach = rushMag;
         for (var i = 0; i < count; i++)
+        {
             if (_rushHits[i].Collider is { IsOneWay: false } && _rushHits[i].Distance < reach)
                 reach = MathF.Max(0f, _rushHits[i].Distance - RushWallGap);
+        }
+
         return reach;
     }
 

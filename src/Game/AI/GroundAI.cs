@@ -1,8 +1,8 @@
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 using AniType = RigAnimation.AniType;
 
@@ -298,8 +298,11 @@ public sealed class GroundAI : Component, IMonsterBrain
     {
         GetAtkIndex();
         foreach (var index in _chosen)
+        {
             if (MonsterWeapons.At(bio!, index) is { isDomain: true })
                 return true;
+        }
+
         return false;
     }
 
@@ -405,8 +408,11 @@ public sealed class GroundAI : Component, IMonsterBrain
         if (count == 0)
             return true;
         for (var i = 0; i < count; i++)
+        {
             if (_groundOverlaps[i] is { } collider && collider.Bounds.Size.X > len)
                 return true;
+        }
+
         return false;
     }
 

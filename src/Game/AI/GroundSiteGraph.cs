@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 /// <summary>
@@ -139,8 +139,11 @@ public sealed class GroundSiteGraph
             return true;
         var site = Aabb.FromCenter(candidate, size / 2f);
         foreach (var collider in _selColliders)
+        {
             if (!collider.IsDestroyed && IsBoundsOverlap(site, collider.Bounds))
                 return true;
+        }
+
         return false;
     }
 

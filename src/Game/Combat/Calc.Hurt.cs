@@ -46,7 +46,7 @@ public static partial class Calc
         if (!IsOneKill(fire!, target!) || noOneKill)
         {
             var critical = Chance.Roll(fire!.attr.Crit.Val) && !noCrit;
-            double mul = critical ? fire.attr.CritDamage.Val : 1.0;
+            var mul = critical ? fire.attr.CritDamage.Val : 1.0;
             info.isCrit = critical;
             dmg = amend * ((atk - def) * mul);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.UI;
 
 /// <summary>
 /// The built-in boss bar for the top of the battle HUD's screen canvas: a long red bar in a gold-lined

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
 
 /// <summary>
 /// The built-in creature bars: a dark rim round a dark well, the trailing stain and the shaded fill,

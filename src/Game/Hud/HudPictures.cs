@@ -1,7 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using VaroEngine;
-using Engine.Core;
 
 /// <summary>
 /// Pictures of the floating texts by their file path in the PictureLanguage table ("Icon/flytext/fly_maxhp.png").

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Engine.Core;
 
 /// <summary>
 /// The HUD's pictures, drawn in code once: white shapes meant to be tinted by the image's colour, with

@@ -135,8 +135,11 @@ public sealed class Marquee : Component
     {
         var children = SceneObject.Children;
         for (var k = 0; k < children.Count; k++)
+        {
             if (children[k] == child)
                 return k;
+        }
+
         return -1;
     }
 }

@@ -95,7 +95,9 @@ public sealed partial class Fsm2d
     private void SetLastJumpType()
     {
         if (_state == State.OnGround)
+        {
             _jumping.lastValidJump = JumpType.Normal;
+        }
         else if (enableWallJumps)
         {
             if (PressingIntoLeftWall())
@@ -104,7 +106,10 @@ public sealed partial class Fsm2d
                 _jumping.lastValidJump = JumpType.RightWall;
         }
         else if (_state == State.OnCorner)
+        {
             _jumping.lastValidJump = JumpType.Corner;
+        }
+
         if (_jumping.jumpTypeChanged && _jumping.lastValidJump != JumpType.None)
         {
             _jumping.jumpTypeChanged = false;

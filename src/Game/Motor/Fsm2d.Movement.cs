@@ -37,16 +37,23 @@ public sealed partial class Fsm2d
             return;
         var input = normalizedXMovement;
         if (IsOnLadder() && _state == State.FreedomState)
+        {
             _velocity = new Vector2(input, normalizedYMovement) * ladderSpeed;
+        }
         else if (input == 0f || float.IsNaN(input))
+        {
             ApplyNoInput();
+        }
         else if (IsGrounded())
         {
             if (!ApplyGroundInput(input))
                 return;
         }
         else if (changeDirectionInAir)
+        {
             ApplyAirInput(input);
+        }
+
         ApplyWallAndSlopeStops();
     }
 
@@ -245,7 +252,9 @@ public sealed partial class Fsm2d
         var wasGrounded = IsGrounded();
         var wasForceSlipping = IsForceSlipping();
         if (forceCheck)
+        {
             _collidingAgainst = CheckSurroundings(true);
+        }
         else if (IsZero(velocity) && normalizedXMovement == 0f)
         {
             // At rest the last probes stand; a refused steep slope is still remembered as the slope.

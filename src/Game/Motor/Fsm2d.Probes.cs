@@ -106,8 +106,11 @@ public sealed partial class Fsm2d
         if (!_nearbyArea.Expanded(-NearbyMargin).Contains(swept))
             return false;
         for (var i = 0; i < _nearbyCount; i++)
+        {
             if (_nearbyBounds[i].Overlaps(swept))
                 return false;
+        }
+
         return true;
     }
 
@@ -148,8 +151,11 @@ public sealed partial class Fsm2d
     private static bool Contains(Collider?[] list, int count, Collider c)
     {
         for (var i = 0; i < count; i++)
+        {
             if (list[i] == c)
                 return true;
+        }
+
         return false;
     }
 
@@ -176,13 +182,20 @@ public sealed partial class Fsm2d
         var up = platformCollider.OneWayUp;
         float f;
         if (!IsZero(_velocity))
+        {
             f = Vector2.Dot(up, _velocity);
+        }
         else if (movingPlatform != null && movingPlatform != _movingPlatformState.platform)
+        {
             f = movingPlatform.velocity != Vector2.Zero
                 ? -Vector2.Dot(up, movingPlatform.velocity)
                 : -Vector2.Dot(up, movingPlatform.position - movingPlatform.previousPosition);
+        }
         else
+        {
             return true;
+        }
+
         return f <= NEAR_ZERO;
     }
 

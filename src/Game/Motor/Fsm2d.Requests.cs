@@ -185,7 +185,10 @@ public sealed partial class Fsm2d
     {
         if (float.IsInfinity(_restrictedAreaTR.X) && float.IsInfinity(_restrictedAreaTR.Y)
             && float.IsInfinity(_restrictedAreaBL.X) && float.IsInfinity(_restrictedAreaBL.Y))
+        {
             return;
+        }
+
         _inArea |= CollidedArea.Restricted;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 
 /// <summary>
 /// The platformer character motor on every creature. It owns the creature's velocity and movement state

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 
 /// <summary>
 /// A platform that carries motors, on an object of a moving-platform layer. It moves either by a velocity it

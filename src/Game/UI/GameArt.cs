@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 /// <summary>Pictures of the game's own look, drawn in code: the loading window's throwing star, a dusk sky.</summary>

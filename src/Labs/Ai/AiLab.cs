@@ -39,7 +39,7 @@ public static class AiLab
         var start = map.Find("bio/PlayerParent/Player")?.Transform.Position ?? scene.mapArea!.Value.Center;
         var player = AiLabCreatures.Build(world, playerRow, start, TeamType.Our);
         player.godTime = -1f;
-        player.AddComponent<AiLabDriver>().motor = player.fsm;
+        player.AddComponent<AiLabDriver>().Motor = player.fsm;
         LabCreatures.SetUp(player, null);
         scene.curPlayer = player;
         follow.target = player.Transform;

@@ -7,14 +7,14 @@ namespace Labs.Ai;
 /// <summary>Moves the lab's player: arrows or A/D walk, Up, W or Space jump.</summary>
 public sealed class AiLabDriver : Component
 {
-    public Fsm2d? motor;
+    public Fsm2d? Motor;
 
     protected override void Update()
     {
-        if (motor == null)
+        if (Motor == null)
             return;
-        motor.normalizedXMovement = Input.GetAxisRaw("Horizontal");
+        Motor.normalizedXMovement = Input.GetAxisRaw("Horizontal");
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
-            motor.Jump();
+            Motor.Jump();
     }
 }

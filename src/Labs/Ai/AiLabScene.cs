@@ -1,6 +1,6 @@
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Labs.Combat;
 
 namespace Labs.Ai;

@@ -4,6 +4,9 @@ using Engine.Core;
 using Engine.Physics.Components;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.Pose;
 using VaroEngine;
 
 namespace Labs.Combat;

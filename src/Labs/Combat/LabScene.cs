@@ -32,7 +32,7 @@ public abstract class LabScene : Component, IGameScene
     public AttrTypeGroup PlayerAttr { get; } = new();
 
     /// <summary>Where hidden drops and the scene's effects are parented.</summary>
-    public SceneObject? particleParent { get; private set; }
+    public SceneObject? ParticleParent { get; private set; }
 
     public virtual int sel => GameLayers.StaticEnvironmentMask;
     public int bioLayer => GameLayers.BioMask;
@@ -78,7 +78,7 @@ public abstract class LabScene : Component, IGameScene
         PlayerAttr.Init();
         PlayerAttr.isResetTempAttr = true;
         var effects = new SceneObject("particleParent");
-        particleParent = effects;
+        ParticleParent = effects;
         ParticleManager.ParticleParent = () => effects;
         particleMgr = effects.AddComponent<ParticleManager>();
         Globals.gameScene = this;

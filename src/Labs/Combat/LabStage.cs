@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Particles;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Engine.Rendering;
 using VaroEngine;
 

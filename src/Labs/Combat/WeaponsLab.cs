@@ -44,7 +44,7 @@ public static class WeaponsLab
         LabArsenal.Arm(player);
         scene.curPlayer = player;
         var driver = player.AddComponent<WeaponsLabDriver>();
-        driver.scene = scene;
+        driver.Scene = scene;
         PlaceDummies(scene);
         WeaponsLabReadout.Create(new Vector2(-7.8f, 4.4f), driver);
         return scene;

@@ -29,7 +29,7 @@ public sealed class WeaponsLabDriver : Component
     private static readonly (int SkillId, string Label)[] Elements = [(0, "none"), (1019, "fire"), (1021, "poison"), (1023, "thunder")];
     private const int BounceSkill = 1008;
 
-    public WeaponsLabScene? scene;
+    public WeaponsLabScene? Scene;
     private readonly int[] _levels = new int[Switches.Length];
     private Bio _bio = null!;
     private int _weapon;
@@ -43,8 +43,8 @@ public sealed class WeaponsLabDriver : Component
     protected override void Start()
     {
         _bio = GetComponent<Bio>()!;
-        if (scene != null)
-            LabCreatures.SetUp(_bio, scene.PlayerAttr);
+        if (Scene != null)
+            LabCreatures.SetUp(_bio, Scene.PlayerAttr);
         ApplySwitches();
     }
 
@@ -70,8 +70,11 @@ public sealed class WeaponsLabDriver : Component
         if (Input.GetKeyDown(Key.Q))
             _weapon = (_weapon + _bio.rangedWeapon.Length - 1) % _bio.rangedWeapon.Length;
         for (var k = 0; k < 10; k++)
+        {
             if (Input.GetKeyDown(Key.D0 + k) && (k + 9) % 10 < _bio.rangedWeapon.Length)
                 _weapon = (k + 9) % 10;
+        }
+
         var changed = false;
         for (var i = 0; i < Switches.Length; i++)
         {
@@ -100,15 +103,15 @@ public sealed class WeaponsLabDriver : Component
         for (var i = 0; i < Switches.Length; i++)
             a[Switches[i].Id].Val = Switches[i].Levels[_levels[i]];
         a.ConcealedMax.Val = a.Concealed.Val;
-        if (scene == null)
+        if (Scene == null)
             return;
-        scene.Skills.Clear();
+        Scene.Skills.Clear();
         // The bounce skill lends the bounce distance and one bounce; the rest are the attribute's own.
         if (_bounces > 0)
-            scene.Skills.Add(new Skill(BounceSkill));
+            Scene.Skills.Add(new Skill(BounceSkill));
         a.Bounces.Val = Math.Max(0, _bounces - 1);
         if (Elements[_element].SkillId != 0)
-            scene.Skills.Add(new Skill(Elements[_element].SkillId));
+            Scene.Skills.Add(new Skill(Elements[_element].SkillId));
     }
 
     private void Attack()
@@ -126,12 +129,12 @@ public sealed class WeaponsLabDriver : Component
 
     private Bio? Nearest()
     {
-        if (scene == null)
+        if (Scene == null)
             return null;
         Bio? best = null;
         var bestDistance = Reach;
         var from = _bio.ShootPoint?.Position ?? _bio.GetPos();
-        foreach (var monster in scene.curMonsterList)
+        foreach (var monster in Scene.curMonsterList)
         {
             if (!monster.Exists() || monster.isDead || !monster.SceneObject.ActiveInHierarchy)
                 continue;

@@ -15,13 +15,13 @@ public sealed class WeaponsLabReadout : Component
     private string _lastStatus = "";
     private bool _logChanged;
 
-    public WeaponsLabDriver? driver;
+    public WeaponsLabDriver? Driver;
 
     public static WeaponsLabReadout Create(Vector2 topLeft, WeaponsLabDriver driver)
     {
         var obj = new SceneObject("Readout");
         var readout = obj.AddComponent<WeaponsLabReadout>();
-        readout.driver = driver;
+        readout.Driver = driver;
         readout._status = Text(obj, "Status", topLeft, 0.17f, new Color(0.95f, 0.92f, 0.85f));
         readout._lines = Text(obj, "Log", topLeft + new Vector2(0f, -0.55f), 0.15f, new Color(1f, 0.85f, 0.6f, 0.9f));
         return readout;
@@ -61,14 +61,17 @@ public sealed class WeaponsLabReadout : Component
     private static bool IsBattleLine(string line)
     {
         foreach (var ch in line)
+        {
             if (ch is >= '\u4e00' and <= '\u9fa5')
                 return true;
+        }
+
         return false;
     }
 
     protected override void Update()
     {
-        var status = driver?.Describe() ?? "";
+        var status = Driver?.Describe() ?? "";
         if (status != _lastStatus)
         {
             _lastStatus = status;

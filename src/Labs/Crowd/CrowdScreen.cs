@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Loading;
 using Engine.UI;
 using Labs.Rigs;
 
@@ -39,7 +40,7 @@ public static class CrowdScreen
             var clip = rig.Data.FindAnimation("move") ?? rig.Data.FindAnimation("idle") ?? rig.Data.Animations[0];
             rig.State.SetAnimation(0, clip.Name, true);
             var creature = obj.AddComponent<CrowdCreature>();
-            creature.phase = i * 0.37f;
+            creature.Phase = i * 0.37f;
             FollowBarCanvas.CreateBar(obj, creature, "MonsterBar");
         }
     }
@@ -48,7 +49,7 @@ public static class CrowdScreen
 /// <summary>A stand-in creature whose hit points rise and fall, so its bar keeps moving.</summary>
 public sealed class CrowdCreature : Component, IHudCreature
 {
-    public float phase;
+    public float Phase;
     private FollowBar? _bar;
 
     public float HudHp { get; private set; } = 100;
@@ -63,7 +64,7 @@ public sealed class CrowdCreature : Component, IHudCreature
     protected override void Update()
     {
         _bar ??= SceneObject.GetComponentInChildren<FollowBar>();
-        HudHp = 50 + 49 * MathF.Sin(Time.time * 2 + phase);
+        HudHp = 50 + 49 * MathF.Sin(Time.time * 2 + Phase);
         _bar?.SetHp(HudHp);
     }
 }

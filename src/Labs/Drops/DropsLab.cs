@@ -38,7 +38,7 @@ public static class DropsLab
 
         var spill = new SceneObject("SpillPoint").AddComponent<DropsLabSpill>();
         spill.Transform.Position = new Vector2(2.5f, 0.6f);
-        spill.scene = scene;
+        spill.Scene = scene;
         if (BioSettings.GetByName(ContentKeys.PlayerName) is not { } row)
         {
             Log.Error("drops lab: the Bio table has no Player row");
@@ -46,9 +46,9 @@ public static class DropsLab
         }
         var player = LabCreatures.Build(world, row, new Vector2(-4f, FloorTop), TeamType.Our);
         scene.curPlayer = player;
-        player.AddComponent<DropsLabWalker>().scene = scene;
+        player.AddComponent<DropsLabWalker>().Scene = scene;
         Label(new Vector2(-HalfWidth + 0.1f, 3.45f), "drops lab — C coins, H heart, arrows walk");
-        spill.readout = Label(new Vector2(-HalfWidth + 0.1f, 3.1f), "");
+        spill.Readout = Label(new Vector2(-HalfWidth + 0.1f, 3.1f), "");
         return scene;
     }
 
@@ -71,13 +71,13 @@ public sealed class DropsLabWalker : Component
     // Hurt at the start, so the hearts' heals show.
     private const float StartHealth = 0.4f;
 
-    public DropsLabScene? scene;
+    public DropsLabScene? Scene;
     private Bio _bio = null!;
 
     protected override void Start()
     {
         _bio = GetComponent<Bio>()!;
-        if (scene != null && LabCreatures.SetUp(_bio, scene.PlayerAttr))
+        if (Scene != null && LabCreatures.SetUp(_bio, Scene.PlayerAttr))
             _bio.SetHP(Calc.GetFinalHpMax(_bio) * StartHealth, null);
     }
 
@@ -102,8 +102,8 @@ public sealed class DropsLabSpill : Component
     private const float AutoSpillDelay = 1.2f;
     private const float HeartHeal = 0.1f;
 
-    public DropsLabScene? scene;
-    public TextRenderer? readout;
+    public DropsLabScene? Scene;
+    public TextRenderer? Readout;
     private float _idle = AutoSpillDelay;
     private int _shownCollected = -1;
 
@@ -115,13 +115,13 @@ public sealed class DropsLabSpill : Component
 
     protected override void Update()
     {
-        if (scene == null)
+        if (Scene == null)
             return;
         if (Input.GetKeyDown(Key.C))
             SpillCoins();
         if (Input.GetKeyDown(Key.H))
             SpillHeart();
-        if (scene.Drops.curDropCoin.Count == 0)
+        if (Scene.Drops.curDropCoin.Count == 0)
         {
             _idle -= Time.deltaTime;
             if (_idle <= 0f)
@@ -130,27 +130,27 @@ public sealed class DropsLabSpill : Component
                 SpillHeart();
             }
         }
-        if (readout != null && scene.Collected != _shownCollected)
+        if (Readout != null && Scene.Collected != _shownCollected)
         {
-            _shownCollected = scene.Collected;
-            readout.Text = "coins collected: " + _shownCollected.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownCollected = Scene.Collected;
+            Readout.Text = "coins collected: " + _shownCollected.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     private void SpillCoins()
     {
         _idle = AutoSpillDelay;
-        if (scene == null)
+        if (Scene == null)
             return;
         Globals.RandomPlay("coinDrop");
         for (var i = 0; i < CoinsPerSpill; i++)
         {
-            if (CombatTemplates.TryInstantiate(RoomDrops.CoinTemplatePath, scene.particleParent) is not { } obj)
+            if (CombatTemplates.TryInstantiate(RoomDrops.CoinTemplatePath, Scene.ParticleParent) is not { } obj)
                 return;
             obj.Transform.Position = Transform.Position + new Vector2(GameRandom.Range(-5, 5), GameRandom.Range(-5, 5)) / Calc.pixelsToUnits;
             if (obj.GetComponent<DropCoin>() is not { } coin)
                 continue;
-            scene.Drops.curDropCoin.Add(coin);
+            Scene.Drops.curDropCoin.Add(coin);
             if (coin.rb != null)
                 coin.rb.velocity = Vectors.SafeNormalize(Vector2.UnitY + Vector2.UnitX * GameRandom.Range(-0.5f, 0.5f)) * 3f * coin.rb.gravityScale;
         }
@@ -158,7 +158,7 @@ public sealed class DropsLabSpill : Component
 
     private void SpillHeart()
     {
-        if (scene == null || CombatTemplates.TryInstantiate(RoomDrops.HeartTemplatePath, scene.particleParent) is not { } obj)
+        if (Scene == null || CombatTemplates.TryInstantiate(RoomDrops.HeartTemplatePath, Scene.ParticleParent) is not { } obj)
             return;
         obj.Transform.Position = Transform.Position;
         if (obj.GetComponent<DropLove>() is { } heart)
@@ -167,7 +167,7 @@ public sealed class DropsLabSpill : Component
 
     private void Heal()
     {
-        if (scene?.curPlayer is not { IsDestroyed: false } player)
+        if (Scene?.curPlayer is not { IsDestroyed: false } player)
             return;
         var amount = Calc.GetFinalHpMax(player) * HeartHeal;
         player.TransformHP(Calc.HurtInfo.Heal(null, player, amount, "drops lab heart"));

@@ -1,6 +1,5 @@
-using VaroEngine;
-
 using Labs.Combat;
+using VaroEngine;
 
 namespace Labs.Drops;
 
@@ -39,5 +38,5 @@ public sealed class DropsLabScene : LabScene
         Drops.ClearRoom();
     }
 
-    public override void PrepareDrops(Bio bio) => Drops.Prepare(bio, particleParent);
+    public override void PrepareDrops(Bio bio) => Drops.Prepare(bio, ParticleParent);
 }

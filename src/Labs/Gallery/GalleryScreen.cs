@@ -152,8 +152,10 @@ public sealed class GalleryScreen : Component
     {
         _page = page;
         for (var i = 0; i < _pages.Length; i++)
+        {
             foreach (var root in _pages[i])
                 root.SetActive(i == page);
+        }
     }
 
     protected override void Update()

@@ -4,7 +4,6 @@ using AppSettings;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 using NimboFramework;
@@ -68,8 +67,10 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
     public void LearnableAgainst(IReadOnlyList<NinjutsuSetting> taken, List<NinjutsuSetting> into)
     {
         foreach (var skill in _skills)
+        {
             if (!taken.Contains(skill))
                 into.Add(skill);
+        }
     }
 
     private void Populate()
@@ -137,8 +138,11 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
     protected override void Update()
     {
         foreach (var (key, panel) in Keys)
+        {
             if (Input.GetKeyDown(key))
                 Open(panel);
+        }
+
         if (Input.GetKeyDown(Key.Tab))
             Open(_resultWon ? "lost" : "result");
         if (Input.GetKeyDown(Key.V))
@@ -181,7 +185,10 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
                      _hud.PauseUI, _hud.ResultUI, _hud.ReviveUI, _hud.PauseCool, _hud.AwardUI, _hud.WakeUI, _hud.LevelWakeUI,
                      _hud.HealthUI, _hud.SealUI, _hud.BoxUI, _hud.ExitUI, _hud.NoviceResultUI, _hud.NoviceUI, _hud.BossUI,
                  })
+        {
             panel.SetActive(false);
+        }
+
         _hud.bossBar.SceneObject.SetActive(false);
     }
 

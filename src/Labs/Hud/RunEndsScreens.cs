@@ -23,7 +23,7 @@ public static class RunEndsScreens
         BattleStart.Build(world);
         var driver = new SceneObject("RunEndDriver");
         driver.DontDestroyOnLoad();
-        driver.AddComponent<RunEndDriver>().end = end;
+        driver.AddComponent<RunEndDriver>().End = end;
     }
 }
 
@@ -32,7 +32,7 @@ public enum RunEnd { Revive, Lost, Won }
 /// <summary>Once the room is being fought, ends the run the chosen way (with some coins earned), then stops.</summary>
 public sealed class RunEndDriver : Component
 {
-    public RunEnd end;
+    public RunEnd End;
 
     protected override void Update()
     {
@@ -40,7 +40,7 @@ public sealed class RunEndDriver : Component
             return;
         Enabled = false;
         scene.dropCoin = 36;
-        switch (end)
+        switch (End)
         {
             case RunEnd.Revive:
                 scene.reviveNum = 1;

@@ -14,7 +14,7 @@ public sealed class MotorDebugOverlay : Renderer
     private static readonly Color Panel = new(0f, 0f, 0f, 0.55f);
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public Fsm2d? motor;
+    public Fsm2d? Motor;
 
     private readonly StringBuilder _line = new();
 
@@ -26,20 +26,20 @@ public sealed class MotorDebugOverlay : Renderer
 
     public override void Draw(DrawContext context)
     {
-        if (motor == null || FontAsset.Default is not { } font)
+        if (Motor == null || FontAsset.Default is not { } font)
             return;
         var top = Screen.ReferenceHeight - 10f;
         context.FillRect(new Vector2(6, top - LineHeight * 7.4f), new Vector2(560, top + 4), Panel);
         var y = top;
-        Line(context, font, ref y, "state: ", motor.state.ToString(), "   prev: ", motor.prevState.ToString());
-        Line(context, font, ref y, "collidingAgainst: ", motor.collidingAgainst.ToString(), "", "");
-        Line(context, font, ref y, "inArea: ", motor.inArea.ToString(), "   ladderZone: ", motor.ladderZone.ToString());
-        var v = motor.velocity;
+        Line(context, font, ref y, "state: ", Motor.state.ToString(), "   prev: ", Motor.prevState.ToString());
+        Line(context, font, ref y, "collidingAgainst: ", Motor.collidingAgainst.ToString(), "", "");
+        Line(context, font, ref y, "inArea: ", Motor.inArea.ToString(), "   ladderZone: ", Motor.ladderZone.ToString());
+        var v = Motor.velocity;
         Line(context, font, ref y, "velocity: ", Vec(v), "   |v| ", v.Length().ToString("0.00", Inv));
-        Line(context, font, ref y, "position: ", Vec(motor.Transform.Position),
-            motor.onSlope ? "   slope normal " : "   no slope", motor.onSlope ? Vec(motor.slopeNormal) : "");
-        Line(context, font, ref y, "platform: ", motor.connectedPlatform?.Name ?? "none",
-            "   canDash: ", motor.canDash ? "yes" : "no");
+        Line(context, font, ref y, "position: ", Vec(Motor.Transform.Position),
+            Motor.onSlope ? "   slope normal " : "   no slope", Motor.onSlope ? Vec(Motor.slopeNormal) : "");
+        Line(context, font, ref y, "platform: ", Motor.connectedPlatform?.Name ?? "none",
+            "   canDash: ", Motor.canDash ? "yes" : "no");
         Line(context, font, ref y, "←/→ run   Space jump (hold: higher)   ↓ drop through   Shift dash   R reset", "", "", "");
     }
 

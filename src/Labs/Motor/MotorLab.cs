@@ -31,16 +31,16 @@ public static class MotorLab
         BuildRoom(world);
         var motor = Character(world, Spawn);
         var driver = motor.AddComponent<MotorLabDriver>();
-        driver.spawn = motor.Transform.Position;
+        driver.Spawn = motor.Transform.Position;
         motor.AddComponent<MotorStateTint>();
 
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera2D>().OrthographicSize = 4.5f;
-        camera.AddComponent<LabCamera>().target = motor.Transform;
+        camera.AddComponent<LabCamera>().Target = motor.Transform;
 
         var overlay = new SceneObject("Motor overlay");
-        overlay.AddComponent<MotorDebugOverlay>().motor = motor;
-        overlay.AddComponent<MotorProbeView>().motor = motor;
+        overlay.AddComponent<MotorDebugOverlay>().Motor = motor;
+        overlay.AddComponent<MotorProbeView>().Motor = motor;
         return motor;
     }
 
@@ -113,12 +113,17 @@ public static class MotorLab
         var columns = toX - fromX;
         grid.Configure(columns, rows, Vector2.One);
         for (var c = 0; c < columns; c++)
+        {
             for (var r = 0; r < rows; r++)
+            {
                 if (r < 3 || c < 2 || c >= columns - 2)
                     grid.SetSolid(c, r, true);
+            }
+        }
+
         var view = obj.AddComponent<TileGridRenderer>();
-        view.fill = Ground;
-        view.top = GroundEdge;
+        view.Fill = Ground;
+        view.Top = GroundEdge;
         view.SortingLayer = SortingLayers.Ground;
     }
 
@@ -153,9 +158,9 @@ public static class MotorLab
         box.isOneWay = oneWay;
         obj.AddComponent<MovingPlatform>();
         var shuttle = obj.AddComponent<PlatformShuttle>();
-        shuttle.from = from;
-        shuttle.to = to;
-        shuttle.speed = speed;
+        shuttle.From = from;
+        shuttle.To = to;
+        shuttle.Speed = speed;
         Shape(obj, size, Moving, new Color(0.6f, 1f, 1f));
     }
 

@@ -13,7 +13,7 @@ public sealed class MotorLabDriver : Component
     private const float DropInput = -0.5f;
     private const float DropSideways = 0.4f;
 
-    public Vector2 spawn;
+    public Vector2 Spawn;
 
     private Fsm2d _motor = null!;
     private bool _dropping;
@@ -56,7 +56,7 @@ public sealed class MotorLabDriver : Component
 
     private void Respawn()
     {
-        Transform.Position = spawn;
+        Transform.Position = Spawn;
         _motor.velocity = Vector2.Zero;
         _motor.DisableRestrictedArea();
         _motor.ClearRestrictedArea();

@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -20,32 +20,32 @@ public sealed class MotorProbeView : Renderer
     private static readonly Color SlopeColor = new(1f, 0.4f, 0.9f);
     private static readonly Color StickColor = new(0.4f, 0.7f, 1f, 0.5f);
 
-    public Fsm2d? motor;
+    public Fsm2d? Motor;
 
     public MotorProbeView() => SortingLayer = SortingLayers.Overlay;
 
     public override void Draw(DrawContext context)
     {
-        if (motor?.bodyCollider?.Shape == null)
+        if (Motor?.bodyCollider?.Shape == null)
             return;
-        var box = motor.Box;
+        var box = Motor.Box;
         var c = box.Center;
-        var reach = motor.envCheckDistance;
+        var reach = Motor.envCheckDistance;
         context.DrawRect(box.Min, box.Max, Width * 0.5f, BoxColor);
-        var flags = motor.collidingAgainst;
-        Probe(context, new Vector2(box.Min.X, c.Y), -Vector2.UnitX, reach, flags.HasFlag(Fsm2d.CollidedSurface.LeftWall), motor.LeftHit);
-        Probe(context, new Vector2(box.Max.X, c.Y), Vector2.UnitX, reach, flags.HasFlag(Fsm2d.CollidedSurface.RightWall), motor.RightHit);
-        Probe(context, new Vector2(c.X, box.Max.Y), Vector2.UnitY, reach, flags.HasFlag(Fsm2d.CollidedSurface.Ceiling), motor.UpHit);
-        Probe(context, new Vector2(c.X, box.Min.Y), -Vector2.UnitY, reach, flags.HasFlag(Fsm2d.CollidedSurface.Ground), motor.DownHit);
-        if (motor.stickOnGround)
-            context.DrawLine(new Vector2(c.X, box.Min.Y), new Vector2(c.X, box.Min.Y - motor.distanceToCheckToStick), Width * 0.5f, StickColor);
+        var flags = Motor.collidingAgainst;
+        Probe(context, new Vector2(box.Min.X, c.Y), -Vector2.UnitX, reach, flags.HasFlag(Fsm2d.CollidedSurface.LeftWall), Motor.LeftHit);
+        Probe(context, new Vector2(box.Max.X, c.Y), Vector2.UnitX, reach, flags.HasFlag(Fsm2d.CollidedSurface.RightWall), Motor.RightHit);
+        Probe(context, new Vector2(c.X, box.Max.Y), Vector2.UnitY, reach, flags.HasFlag(Fsm2d.CollidedSurface.Ceiling), Motor.UpHit);
+        Probe(context, new Vector2(c.X, box.Min.Y), -Vector2.UnitY, reach, flags.HasFlag(Fsm2d.CollidedSurface.Ground), Motor.DownHit);
+        if (Motor.stickOnGround)
+            context.DrawLine(new Vector2(c.X, box.Min.Y), new Vector2(c.X, box.Min.Y - Motor.distanceToCheckToStick), Width * 0.5f, StickColor);
         var diagonal = reach * MathF.Sqrt(2f);
         var right = Vector2.Normalize(new Vector2(1, -1));
         var left = new Vector2(-right.X, right.Y);
         SlopeRay(context, new Vector2(box.Max.X, box.Min.Y), right, diagonal, flags.HasFlag(Fsm2d.CollidedSurface.SlopeRight));
         SlopeRay(context, box.Min, left, diagonal, flags.HasFlag(Fsm2d.CollidedSurface.SlopeLeft));
-        if (motor.onSlope)
-            context.DrawLine(c, c + motor.slopeNormal * NormalLength * 2f, Width, SlopeColor);
+        if (Motor.onSlope)
+            context.DrawLine(c, c + Motor.slopeNormal * NormalLength * 2f, Width, SlopeColor);
     }
 
     // Probes are a few hundredths of a unit long: drawn lengthened so they can be seen.

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.Pose;
 
 namespace Labs.Rigs;
 
@@ -92,8 +95,8 @@ public static class RigGallery
         label.Transform.Position = feet - new Vector2(0, Margin);
 
         var player = obj.AddComponent<RigGalleryPlayer>();
-        player.rig = rig;
-        player.label = label;
+        player.Rig = rig;
+        player.Label = label;
         return player;
     }
 

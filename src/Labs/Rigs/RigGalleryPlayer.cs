@@ -13,8 +13,8 @@ public sealed class RigGalleryPlayer : Component
     /// <summary>Pause after a one-shot before the next animation.</summary>
     public const float Hold = 0.6f;
 
-    public RigRenderer? rig;
-    public TextRenderer? label;
+    public RigRenderer? Rig;
+    public TextRenderer? Label;
 
     private int _index = -1;
     private float _left;
@@ -24,21 +24,21 @@ public sealed class RigGalleryPlayer : Component
 
     protected override void Update()
     {
-        if (rig is not { HasRig: true } || rig.Data.Animations.Count == 0)
+        if (Rig is not { HasRig: true } || Rig.Data.Animations.Count == 0)
             return;
         _left -= World.Clock.DeltaTime;
         if (_left > 0)
             return;
-        var animations = rig.Data.Animations;
+        var animations = Rig.Data.Animations;
         _index = (_index + 1) % animations.Count;
         var clip = animations[_index];
         var loop = Loops(clip.Name);
-        rig.Skeleton.SetToSetupPose();
-        rig.State.SetAnimation(0, clip, loop);
+        Rig.Skeleton.SetToSetupPose();
+        Rig.State.SetAnimation(0, clip, loop);
         _left = loop ? MathF.Max(MinimumShow, 2 * clip.Duration) : MathF.Max(MinimumShow, clip.Duration + Hold);
         Showing = clip.Name;
-        if (label != null)
-            label.Text = rig.Data.Name + "  " + clip.Name;
+        if (Label != null)
+            Label.Text = Rig.Data.Name + "  " + clip.Name;
     }
 
     private static bool Loops(string name) =>

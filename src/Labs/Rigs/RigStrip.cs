@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Loading;
 
 namespace Labs.Rigs;
 

@@ -35,8 +35,11 @@ public sealed class RoomViewer : Component
         _library = new RoomLibrary(AppPaths.ContentRoot);
         var folder = Path.Combine(AppPaths.ContentRoot, "Map");
         if (Directory.Exists(folder))
+        {
             foreach (var file in Directory.GetFiles(folder, "*" + RoomLibrary.FileExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 _maps.Add(Path.GetFileNameWithoutExtension(file));
+        }
+
         _follow = follow;
         _eye = new SceneObject("Eye").Transform;
         _follow.target = _eye;

@@ -2,8 +2,8 @@ using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using NinjaGame.Tests.Combat;
 
 namespace NinjaGame.Tests.Ai;

@@ -75,8 +75,11 @@ public sealed class RealRoomTests
         {
             var u = -1;
             for (var k = 0; k < n; k++)
+            {
                 if (!done[k] && dist[k] < float.MaxValue && (u < 0 || dist[k] < dist[u]))
                     u = k;
+            }
+
             if (u < 0)
                 break;
             done[u] = true;

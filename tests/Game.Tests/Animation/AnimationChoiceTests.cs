@@ -49,7 +49,7 @@ public class AnimationChoiceTests
         var c = Standing(who);
         c.Bio.curJumpNum = jumps;
         c.Bio.hasAirJump = airJump;
-        c.Bio.highUp = highUp;
+        c.Bio.HighUp = highUp;
         c.Bio.targetTransform = aim switch
         {
             Aim.Left => c.Target(new Vector2(-3, 0)),
@@ -160,7 +160,7 @@ public class AnimationChoiceTests
     {
         var c = Standing(Who.Player);
         c.Ticks(3, Reading(State.Jumping));
-        c.Bio.highUp = true;
+        c.Bio.HighUp = true;
         c.Ticks(3, Reading(State.Falling));
         c.Ani.OnLanded();
         c.Ticks(c.FramesFor(0.6f), Reading(State.OnGround));

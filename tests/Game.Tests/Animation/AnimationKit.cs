@@ -5,6 +5,9 @@ using Engine.Hosting;
 using Engine.Physics.Components;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.State;
 
 namespace NinjaGame.Tests.Animation;
 
@@ -78,11 +81,11 @@ internal static class AnimationKit
 /// <summary>A creature with settable answers, recording the effects asked of it.</summary>
 internal sealed class TestBio : Component, IAnimatedBio
 {
-    public Fsm2d? motor;
+    public Fsm2d? Motor;
     public readonly List<(string Name, Vector2 Position)> Effects = [];
     public readonly List<bool> GroundSfx = [];
 
-    Fsm2d? IAnimatedBio.fsm => motor;
+    Fsm2d? IAnimatedBio.fsm => Motor;
 
     public BioType bt { get; set; } = BioType.normal;
 
@@ -105,9 +108,9 @@ internal sealed class TestBio : Component, IAnimatedBio
     public SceneObject? Filp { get; set; }
 
     /// <summary>True: far above the ground, so no landing pose yet.</summary>
-    public bool highUp { get; set; }
+    public bool HighUp { get; set; }
 
-    public bool CheckCanJumpDownOver() => highUp;
+    public bool CheckCanJumpDownOver() => HighUp;
 
     public void PlayEffect(string name, Vector2 position) => Effects.Add((name, position));
 
@@ -139,7 +142,7 @@ internal sealed class AnimatedCreature
             }
             Bio = Root.AddComponent<TestBio>();
             Bio.bt = bt;
-            Bio.motor = motor;
+            Bio.Motor = motor;
             Filp = new SceneObject("Filp", Root);
             Bio.Filp = Filp;
             var skeleton = new SceneObject("Skeleton", Filp);

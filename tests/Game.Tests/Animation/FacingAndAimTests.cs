@@ -82,7 +82,7 @@ public class FacingAndAimTests
         c.Ani.Aim(target);
         c.Host.Frame();
 
-        Assert.Equal(facesLeft, c.Bio.motor!.facingLeft);
+        Assert.Equal(facesLeft, c.Bio.Motor!.facingLeft);
         Assert.Equal(facesLeft ? -1f : 1f, c.Filp.Transform.LocalScale.X);
         var bone = c.Skeleton.BoneWorldPosition(c.Rig.aimBone!);
         Assert.Equal(targetX, bone.X, 3);
@@ -93,11 +93,11 @@ public class FacingAndAimTests
     public void A_target_level_with_the_creature_keeps_the_facing()
     {
         var c = AnimationChoiceTests.Standing(AnimationChoiceTests.Who.Player, withMotor: true);
-        c.Bio.motor!.facingLeft = true;
+        c.Bio.Motor!.facingLeft = true;
 
         c.Ani.Aim(c.Target(new Vector2(c.Root.Transform.Position.X, 3)));
 
-        Assert.True(c.Bio.motor.facingLeft);
+        Assert.True(c.Bio.Motor.facingLeft);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rig;
+using Engine.Rig.Loading;
 using Labs.Rigs;
 using Xunit;
 
@@ -36,12 +36,12 @@ public sealed class RigGalleryTests : IDisposable
                 seen[p].Add(p.Showing);
         }
 
-        Assert.Equal(RigGallery.RigNames(), players.Select(p => p.rig!.Data.Name));
+        Assert.Equal(RigGallery.RigNames(), players.Select(p => p.Rig!.Data.Name));
         Assert.DoesNotContain(RigGallery.SampleRig, RigGallery.RigNames());
         foreach (var p in players)
         {
-            Assert.Equal(p.rig!.Data.Animations.Select(a => a.Name).Order(), seen[p].Order());
-            Assert.StartsWith(p.rig.Data.Name + "  ", p.label!.Text);
+            Assert.Equal(p.Rig!.Data.Animations.Select(a => a.Name).Order(), seen[p].Order());
+            Assert.StartsWith(p.Rig.Data.Name + "  ", p.Label!.Text);
             Assert.True(p.Transform.LocalScale.X is > 0 and <= 1);
         }
     }

@@ -1,6 +1,6 @@
 using AppSettings;
 using Engine.Core;
-using Engine.Rig;
+using Engine.Rig.Loading;
 using Xunit;
 
 namespace NinjaGame.Tests.Animation;
@@ -59,8 +59,10 @@ public sealed class ShippedRigTests : IDisposable
             }
             var rig = RigLibrary.Get(row.Name);
             foreach (var animation in Reachable(row))
+            {
                 if (!rig.HasAnimation(animation))
                     missing.Add(row.Name + "." + animation);
+            }
         }
 
         Assert.Empty(missing);
@@ -121,7 +123,9 @@ public sealed class ShippedRigTests : IDisposable
         if (row.SkillGroups.Count == 0)
             yield return "attack";
         foreach (var group in row.SkillGroups)
+        {
             foreach (var index in group.Positions)
                 yield return BioAnimation.AttackName(index);
+        }
     }
 }

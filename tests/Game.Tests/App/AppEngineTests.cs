@@ -1,6 +1,6 @@
-using Desktop;
 using System.Collections;
 using System.Globalization;
+using Desktop;
 using Engine.Core;
 using Engine.Hosting;
 using NimboFramework;

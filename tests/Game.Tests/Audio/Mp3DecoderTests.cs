@@ -18,7 +18,7 @@ public class Mp3DecoderTests
     [InlineData(Stereo, 44100, 2, 44100)]
     public void Gapless_file_decodes_to_exactly_the_encoded_samples(string file, int rate, int channels, int frames)
     {
-        PcmSound sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(file));
+        var sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(file));
 
         Assert.Equal(rate, sound.SampleRate);
         Assert.Equal(channels, sound.Channels);
@@ -32,9 +32,9 @@ public class Mp3DecoderTests
     [InlineData(Stereo, 1, 0.25, 2000, 200)]
     public void Each_channel_starts_on_its_first_encoded_sample(string file, int channel, double amplitude, double from, double to)
     {
-        PcmSound sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(file));
-        float[] x = Pcm.Channel(sound, channel);
-        double[] reference = Chirp(sound.SampleRate, sound.FrameCount, amplitude, from, to);
+        var sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(file));
+        var x = Pcm.Channel(sound, channel);
+        var reference = Chirp(sound.SampleRate, sound.FrameCount, amplitude, from, to);
 
         var (lag, correlation) = Pcm.BestLag(x, reference, 700);
 
@@ -47,7 +47,7 @@ public class Mp3DecoderTests
     public void Untagged_file_is_returned_whole()
     {
         // Without the encoder's counts nothing can be trimmed safely: every decoded frame comes back.
-        PcmSound sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(Untagged));
+        var sound = Mp3Decoder.DecodeFile(AudioFiles.Fixture(Untagged));
 
         const int layer3FrameAt22050 = 576;
         Assert.Equal(0, sound.FrameCount % layer3FrameAt22050);
@@ -57,10 +57,10 @@ public class Mp3DecoderTests
     [Fact]
     public void Forward_only_stream_decodes_like_the_file()
     {
-        string path = AudioFiles.Fixture(Stereo);
+        var path = AudioFiles.Fixture(Stereo);
         using var stream = new ForwardOnlyStream(File.ReadAllBytes(path));
 
-        PcmSound fromStream = Mp3Decoder.Decode(stream);
+        var fromStream = Mp3Decoder.Decode(stream);
 
         Assert.Equal(Mp3Decoder.DecodeFile(path).Samples, fromStream.Samples);
     }
@@ -71,7 +71,7 @@ public class Mp3DecoderTests
     [InlineData("cut inside the first frame")]
     public void Data_without_audio_frames_is_rejected(string kind)
     {
-        byte[] data = kind switch
+        var data = kind switch
         {
             "empty" => Array.Empty<byte>(),
             "text" => "RIFF? no, just text that is not audio"u8.ToArray(),
@@ -101,10 +101,10 @@ public class Mp3DecoderTests
     private static double[] Chirp(int rate, int length, double amplitude, double from, double to)
     {
         var x = new double[length];
-        double span = (double)length / rate;
-        for (int n = 0; n < length; n++)
+        var span = (double)length / rate;
+        for (var n = 0; n < length; n++)
         {
-            double t = (double)n / rate;
+            var t = (double)n / rate;
             x[n] = amplitude * Math.Sin(2 * Math.PI * (from * t + (to - from) * t * t / (2 * span)));
         }
 
@@ -114,7 +114,7 @@ public class Mp3DecoderTests
     /// <summary>A stream that cannot seek or report its length, like a network or archive entry stream.</summary>
     private sealed class ForwardOnlyStream(byte[] data) : Stream
     {
-        private readonly MemoryStream inner = new(data);
+        private readonly MemoryStream _inner = new(data);
 
         public override bool CanRead => true;
 
@@ -130,7 +130,7 @@ public class Mp3DecoderTests
             set => throw new NotSupportedException();
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, Math.Min(count, 333));
+        public override int Read(byte[] buffer, int offset, int count) => _inner.Read(buffer, offset, Math.Min(count, 333));
 
         public override void Flush()
         {

@@ -8,7 +8,7 @@ internal static class Pcm
     public static float[] Channel(PcmSound sound, int channel)
     {
         var x = new float[sound.FrameCount];
-        for (int i = 0; i < x.Length; i++)
+        for (var i = 0; i < x.Length; i++)
         {
             x[i] = sound.Samples[i * sound.Channels + channel] / 32768f;
         }
@@ -19,7 +19,7 @@ internal static class Pcm
     public static double Rms(ReadOnlySpan<float> x)
     {
         double sum = 0;
-        foreach (float v in x)
+        foreach (var v in x)
         {
             sum += (double)v * v;
         }
@@ -32,9 +32,9 @@ internal static class Pcm
     /// <summary>RMS of the loudest window: how loud a short sound is where it peaks.</summary>
     public static double LoudestWindowRms(float[] x, int window)
     {
-        int w = Math.Min(window, x.Length);
+        var w = Math.Min(window, x.Length);
         double best = 0;
-        for (int start = 0; start + w <= x.Length; start += Math.Max(1, w / 8))
+        for (var start = 0; start + w <= x.Length; start += Math.Max(1, w / 8))
         {
             best = Math.Max(best, Rms(x.AsSpan(start, w)));
         }
@@ -47,12 +47,12 @@ internal static class Pcm
     /// <summary>Offset (within ±<paramref name="range"/>) at which <paramref name="x"/> best matches <paramref name="reference"/>, and the normalised correlation there.</summary>
     public static (int Lag, double Correlation) BestLag(float[] x, double[] reference, int range)
     {
-        int bestLag = 0;
-        double best = double.MinValue;
-        for (int lag = -range; lag <= range; lag++)
+        var bestLag = 0;
+        var best = double.MinValue;
+        for (var lag = -range; lag <= range; lag++)
         {
             double sum = 0;
-            for (int i = Math.Max(0, -lag); i < reference.Length && i + lag < x.Length; i++)
+            for (var i = Math.Max(0, -lag); i < reference.Length && i + lag < x.Length; i++)
             {
                 sum += x[i + lag] * reference[i];
             }
@@ -64,7 +64,7 @@ internal static class Pcm
             }
         }
 
-        double energy = Math.Sqrt(x.Sum(v => (double)v * v) * reference.Sum(v => v * v));
+        var energy = Math.Sqrt(x.Sum(v => (double)v * v) * reference.Sum(v => v * v));
         return (bestLag, best / energy);
     }
 }

@@ -64,9 +64,9 @@ public class ShippedSoundTests
     [MemberData(nameof(Effects))]
     public void Effect_is_a_small_levelled_mono_clip(string clip, double minSeconds, double maxSeconds)
     {
-        string path = AudioFiles.Sound(clip);
-        PcmSound sound = Mp3Decoder.DecodeFile(path);
-        float[] x = Pcm.Channel(sound, 0);
+        var path = AudioFiles.Sound(clip);
+        var sound = Mp3Decoder.DecodeFile(path);
+        var x = Pcm.Channel(sound, 0);
 
         Assert.Equal(EffectRate, sound.SampleRate);
         Assert.Equal(1, sound.Channels);
@@ -83,17 +83,17 @@ public class ShippedSoundTests
     [MemberData(nameof(Music))]
     public void Music_is_a_stereo_loop_of_modest_size(string clip)
     {
-        string path = AudioFiles.Sound(clip);
-        PcmSound sound = Mp3Decoder.DecodeFile(path);
-        double seconds = sound.Duration.TotalSeconds;
+        var path = AudioFiles.Sound(clip);
+        var sound = Mp3Decoder.DecodeFile(path);
+        var seconds = sound.Duration.TotalSeconds;
 
         Assert.Equal(MusicRate, sound.SampleRate);
         Assert.Equal(2, sound.Channels);
         Assert.InRange(seconds, 20.0, 40.0);
         Assert.True(new FileInfo(path).Length / seconds < 128_000 / 8, $"{new FileInfo(path).Length / seconds:0} bytes/s");
-        for (int channel = 0; channel < 2; channel++)
+        for (var channel = 0; channel < 2; channel++)
         {
-            float[] x = Pcm.Channel(sound, channel);
+            var x = Pcm.Channel(sound, channel);
             Assert.InRange(Pcm.Db(Pcm.Rms(x)), -26.0, -14.0);
             Assert.True(Pcm.Peak(x) < 0.99, $"peak {Pcm.Peak(x):0.000}: clipped");
         }
@@ -103,12 +103,12 @@ public class ShippedSoundTests
     [MemberData(nameof(Music))]
     public void Music_loops_without_a_gap_or_click(string clip)
     {
-        PcmSound sound = Mp3Decoder.DecodeFile(AudioFiles.Sound(clip));
-        int edge = MusicRate / 200;
+        var sound = Mp3Decoder.DecodeFile(AudioFiles.Sound(clip));
+        var edge = MusicRate / 200;
 
-        for (int channel = 0; channel < 2; channel++)
+        for (var channel = 0; channel < 2; channel++)
         {
-            float[] x = Pcm.Channel(sound, channel);
+            var x = Pcm.Channel(sound, channel);
             // A gap (untrimmed padding, a tail that does not wrap) shows as near-silence at an edge.
             Assert.True(Pcm.Db(Pcm.Rms(x.AsSpan(0, edge))) > -45, $"start of {clip} is silent");
             Assert.True(Pcm.Db(Pcm.Rms(x.AsSpan(x.Length - edge))) > -45, $"end of {clip} is silent");
@@ -116,7 +116,7 @@ public class ShippedSoundTests
             // Across the seam the wave must move no more than it does between neighbours either side.
             double seam = Math.Abs(x[0] - x[^1]);
             double neighbours = 0;
-            for (int i = 0; i < 64; i++)
+            for (var i = 0; i < 64; i++)
             {
                 neighbours = Math.Max(neighbours, Math.Abs(x[i + 1] - x[i]));
                 neighbours = Math.Max(neighbours, Math.Abs(x[^(i + 1)] - x[^(i + 2)]));

@@ -1,8 +1,6 @@
-using Engine.Core;
 using Engine.Input;
 using NinjaGame.Tests.Battle;
 using NinjaGame.Tests.Settings;
-using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.Autoplay;

@@ -14,8 +14,11 @@ public sealed class BattleFlowTests
     private static int ShownDigit(SceneObject node)
     {
         for (var i = 0; i < node.ChildCount; i++)
+        {
             if (node.GetChild(i).ActiveSelf)
                 return i;
+        }
+
         return -1;
     }
 

@@ -13,11 +13,17 @@ public sealed class BattlePreloadTests
         using var data = new TempFolder();
         using var game = new BattleSession(data.Path, new BattleStart(1, 2, null));
         foreach (var key in new[] { "bg1boss", "bg1rest", "clearance", "portalAppear" })
+        {
             foreach (var clip in MusicEffectSettings.Get(key)!.Clips)
                 Assert.True(AudioManager.audioClips.TryGetValue(clip, out var loaded) && loaded != null, key + ": " + clip);
+        }
+
         foreach (var row in BioSettings.GetAll())
+        {
             foreach (var clip in row.DeathMusicClips)
                 Assert.NotNull(AudioManager.audioClips.GetValueOrDefault(clip));
+        }
+
         foreach (var clip in MusicEffectSettings.Get("bgMain")!.Clips)
             Assert.False(AudioManager.audioClips.ContainsKey(clip));
         var effects = game.Scene.particleMgr!.all;

@@ -1,4 +1,3 @@
-using AppSettings;
 using Engine.Storage;
 using NinjaGame.Tests.Settings;
 using Xunit;

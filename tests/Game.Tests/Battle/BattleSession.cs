@@ -1,5 +1,5 @@
-using Desktop;
 using System.Numerics;
+using Desktop;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
@@ -59,7 +59,10 @@ internal sealed class BattleSession : IDisposable
                 PickFirstSkill();
                 return !s.IsCloseControl();
             }, maxFrames))
+        {
             return;
+        }
+
         var scene = Scene;
         var panels = new[] { scene.PauseUI, scene.ResultUI, scene.ReviveUI, scene.PauseCool, scene.AwardUI, scene.WakeUI,
             scene.LevelWakeUI, scene.HealthUI, scene.SealUI, scene.BoxUI }.Where(p => p is { ActiveSelf: true }).Select(p => p!.Name);
@@ -74,8 +77,11 @@ internal sealed class BattleSession : IDisposable
         Assert.True(Host.Until(() =>
         {
             foreach (var monster in scene.curMonsterList)
+            {
                 if (!monster.isDead && monster.IsSetUp && monster.SceneObject.ActiveInHierarchy)
                     monster.SetHP(0f, scene.curPlayer);
+            }
+
             return scene.isPassClear;
         }, maxFrames), "the room was never cleared");
     }
@@ -86,8 +92,11 @@ internal sealed class BattleSession : IDisposable
         var items = new List<BigSkillItem>();
         var content = Scene.curBigSkillPanel?.Find("Content");
         for (var i = 0; i < (content?.ChildCount ?? 0); i++)
+        {
             if (content!.GetChild(i).GetComponent<BigSkillItem>() is { } item)
                 items.Add(item);
+        }
+
         return items;
     }
 

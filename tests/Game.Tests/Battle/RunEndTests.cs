@@ -1,7 +1,6 @@
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Storage;
 using Engine.UI;
 using NimboFramework;
@@ -37,8 +36,11 @@ public sealed class RunEndTests
     {
         var exp = 0;
         foreach (var row in GameLevelsSettings.GetAll())
+        {
             if (row.Chapter == scene.chapter && (isWin || row.Number < scene.pass))
                 exp += row.Exp;
+        }
+
         var player = scene.curPlayer!;
         return ResultItems.Json(Calc.GetFinalUserExp(player, exp), Calc.GetFinalCoinDrop(player, scene.dropCoin));
     }

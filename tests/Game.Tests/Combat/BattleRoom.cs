@@ -3,8 +3,8 @@ using AppSettings;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Navigation;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Engine.Storage;
 using NinjaGame.Tests.Settings;
 using VaroEngine;
@@ -198,8 +198,11 @@ internal sealed class BattleRoom : IDisposable
     {
         var found = new List<Bullet>();
         foreach (var scene in World.Scenes)
+        {
             foreach (var root in scene.Roots)
                 root.GetComponentsInChildren(found);
+        }
+
         found.RemoveAll(b => !b.isRun);
         return found;
     }
@@ -326,12 +329,6 @@ internal sealed class TestScene : IGameScene
     public GroundSiteGraph groundSiteGraph { get; } = new();
 
     public GridPathService astar { get; set; } = new();
-
-    public bool isCloseControl
-    {
-        get => ControlClosed;
-        set => ControlClosed = value;
-    }
 
     private static AttrTypeGroup NewGroup()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using AppSettings;
-using Engine.Core;
 using Engine.Physics.Components;
 using Xunit;
 

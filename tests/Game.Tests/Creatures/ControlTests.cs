@@ -34,7 +34,7 @@ public sealed class ControlTests
     [InlineData(-1f, false, -1f)]
     [InlineData(0f, true, 1f)]
     [InlineData(-1f, true, 0f)]
-    public void JoystickAndKeyboardAddUp(float joystick, bool rightKey, float expected)
+    public void Joystick_and_keyboard_add_up(float joystick, bool rightKey, float expected)
     {
         using var room = new CreatureRoom(onScreenControls: true);
         room.Land();
@@ -60,7 +60,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void ReleasedTheJoystickGoesBackAndReadsZero()
+    public void Released_the_joystick_goes_back_and_reads_zero()
     {
         using var room = new CreatureRoom(onScreenControls: true);
         var joystick = room.Joystick!;
@@ -83,7 +83,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void APressNearTheEdgeKeepsTheJoystickWholeAndPointsAtTheFinger()
+    public void A_press_near_the_edge_keeps_the_joystick_whole_and_points_at_the_finger()
     {
         using var room = new CreatureRoom(onScreenControls: true);
         var joystick = room.Joystick!;
@@ -99,7 +99,7 @@ public sealed class ControlTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void DownDropsThroughAPlankUnlessMovingSideways(bool sideways, bool drops)
+    public void Down_drops_through_a_plank_unless_moving_sideways(bool sideways, bool drops)
     {
         using var room = new CreatureRoom(OnPlank);
         room.Land();
@@ -127,7 +127,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void WhileTheControlsAreLockedNothingMovesAndAPressIsNotKept()
+    public void While_the_controls_are_locked_nothing_moves_and_a_press_is_not_kept()
     {
         using var room = new CreatureRoom(onScreenControls: true);
         room.Land();
@@ -148,7 +148,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void TouchingThePortalTwiceStartsOneRoomChange()
+    public void Touching_the_portal_twice_starts_one_room_change()
     {
         using var room = new CreatureRoom();
         room.Land();
@@ -177,7 +177,7 @@ public sealed class ControlTests
     [InlineData(0, 1, false, "NoviceStart_1_1", false, null)]
     [InlineData(0, 2, true, "NoviceStart_1_1", false, null)]
     [InlineData(1, 1, true, "NoviceStart_1_1", false, null)]
-    public void TutorialTriggersOfTheCurrentStepAdvanceIt(int chapter, int step, bool stepClosed, string trigger, bool reacts, string? call)
+    public void Tutorial_triggers_of_the_current_step_advance_it(int chapter, int step, bool stepClosed, string trigger, bool reacts, string? call)
     {
         using var room = new CreatureRoom(beforeBuild: scene =>
         {
@@ -204,7 +204,7 @@ public sealed class ControlTests
     [Theory]
     [InlineData(true, "planked")]
     [InlineData(false, "walled")]
-    public void TheAttackTakesTheNearestMonsterInSightAndOneBehindAWallOnlyWhenNoneIs(bool withPlanked, string expected)
+    public void The_attack_takes_the_nearest_monster_in_sight_and_one_behind_a_wall_only_when_none_is(bool withPlanked, string expected)
     {
         using var room = new CreatureRoom();
         room.Land();
@@ -228,7 +228,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void TheAutomaticAttackThrowsAtTheTarget()
+    public void The_automatic_attack_throws_at_the_target()
     {
         using var room = new CreatureRoom();
         room.Land();

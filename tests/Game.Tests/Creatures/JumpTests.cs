@@ -49,7 +49,7 @@ public sealed class JumpTests
     [InlineData(5, 0.2f)]
     [InlineData(20, 20 * FrameTime)]
     [InlineData(200, 0.8f)]
-    public void AJumpRisesAtEightForAtLeastATapAndAtMostEightTenthsOfASecond(int framesHeld, float riseTime)
+    public void A_jump_rises_at_eight_for_at_least_a_tap_and_at_most_eight_tenths_of_a_second(int framesHeld, float riseTime)
     {
         using var room = new CreatureRoom(Tall);
         room.Land();
@@ -74,7 +74,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void AHeldJumpGoesHigherThanATapByItsLongerRise()
+    public void A_held_jump_goes_higher_than_a_tap_by_its_longer_rise()
     {
         var tap = PeakHeight(1);
         var held = PeakHeight(200);
@@ -89,7 +89,7 @@ public sealed class JumpTests
     [InlineData(3, true, 3)]
     [InlineData(1, true, 1)]
     [InlineData(1, false, 0)]
-    public void JumpsBetweenLandingsAreTheJumpNumberLessOneAndOneForTheAirJump(int jumpNumber, bool hasAirJump, int expected)
+    public void Jumps_between_landings_are_the_jump_number_less_one_and_one_for_the_air_jump(int jumpNumber, bool hasAirJump, int expected)
     {
         using var room = new CreatureRoom(Tall, scene => scene.hasAirJump = hasAirJump);
         room.Player.attr.JumpNumber.Val = jumpNumber;
@@ -99,7 +99,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void ATapReleasedInItsOwnFrameDoesNotUseUpAJump()
+    public void A_tap_released_in_its_own_frame_does_not_use_up_a_jump()
     {
         using var room = new CreatureRoom(Tall, onScreenControls: true);
         room.Player.attr.JumpNumber.Val = 2;
@@ -119,7 +119,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void TheOnScreenButtonJumpsAsTheKeyDoes()
+    public void The_on_screen_button_jumps_as_the_key_does()
     {
         using var room = new CreatureRoom(Tall, onScreenControls: true);
         room.Player.attr.JumpNumber.Val = 2;
@@ -139,7 +139,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void AJumpHeldThroughALandingDoesNotJumpAgain()
+    public void A_jump_held_through_a_landing_does_not_jump_again()
     {
         using var room = new CreatureRoom(Tall);
         room.Land();

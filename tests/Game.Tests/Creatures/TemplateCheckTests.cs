@@ -12,14 +12,16 @@ public sealed class TemplateCheckTests
     [InlineData("Monster/slime_oni.prefab", "\"tt\"|\"team\"", "Monster/slime_oni.prefab:")]
     [InlineData("gameother/Player.prefab", "\"type\": \"Player\"|\"type\": \"Monster\"", "gameother/Player.prefab:")]
     [InlineData("Monster/frog_ninja.prefab", "\"name\": \"frog_ninja\"|\"name\": \"frog\"", "builds an object named 'frog', not 'frog_ninja'")]
-    public void ACreatureWithoutAWorkingTemplateIsReportedAtItsRow(string file, string? edit, string reason)
+    public void A_creature_without_a_working_template_is_reported_at_its_row(string file, string? edit, string reason)
     {
         using var copy = new TempFolder();
         foreach (var folder in new[] { "Setting", "Monster", "gameother" })
             copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, folder), folder);
         var target = Path.Combine(copy.Path, file);
         if (edit == null)
+        {
             File.Delete(target);
+        }
         else
         {
             var parts = edit.Split('|');

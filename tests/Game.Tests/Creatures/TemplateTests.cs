@@ -17,7 +17,7 @@ public sealed class TemplateTests
 
     [Theory]
     [MemberData(nameof(Creatures))]
-    public void EveryCreatureOfTheTableStandsOnItsFeetAndSetsUp(string name)
+    public void Every_creature_of_the_table_stands_on_its_feet_and_sets_up(string name)
     {
         using var room = new CreatureRoom();
         var feet = new Vector2(9f, 0.5f);
@@ -46,14 +46,17 @@ public sealed class TemplateTests
         {
             Assert.NotEmpty(bio.rangedWeapon);
             foreach (var group in bio.config.SkillGroups)
+            {
                 foreach (var position in group.Positions)
                     Assert.InRange(position, 0, bio.rangedWeapon.Length - 1);
+            }
+
             Assert.All(bio.rangedWeapon, w => Assert.NotNull(w.config));
         }
     }
 
     [Fact]
-    public void ThePlayerCarriesItsWeaponsEffectsShieldAndControls()
+    public void The_player_carries_its_weapons_effects_shield_and_controls()
     {
         using var room = new CreatureRoom();
         var player = room.Player;
@@ -78,13 +81,13 @@ public sealed class TemplateTests
     [InlineData("../Player")]
     [InlineData("Map/x")]
     [InlineData("a\\b")]
-    public void NamesThatCouldLeaveTheFolderAreRefused(string name)
+    public void Names_that_could_leave_the_folder_are_refused(string name)
     {
         Assert.Throws<ArgumentException>(() => CreatureTemplates.MonsterPath(name));
     }
 
     [Fact]
-    public void ThePlayerHasItsOwnTemplate()
+    public void The_player_has_its_own_template()
     {
         Assert.Equal(CreatureTemplates.PlayerPath, CreatureTemplates.PathOf("Player"));
         Assert.Equal("Monster/ninja_archer.prefab", CreatureTemplates.PathOf("ninja_archer"));

@@ -19,8 +19,11 @@ public sealed class GridPathServiceTests
         var service = new GridPathService();
         var blocked = new bool[rows.Length * rows[0].Length];
         for (var y = 0; y < rows.Length; y++)
+        {
             for (var x = 0; x < rows[0].Length; x++)
                 blocked[y * rows[0].Length + x] = rows[rows.Length - 1 - y][x] == '#';
+        }
+
         service.Grid.Set(Vector2.Zero, 1f, rows[0].Length, rows.Length, blocked);
         return service;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using AppSettings;
 using Engine.Core;
@@ -64,7 +63,10 @@ public sealed class BattleHudTests
                      hud.PauseUI, hud.ResultUI, hud.ReviveUI, hud.PauseCool, hud.AwardUI, hud.WakeUI, hud.LevelWakeUI, hud.HealthUI,
                      hud.SealUI, hud.BoxUI, hud.ExitUI, hud.NoviceResultUI, hud.NoviceUI, hud.BossUI, hud.HurtBox, hud.gogogo, hud.skillTip,
                  })
+        {
             Assert.False(panel.ActiveSelf, panel.Name + " is shown");
+        }
+
         Assert.All(new[] { hud.PauseBtn, hud.leftBar, hud.RightBar, hud.ChapterAndPassBar }, o => Assert.True(o.ActiveInHierarchy, o.Name));
         Assert.All(hud.pauseDigits.SceneObject.Children, c => Assert.False(c.ActiveSelf));
         for (var d = 0; d <= 9; d++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using AppSettings;
-using Engine.Core;
 using Engine.UI;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering;
 using Xunit;
 
@@ -12,8 +11,11 @@ public sealed class TipArrowTests
     {
         var names = new List<string>();
         foreach (var arrow in new[] { arrows.up, arrows.down, arrows.left, arrows.right })
+        {
             if (arrow!.ActiveSelf)
                 names.Add(arrow.Name);
+        }
+
         return string.Join(",", names);
     }
 

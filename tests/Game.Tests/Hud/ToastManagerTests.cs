@@ -81,8 +81,10 @@ public sealed class ToastManagerTests
         {
             scope.Ui.Frame();
             foreach (var toast in scope.Manager.ToastList)
+            {
                 if (toast.Name != "playing" && !order.Contains(toast.Name))
                     order.Add(toast.Name);
+            }
         }
         Assert.Equal(["c", "b", "a"], order);
     }

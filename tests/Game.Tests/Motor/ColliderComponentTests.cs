@@ -17,7 +17,7 @@ public sealed class ColliderComponentTests
     }
 
     [Fact]
-    public void ADynamicBodyFallsOntoTheFloorAndItsObjectFollows()
+    public void A_dynamic_body_falls_onto_the_floor_and_its_object_follows()
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-5, -1), new Vector2(5, 0));
@@ -32,7 +32,7 @@ public sealed class ColliderComponentTests
     }
 
     [Fact]
-    public void ATriggerSeesAnObjectMovedByItsTransformAndLetsGoWhenItHides()
+    public void A_trigger_sees_an_object_moved_by_its_transform_and_lets_go_when_it_hides()
     {
         var room = new MotorRoom();
         var zone = room.Volume<ContactLog>(new Vector2(0, 0), new Vector2(2, 2));
@@ -47,7 +47,7 @@ public sealed class ColliderComponentTests
     }
 
     [Fact]
-    public void ALayerChangeReachesTheShapeAtTheNextStep()
+    public void A_layer_change_reaches_the_shape_at_the_next_step()
     {
         var room = new MotorRoom();
         var block = room.Block(new Vector2(-1, -1), new Vector2(1, 1));

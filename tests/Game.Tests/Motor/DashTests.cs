@@ -20,7 +20,7 @@ public sealed class DashTests
     [InlineData(6f, 0.5f, 1f, false)]
     [InlineData(3f, 0f, 1f, false)]
     [InlineData(3f, 0.2f, 30f, true)]
-    public void ADashCoversItsDistance(float distance, float duration, float motorScale, bool left)
+    public void A_dash_covers_its_distance(float distance, float duration, float motorScale, bool left)
     {
         var (room, motor) = Standing(m =>
         {
@@ -41,7 +41,7 @@ public sealed class DashTests
     }
 
     [Fact]
-    public void ADashWaitsForItsCooldownUnlessForced()
+    public void A_dash_waits_for_its_cooldown_unless_forced()
     {
         var (room, motor) = Standing();
         var dashes = 0;
@@ -67,7 +67,7 @@ public sealed class DashTests
     }
 
     [Fact]
-    public void ARequestDuringADashIsDropped()
+    public void A_request_during_a_dash_is_dropped()
     {
         var (room, motor) = Standing(m => m.dashCooldown = 0f);
         var dashes = 0;
@@ -81,7 +81,7 @@ public sealed class DashTests
     }
 
     [Fact]
-    public void ReportsTheDashSpeedWhileDashing()
+    public void Reports_the_dash_speed_while_dashing()
     {
         var (room, motor) = Standing();
         motor.Dash(new Vector2(1, 0));
@@ -92,7 +92,7 @@ public sealed class DashTests
     }
 
     [Fact]
-    public void AnAirDashKeepsItsHeightAndSuspendsGravityBriefly()
+    public void An_air_dash_keeps_its_height_and_suspends_gravity_briefly()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 10));

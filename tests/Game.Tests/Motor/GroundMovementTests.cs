@@ -17,7 +17,7 @@ public sealed class GroundMovementTests
     [Theory]
     [InlineData(0.333f)]
     [InlineData(1f)]
-    public void StopsWithinTheStopDistance(float stopDistance)
+    public void Stops_within_the_stop_distance(float stopDistance)
     {
         var (room, motor) = Standing(m => m.groundStopDistance = stopDistance);
         motor.normalizedXMovement = 1;
@@ -32,7 +32,7 @@ public sealed class GroundMovementTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void ANonPositiveStopDistanceStopsAtOnceAndReversesAtOnce(float stopDistance)
+    public void A_non_positive_stop_distance_stops_at_once_and_reverses_at_once(float stopDistance)
     {
         var (room, motor) = Standing(m => m.groundStopDistance = stopDistance);
         motor.normalizedXMovement = 1;
@@ -51,7 +51,7 @@ public sealed class GroundMovementTests
     }
 
     [Fact]
-    public void AReversalBrakesAtTheStoppingRateThroughZero()
+    public void A_reversal_brakes_at_the_stopping_rate_through_zero()
     {
         var (room, motor) = Standing();
         motor.normalizedXMovement = 1;
@@ -63,7 +63,7 @@ public sealed class GroundMovementTests
     }
 
     [Fact]
-    public void ZeroTimeToGroundSpeedGivesTopSpeedAtOnce()
+    public void Zero_time_to_ground_speed_gives_top_speed_at_once()
     {
         var (room, motor) = Standing(m => m.timeToGroundSpeed = 0f);
         motor.normalizedXMovement = 0.5f;
@@ -72,7 +72,7 @@ public sealed class GroundMovementTests
     }
 
     [Fact]
-    public void InTheAirAReversalUsesTheAccelerationRate()
+    public void In_the_air_a_reversal_uses_the_acceleration_rate()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 50));
@@ -88,7 +88,7 @@ public sealed class GroundMovementTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-2f)]
-    public void ANonPositiveAirStopDistanceCutsOverspeedAtOnce(float stopDistance)
+    public void A_non_positive_air_stop_distance_cuts_overspeed_at_once(float stopDistance)
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 50), configure: m => m.airStopDistance = stopDistance);
@@ -102,7 +102,7 @@ public sealed class GroundMovementTests
     }
 
     [Fact]
-    public void FacingFollowsTheInputSign()
+    public void Facing_follows_the_input_sign()
     {
         var (room, motor) = Standing();
         motor.normalizedXMovement = -0.2f;

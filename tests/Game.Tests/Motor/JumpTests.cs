@@ -25,7 +25,7 @@ public sealed class JumpTests
     [InlineData(10, true)]
     [InlineData(14, false)]
     [InlineData(25, false)]
-    public void AJumpRequestedBeforeLandingIsPerformedOnLandingWhileItsWindowLasts(int stepsBeforeLanding, bool jumps)
+    public void A_jump_requested_before_landing_is_performed_on_landing_while_its_window_lasts(int stepsBeforeLanding, bool jumps)
     {
         var landing = LandingStep(3f);
         var room = FlatRoom();
@@ -43,7 +43,7 @@ public sealed class JumpTests
     [InlineData(3, true)]
     [InlineData(10, true)]
     [InlineData(16, false)]
-    public void WalkingOffALedgeLeavesAGroundJumpForTheGraceTime(int stepsAfterLeaving, bool jumps)
+    public void Walking_off_a_ledge_leaves_a_ground_jump_for_the_grace_time(int stepsAfterLeaving, bool jumps)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-20, -1), new Vector2(0, 0));
@@ -63,7 +63,7 @@ public sealed class JumpTests
     [InlineData(0.5f)]
     [InlineData(1.5f)]
     [InlineData(3f)]
-    public void HoldingTheJumpAddsTheExtraHeight(float extra)
+    public void Holding_the_jump_adds_the_extra_height(float extra)
     {
         float Peak(bool hold)
         {
@@ -91,7 +91,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void ReleasingTheHeldJumpRestoresGravityAtOnce()
+    public void Releasing_the_held_jump_restores_gravity_at_once()
     {
         var room = FlatRoom();
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -107,7 +107,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void TwoAirJumpsThenRefused()
+    public void Two_air_jumps_then_refused()
     {
         var room = FlatRoom();
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -137,7 +137,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void EndJumpFallsAndGivesBackTheAirJumps()
+    public void EndJump_falls_and_gives_back_the_air_jumps()
     {
         var room = FlatRoom();
         var motor = room.Motor(new Vector2(0, 0.02f), configure: m => m.numOfAirJumps = 1);
@@ -157,7 +157,7 @@ public sealed class JumpTests
     }
 
     [Fact]
-    public void AJumpOffATooSteepSlopePushesAwayFromIt()
+    public void A_jump_off_a_too_steep_slope_pushes_away_from_it()
     {
         var room = new MotorRoom();
         var tan = MathF.Tan(60f * MathF.PI / 180f);

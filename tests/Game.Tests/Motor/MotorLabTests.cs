@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
@@ -10,7 +9,7 @@ namespace NinjaGame.Tests.Motor;
 public sealed class MotorLabTests
 {
     [Fact]
-    public void TheLabCharacterStandsOnTheFloorAndRunsUpTheFirstSlope()
+    public void The_lab_character_stands_on_the_floor_and_runs_up_the_first_slope()
     {
         PlatformLog.ConsoleEnabled = false;
         var host = new HeadlessHost();

@@ -22,7 +22,7 @@ public sealed class MotorTimeAndStateTests
     [InlineData(0f, 0)]
     [InlineData(float.NaN, 0)]
     [InlineData(float.PositiveInfinity, int.MaxValue)]
-    public void DurationsBecomeTheStepsThatCoverThem(float seconds, int steps) =>
+    public void Durations_become_the_steps_that_cover_them(float seconds, int steps) =>
         Assert.Equal(steps, StepCount.Covering(seconds, 1f / 60f));
 
     private static int StepsUntilDashAgain(MotorRoom room, Fsm2d motor)
@@ -37,7 +37,7 @@ public sealed class MotorTimeAndStateTests
     [InlineData(1f, 46)]
     [InlineData(0.5f, 92)]
     [InlineData(2f, 23)]
-    public void TheMotorsTimeScaleStretchesItsTimers(float scale, int cooldownSteps)
+    public void The_motors_time_scale_stretches_its_timers(float scale, int cooldownSteps)
     {
         var (room, motor) = Standing();
         motor.timeScale = scale;
@@ -46,7 +46,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void StoppingTwiceAndResumingKeepsTheRunningTimers()
+    public void Stopping_twice_and_resuming_keeps_the_running_timers()
     {
         var (room, motor) = Standing();
         motor.Dash();
@@ -62,7 +62,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void AStoppedMotorDoesNotMove()
+    public void A_stopped_motor_does_not_move()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 5));
@@ -74,7 +74,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void HalfTheTimeScaleMovesHalfAsFarPerStep()
+    public void Half_the_time_scale_moves_half_as_far_per_step()
     {
         float Travel(float scale)
         {
@@ -90,7 +90,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void FreezingKeepsTheStateAsideWithoutEvents()
+    public void Freezing_keeps_the_state_aside_without_events()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 5));
@@ -110,7 +110,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void CanDashOnlyAfterTheFirstStep()
+    public void Can_dash_only_after_the_first_step()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 5));
@@ -120,7 +120,7 @@ public sealed class MotorTimeAndStateTests
     }
 
     [Fact]
-    public void EveryStateChangeInAFreedomAreaIsBracketedByItsEvents()
+    public void Every_state_change_in_a_freedom_area_is_bracketed_by_its_events()
     {
         var (room, motor) = Standing();
         var log = new List<string>();

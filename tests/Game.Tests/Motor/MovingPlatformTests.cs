@@ -15,10 +15,10 @@ public sealed class MovingPlatformTests
     [InlineData(0f, 3f, false, true)]
     [InlineData(0f, -1f, true, false)]
     [InlineData(1.5f, -2f, false, false)]
-    public void CarriesAMotorStandingOnIt(float vx, float vy, bool oneWay, bool platformFirst)
+    public void Carries_a_motor_standing_on_it(float vx, float vy, bool oneWay, bool platformFirst)
     {
         var room = new MotorRoom();
-        Fsm2d? motor = platformFirst ? null : room.Motor(new Vector2(0, 4.2f + Gap));
+        var motor = platformFirst ? null : room.Motor(new Vector2(0, 4.2f + Gap));
         var platform = room.MovingPlatform(new Vector2(-3, 4), new Vector2(3, 4.2f), oneWay);
         motor ??= room.Motor(new Vector2(0, 4.2f + Gap));
         room.Steps(5);
@@ -39,7 +39,7 @@ public sealed class MovingPlatformTests
     [Theory]
     [InlineData(3f)]
     [InlineData(6f)]
-    public void AOneWayPlatformRisingIntoAMotorAtRestLiftsIt(float speed)
+    public void A_one_way_platform_rising_into_a_motor_at_rest_lifts_it(float speed)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-10, -1), new Vector2(10, 0));
@@ -53,7 +53,7 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
-    public void ADashOnARisingPlatformStillCoversItsDistance()
+    public void A_dash_on_a_rising_platform_still_covers_its_distance()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-10, 4), new Vector2(10, 4.2f), oneWay: false);
@@ -69,7 +69,7 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
-    public void APlatformFallingFasterThanTheMotorMayLeavesItBehind()
+    public void A_platform_falling_faster_than_the_motor_may_leaves_it_behind()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-3, 4), new Vector2(3, 4.2f), oneWay: false);
@@ -83,7 +83,7 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
-    public void RaisesContactOnceWhenAMotorAttaches()
+    public void Raises_contact_once_when_a_motor_attaches()
     {
         var room = new MotorRoom();
         var platform = room.MovingPlatform(new Vector2(-3, 0), new Vector2(3, 0.2f), oneWay: true);
@@ -97,7 +97,7 @@ public sealed class MovingPlatformTests
     [Theory]
     [InlineData(-2f)]
     [InlineData(-6f)]
-    public void AOneWayPlatformMovingDownPastAMotorAtRestDoesNotTouchIt(float speed)
+    public void A_one_way_platform_moving_down_past_a_motor_at_rest_does_not_touch_it(float speed)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-10, -1), new Vector2(10, 0));

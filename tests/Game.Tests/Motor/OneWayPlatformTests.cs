@@ -19,7 +19,7 @@ public sealed class OneWayPlatformTests
     }
 
     [Fact]
-    public void JumpsUpThroughAndLandsOnTop()
+    public void Jumps_up_through_and_lands_on_top()
     {
         var (room, motor) = RoomWithPlatformAbove();
         var passedThrough = false;
@@ -36,7 +36,7 @@ public sealed class OneWayPlatformTests
     }
 
     [Fact]
-    public void DropsThroughWithBothFlagsCleared()
+    public void Drops_through_with_both_flags_cleared()
     {
         var (room, motor) = RoomWithPlatformAbove();
         motor.Jump();
@@ -49,7 +49,7 @@ public sealed class OneWayPlatformTests
     }
 
     [Fact]
-    public void StandingInsideAPlatformNeverBlocks()
+    public void Standing_inside_a_platform_never_blocks()
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-10, -1), new Vector2(10, 0));
@@ -65,7 +65,7 @@ public sealed class OneWayPlatformTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void WithOneWayPlatformsOffTheyAreWallsFromEverySide(bool enableOneWay, bool passes)
+    public void With_one_way_platforms_off_they_are_walls_from_every_side(bool enableOneWay, bool passes)
     {
         var (room, motor) = RoomWithPlatformAbove();
         motor.enableOneWayPlatforms = enableOneWay;

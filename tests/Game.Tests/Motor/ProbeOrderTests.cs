@@ -31,7 +31,9 @@ public sealed class ProbeOrderTests
             // Just past the gap the motor keeps, within its probes' reach.
             var min = new Vector2(Right(motor) + 0.03f, 0.2f);
             if (created)
+            {
                 room.Block(min, min + new Vector2(1, 0.6f));
+            }
             else
             {
                 far!.Transform.Position = min + new Vector2(0.5f, 0.3f);

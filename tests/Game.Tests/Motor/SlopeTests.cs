@@ -10,7 +10,7 @@ public sealed class SlopeTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void WalkingOverACrestSticksToTheGroundOnlyWithSticking(bool stickOnGround, bool expectAirborne)
+    public void Walking_over_a_crest_sticks_to_the_ground_only_with_sticking(bool stickOnGround, bool expectAirborne)
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-6, -1), new Vector2(0, 0));
@@ -28,7 +28,7 @@ public sealed class SlopeTests
     }
 
     [Fact]
-    public void NothingIsSnappedDownInTheAir()
+    public void Nothing_is_snapped_down_in_the_air()
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-6, -1), new Vector2(6, 0));
@@ -42,7 +42,7 @@ public sealed class SlopeTests
     [InlineData(0f, true)]
     [InlineData(0.1f, true)]
     [InlineData(0.1f, false)]
-    public void StandingInAVBetweenSteepSlopesIsFlatGround(float offCentre, bool movingPlatforms)
+    public void Standing_in_a_V_between_steep_slopes_is_flat_ground(float offCentre, bool movingPlatforms)
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-3, 3 * Tan(60)), new Vector2(0, 0), new Vector2(0, -1), new Vector2(-3, -1));
@@ -65,7 +65,7 @@ public sealed class SlopeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WithWalkableSlopesUnderBothCornersTheFacingChoosesTheSlope(bool facingLeft)
+    public void With_walkable_slopes_under_both_corners_the_facing_chooses_the_slope(bool facingLeft)
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-3, 3 * Tan(20)), new Vector2(0, 0), new Vector2(0, -1), new Vector2(-3, -1));
@@ -84,7 +84,7 @@ public sealed class SlopeTests
     [InlineData(20f, 1f)]
     [InlineData(40f, 1f)]
     [InlineData(20f, -1f)]
-    public void WalksAlongAWalkableSlopeAtItsSlopeSpeed(float degrees, float direction)
+    public void Walks_along_a_walkable_slope_at_its_slope_speed(float degrees, float direction)
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-8, 8 * Tan(degrees)), new Vector2(8, -8 * Tan(degrees)), new Vector2(8, -9), new Vector2(-8, -9));
@@ -104,7 +104,7 @@ public sealed class SlopeTests
     [InlineData(2f)]
     [InlineData(10f)]
     [InlineData(30f)]
-    public void GentleSlopesBarelyChangeAccelerationAndBraking(float degrees)
+    public void Gentle_slopes_barely_change_acceleration_and_braking(float degrees)
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-20, -20 * Tan(degrees)), new Vector2(20, 20 * Tan(degrees)), new Vector2(20, -30), new Vector2(-20, -30));
@@ -127,7 +127,7 @@ public sealed class SlopeTests
     }
 
     [Fact]
-    public void SlipsDownASlopeTooSteepToWalk()
+    public void Slips_down_a_slope_too_steep_to_walk()
     {
         var room = new MotorRoom();
         room.Polygon(new Vector2(-4, 4 * Tan(60)), new Vector2(4, -4 * Tan(60)), new Vector2(4, -9), new Vector2(-4, -9));

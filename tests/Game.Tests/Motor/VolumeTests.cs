@@ -17,7 +17,7 @@ public sealed class VolumeTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void ARestrictedAreaClampsTheObjectPosition(float direction)
+    public void A_restricted_area_clamps_the_object_position(float direction)
     {
         var room = Floor();
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -34,7 +34,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void AnOpenTopLetsTheMotorRiseAboveTheArea()
+    public void An_open_top_lets_the_motor_rise_above_the_area()
     {
         var room = Floor();
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -47,7 +47,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void EnablingANeverSetAreaRestrictsNothing()
+    public void Enabling_a_never_set_area_restricts_nothing()
     {
         var room = Floor();
         var motor = room.Motor(new Vector2(5, 0.02f));
@@ -64,7 +64,7 @@ public sealed class VolumeTests
     [InlineData(RestrictedArea.TriggerAction.EnableRestrictedAreaIfFreemode, false, false)]
     [InlineData(RestrictedArea.TriggerAction.EnableRestrictedAreaIfFreemode, true, true)]
     [InlineData(RestrictedArea.TriggerAction.DoNothing, true, false)]
-    public void ARestrictedAreaVolumeSwitchesTheRestrictionOnEntry(RestrictedArea.TriggerAction action, bool freeMode, bool restricted)
+    public void A_restricted_area_volume_switches_the_restriction_on_entry(RestrictedArea.TriggerAction action, bool freeMode, bool restricted)
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 3f));
@@ -78,7 +78,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void LeavingARestrictedAreaVolumeCanEndTheFreeMode()
+    public void Leaving_a_restricted_area_volume_can_end_the_free_mode()
     {
         var room = new MotorRoom();
         var motor = room.Motor(new Vector2(0, 3f));
@@ -113,7 +113,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void TheWindLiftsAMotorThatWalksIntoIt()
+    public void The_wind_lifts_a_motor_that_walks_into_it()
     {
         var (room, _) = WindColumn();
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -136,7 +136,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void TheLadderZoneFollowsTheCentreUpTheColumn()
+    public void The_ladder_zone_follows_the_centre_up_the_column()
     {
         var room = Floor();
         var wind = room.Volume<WindArea>(new Vector2(2, 0), new Vector2(4, 12), w =>
@@ -157,7 +157,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void JumpingInsideTheColumnEndsTheFlight()
+    public void Jumping_inside_the_column_ends_the_flight()
     {
         var (room, _) = WindColumn();
         var motor = room.Motor(new Vector2(3, 0.02f));
@@ -170,7 +170,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void FallingIntoTheColumnGetsTheLadderOnlyOnceNoLongerFalling()
+    public void Falling_into_the_column_gets_the_ladder_only_once_no_longer_falling()
     {
         var room = Floor();
         room.Volume<WindArea>(new Vector2(2, 0), new Vector2(4, 12));
@@ -183,7 +183,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void WithoutRestrictionTheColumnClearsAnyRestrictedArea()
+    public void Without_restriction_the_column_clears_any_restricted_area()
     {
         var (room, _) = WindColumn(restrict: false);
         var motor = room.Motor(new Vector2(0, 0.02f));
@@ -196,7 +196,7 @@ public sealed class VolumeTests
     }
 
     [Fact]
-    public void VolumesLeaveMotorsThatDoNotReactToThemAlone()
+    public void Volumes_leave_motors_that_do_not_react_to_them_alone()
     {
         var (room, _) = WindColumn();
         var motor = room.Motor(new Vector2(3, 0.02f), reactsToVolumes: false);

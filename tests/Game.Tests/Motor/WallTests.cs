@@ -24,7 +24,7 @@ public sealed class WallTests
     [InlineData(-1f, false)]
     [InlineData(1f, true)]
     [InlineData(-1f, true)]
-    public void ABlockedMoveEndsTheGapFromTheWall(float side, bool dash)
+    public void A_blocked_move_ends_the_gap_from_the_wall(float side, bool dash)
     {
         var room = RoomWithWall(side);
         var motor = room.Motor(new Vector2(0, Gap), configure: m => m.dashDistance = 5f);
@@ -55,7 +55,7 @@ public sealed class WallTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void PressingIntoAWallInTheAirSticksThenSlides(float side)
+    public void Pressing_into_a_wall_in_the_air_sticks_then_slides(float side)
     {
         var room = RoomWithWall(side);
         var motor = MotorAgainstWallInTheAir(room, side);
@@ -73,7 +73,7 @@ public sealed class WallTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void ANonPositiveTimeToWallSlideSpeedReachesItAtOnce(float time)
+    public void A_non_positive_time_to_wall_slide_speed_reaches_it_at_once(float time)
     {
         var room = RoomWithWall(1f);
         var motor = MotorAgainstWallInTheAir(room, 1f, m =>
@@ -91,7 +91,7 @@ public sealed class WallTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void AWallJumpLeapsAwayFromTheWallAndIgnoresInputForAMoment(float side)
+    public void A_wall_jump_leaps_away_from_the_wall_and_ignores_input_for_a_moment(float side)
     {
         var room = RoomWithWall(side);
         var motor = MotorAgainstWallInTheAir(room, side);
@@ -112,7 +112,7 @@ public sealed class WallTests
     }
 
     [Fact]
-    public void AnAirJumpRightAfterLeavingAWallIsFree()
+    public void An_air_jump_right_after_leaving_a_wall_is_free()
     {
         var room = RoomWithWall(1f);
         var motor = MotorAgainstWallInTheAir(room, 1f, m => m.numOfAirJumps = 1);
@@ -134,7 +134,7 @@ public sealed class WallTests
     }
 
     [Fact]
-    public void ABlockedMoveSpendsItsUnusedTimeInASecondSubStep()
+    public void A_blocked_move_spends_its_unused_time_in_a_second_sub_step()
     {
         var room = RoomWithWall(1f);
         // Fast enough to run into the wall within one step, not just into the probes' reach.
@@ -154,7 +154,7 @@ public sealed class WallTests
     }
 
     [Fact]
-    public void AStickHappensOncePerContact()
+    public void A_stick_happens_once_per_contact()
     {
         var room = RoomWithWall(1f);
         var motor = MotorAgainstWallInTheAir(room, 1f, m => m.wallSticksDuration = 0.2f);
@@ -170,7 +170,7 @@ public sealed class WallTests
     }
 
     [Fact]
-    public void GrabsTheCornerOfALedgeAndJumpsOffIt()
+    public void Grabs_the_corner_of_a_ledge_and_jumps_off_it()
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-20, -1), new Vector2(20, 0));
@@ -194,7 +194,7 @@ public sealed class WallTests
     }
 
     [Fact]
-    public void ACornerHeldPastItsDurationTurnsIntoASlide()
+    public void A_corner_held_past_its_duration_turns_into_a_slide()
     {
         var room = new MotorRoom();
         room.Block(new Vector2(-20, -1), new Vector2(20, 0));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Particles;
 using Xunit;
 using static NinjaGame.Tests.Particles.ParticleTestKit;

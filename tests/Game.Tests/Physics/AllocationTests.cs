@@ -9,38 +9,38 @@ public class AllocationTests
     private static PhysicsWorld BusyWorld(out List<Body> movers, out int triggerEvents)
     {
         var world = new PhysicsWorld();
-        TileGridCollider grid = world.CreateBody(BodyType.Static).AddTileGrid(100, 40, new Vector2(0.32f));
-        for (int c = 0; c < 100; c++)
+        var grid = world.CreateBody(BodyType.Static).AddTileGrid(100, 40, new Vector2(0.32f));
+        for (var c = 0; c < 100; c++)
         {
             grid.SetSolid(c, 0, true);
             grid.SetSolid(c, 39, true);
         }
 
-        for (int r = 0; r < 40; r++)
+        for (var r = 0; r < 40; r++)
         {
             grid.SetSolid(0, r, true);
             grid.SetSolid(99, r, true);
         }
 
         movers = new List<Body>();
-        int events = 0;
-        for (int i = 0; i < 100; i++)
+        var events = 0;
+        for (var i = 0; i < 100; i++)
         {
-            Body body = world.CreateBody(BodyType.Kinematic, new Vector2(1f + i * 0.3f, 3f));
-            BoxCollider box = body.AddBox(new Vector2(0.3f, 0.5f));
+            var body = world.CreateBody(BodyType.Kinematic, new Vector2(1f + i * 0.3f, 3f));
+            var box = body.AddBox(new Vector2(0.3f, 0.5f));
             box.TriggerEntered += (_, _) => events++;
             box.TriggerExited += (_, _) => events++;
             movers.Add(body);
         }
 
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
-            BoxCollider area = world.CreateBody(BodyType.Static, new Vector2(3f + i * 3f, 3f)).AddBox(new Vector2(1f, 2f));
+            var area = world.CreateBody(BodyType.Static, new Vector2(3f + i * 3f, 3f)).AddBox(new Vector2(1f, 2f));
             area.IsTrigger = true;
             area.TriggerStayed += (_, _) => events++;
         }
 
-        for (int i = 0; i < 20; i++)
+        for (var i = 0; i < 20; i++)
         {
             world.CreateBody(BodyType.Dynamic, new Vector2(2f + i, 8f)).AddCircle(0.1f);
         }
@@ -51,9 +51,9 @@ public class AllocationTests
 
     private static void StepMoving(PhysicsWorld world, List<Body> movers, int step)
     {
-        for (int i = 0; i < movers.Count; i++)
+        for (var i = 0; i < movers.Count; i++)
         {
-            float x = 1f + ((i * 0.3f + step * 0.05f) % 30f);
+            var x = 1f + ((i * 0.3f + step * 0.05f) % 30f);
             movers[i].SetPosition(new Vector2(x, 3f + (i % 3) * 0.2f));
         }
 
@@ -63,14 +63,14 @@ public class AllocationTests
     [Fact]
     public void Queries_and_steps_allocate_nothing_once_warm()
     {
-        PhysicsWorld world = BusyWorld(out List<Body> movers, out _);
+        var world = BusyWorld(out var movers, out _);
         var hits = new CastHit[4];
         var found = new Collider?[4];
 
         void Work(int step)
         {
             StepMoving(world, movers, step);
-            for (int i = 0; i < 50; i++)
+            for (var i = 0; i < 50; i++)
             {
                 var p = new Vector2(1f + i * 0.5f, 3f);
                 world.Raycast(p, new Vector2(0.3f, -1f), 10f, -1, out _);
@@ -89,12 +89,12 @@ public class AllocationTests
 
         // Each round repeats the same work, so a real per-query or per-step allocation shows in every
         // round; only the runtime's own warm-up (tiered compilation) can make early rounds differ.
-        long quietest = long.MaxValue;
-        int step = 0;
-        for (int round = 0; round < 20 && quietest > 0; round++)
+        var quietest = long.MaxValue;
+        var step = 0;
+        for (var round = 0; round < 20 && quietest > 0; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
             {
                 Work(step++ % 40);
             }

@@ -8,14 +8,14 @@ public class BroadphaseTests
 {
     private static bool RayMeetsBox(Vector2 p, Vector2 d, float maxT, in Aabb box)
     {
-        float lo = 0f;
-        float hi = maxT;
-        for (int axis = 0; axis < 2; axis++)
+        var lo = 0f;
+        var hi = maxT;
+        for (var axis = 0; axis < 2; axis++)
         {
-            float o = axis == 0 ? p.X : p.Y;
-            float v = axis == 0 ? d.X : d.Y;
-            float min = axis == 0 ? box.Min.X : box.Min.Y;
-            float max = axis == 0 ? box.Max.X : box.Max.Y;
+            var o = axis == 0 ? p.X : p.Y;
+            var v = axis == 0 ? d.X : d.Y;
+            var min = axis == 0 ? box.Min.X : box.Min.Y;
+            var max = axis == 0 ? box.Max.X : box.Max.Y;
             if (v == 0f)
             {
                 if (o < min || o > max)
@@ -26,8 +26,8 @@ public class BroadphaseTests
                 continue;
             }
 
-            float a = (min - o) / v;
-            float b = (max - o) / v;
+            var a = (min - o) / v;
+            var b = (max - o) / v;
             lo = MathF.Max(lo, MathF.Min(a, b));
             hi = MathF.Min(hi, MathF.Max(a, b));
         }
@@ -40,9 +40,9 @@ public class BroadphaseTests
     {
         var world = new PhysicsWorld();
         var grids = new List<TileGridCollider>();
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            TileGridCollider grid = world.CreateBody(BodyType.Static, new Vector2(i * 10f, 0f)).AddTileGrid(2, 2, Vector2.One);
+            var grid = world.CreateBody(BodyType.Static, new Vector2(i * 10f, 0f)).AddTileGrid(2, 2, Vector2.One);
             grid.SetSolid(0, 0, true);
             grids.Add(grid);
         }
@@ -67,19 +67,19 @@ public class BroadphaseTests
         var boxes = new List<BoxCollider>();
         float Coord() => (float)(random.NextDouble() * 100.0 - 50.0);
         Vector2 Size() => new((float)(random.NextDouble() * 4.0 + 0.1), (float)(random.NextDouble() * 4.0 + 0.1));
-        for (int i = 0; i < 300; i++)
+        for (var i = 0; i < 300; i++)
         {
-            Body body = world.CreateBody(i % 3 == 0 ? BodyType.Static : BodyType.Kinematic, new Vector2(Coord(), Coord()));
+            var body = world.CreateBody(i % 3 == 0 ? BodyType.Static : BodyType.Kinematic, new Vector2(Coord(), Coord()));
             boxes.Add(body.AddBox(Size()));
         }
 
         var overlapBuffer = new Collider?[400];
         var hitBuffer = new CastHit[400];
-        for (int round = 0; round < 30; round++)
+        for (var round = 0; round < 30; round++)
         {
-            foreach (BoxCollider box in boxes)
+            foreach (var box in boxes)
             {
-                int roll = random.Next(10);
+                var roll = random.Next(10);
                 if (roll < 4)
                 {
                     box.Body.SetPosition(box.Body.Position + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 3f);
@@ -100,34 +100,34 @@ public class BroadphaseTests
 
             if (round % 5 == 4)
             {
-                BoxCollider gone = boxes[random.Next(boxes.Count)];
+                var gone = boxes[random.Next(boxes.Count)];
                 world.RemoveBody(gone.Body);
                 boxes.Remove(gone);
                 boxes.Add(world.CreateBody(BodyType.Kinematic, new Vector2(Coord(), Coord())).AddBox(Size()));
             }
 
             var query = Aabb.FromCenter(new Vector2(Coord(), Coord()), new Vector2(8f, 5f));
-            int expectedOverlaps = boxes.Count(b => b.Enabled && b.Bounds.Overlaps(query));
-            int overlaps = world.OverlapAreaAll(query.Min, query.Max, -1, overlapBuffer);
+            var expectedOverlaps = boxes.Count(b => b.Enabled && b.Bounds.Overlaps(query));
+            var overlaps = world.OverlapAreaAll(query.Min, query.Max, -1, overlapBuffer);
             Assert.Equal(expectedOverlaps, overlaps);
-            for (int i = 1; i < overlaps; i++)
+            for (var i = 1; i < overlaps; i++)
             {
                 Assert.True(overlapBuffer[i - 1]!.Id < overlapBuffer[i]!.Id);
             }
 
             var origin = new Vector2(Coord(), Coord());
-            Vector2 dir = Vector2.Normalize(new Vector2(Coord(), Coord()));
-            int expectedHits = boxes.Count(b => b.Enabled && RayMeetsBox(origin, dir, 60f, b.Bounds));
-            int hits = world.RaycastAll(origin, dir, 60f, -1, hitBuffer);
+            var dir = Vector2.Normalize(new Vector2(Coord(), Coord()));
+            var expectedHits = boxes.Count(b => b.Enabled && RayMeetsBox(origin, dir, 60f, b.Bounds));
+            var hits = world.RaycastAll(origin, dir, 60f, -1, hitBuffer);
             Assert.Equal(expectedHits, hits);
-            for (int i = 1; i < hits; i++)
+            for (var i = 1; i < hits; i++)
             {
                 Assert.True(hitBuffer[i - 1].Distance <= hitBuffer[i].Distance);
             }
 
             if (hits > 0)
             {
-                Assert.True(world.Raycast(origin, dir, 60f, -1, out CastHit nearest));
+                Assert.True(world.Raycast(origin, dir, 60f, -1, out var nearest));
                 Assert.Same(hitBuffer[0].Collider, nearest.Collider);
             }
         }
@@ -143,10 +143,10 @@ public class BroadphaseTests
         var world = new PhysicsWorld();
         var boxes = new List<BoxCollider>();
         float Coord() => (float)(random.NextDouble() * 60.0 - 30.0);
-        for (int i = 0; i < 120; i++)
+        for (var i = 0; i < 120; i++)
         {
             var size = new Vector2((float)(random.NextDouble() * 6.0 + 0.1), (float)(random.NextDouble() * 0.8 + 0.1));
-            BoxCollider box = world.CreateBody(i % 4 == 0 ? BodyType.Kinematic : BodyType.Static, new Vector2(Coord(), Coord()))
+            var box = world.CreateBody(i % 4 == 0 ? BodyType.Kinematic : BodyType.Static, new Vector2(Coord(), Coord()))
                 .AddBox(i % 2 == 0 ? size : new Vector2(size.Y, size.X));
             box.Layer = i % 3;
             box.IsTrigger = i % 5 == 0;
@@ -159,17 +159,17 @@ public class BroadphaseTests
             ((1 << b.Layer) & mask) != 0 && (!b.IsTrigger || flags == QueryFlags.IncludeTriggers);
 
         // Enough queries for settled trees to start turning empty space away on their own.
-        for (int i = 0; i < 400; i++)
+        for (var i = 0; i < 400; i++)
         {
-            int mask = 1 + random.Next(7);
-            QueryFlags flags = random.Next(2) == 0 ? QueryFlags.None : QueryFlags.IncludeTriggers;
+            var mask = 1 + random.Next(7);
+            var flags = random.Next(2) == 0 ? QueryFlags.None : QueryFlags.IncludeTriggers;
             var origin = new Vector2(Coord(), Coord());
-            Vector2 dir = Vector2.Normalize(new Vector2(Coord(), Coord()));
-            int expectedHits = boxes.Count(b => Selected(b, mask, flags) && RayMeetsBox(origin, dir, reach, b.Bounds));
+            var dir = Vector2.Normalize(new Vector2(Coord(), Coord()));
+            var expectedHits = boxes.Count(b => Selected(b, mask, flags) && RayMeetsBox(origin, dir, reach, b.Bounds));
             Assert.Equal(expectedHits, world.RaycastAll(origin, dir, reach, mask, hitBuffer, flags));
 
             var area = Aabb.FromCenter(origin, new Vector2(reach * 0.5f));
-            int expectedOverlaps = boxes.Count(b => Selected(b, mask, flags) && b.Bounds.Overlaps(area));
+            var expectedOverlaps = boxes.Count(b => Selected(b, mask, flags) && b.Bounds.Overlaps(area));
             Assert.Equal(expectedOverlaps, world.OverlapAreaAll(area.Min, area.Max, mask, overlapBuffer, flags));
         }
     }

@@ -55,9 +55,9 @@ public class CastGeometryTests
     public static TheoryData<Target, Shape> Pairs()
     {
         var data = new TheoryData<Target, Shape>();
-        foreach (Target t in Enum.GetValues<Target>())
+        foreach (var t in Enum.GetValues<Target>())
         {
-            foreach (Shape s in Enum.GetValues<Shape>())
+            foreach (var s in Enum.GetValues<Shape>())
             {
                 data.Add(t, s);
             }
@@ -71,10 +71,10 @@ public class CastGeometryTests
     public void Head_on_cast_stops_exactly_at_the_surface(Target target, Shape shape)
     {
         var world = new PhysicsWorld();
-        Collider collider = Build(world, target);
-        float reach = shape == Shape.Ray ? 0f : 0.5f;
+        var collider = Build(world, target);
+        var reach = shape == Shape.Ray ? 0f : 0.5f;
 
-        Assert.True(Cast(world, shape, Vector2.Zero, new Vector2(3f, 0f), 20f, out CastHit hit));
+        Assert.True(Cast(world, shape, Vector2.Zero, new Vector2(3f, 0f), 20f, out var hit));
 
         Assert.Same(collider, hit.Collider);
         Assert.Equal(5f - reach, hit.Distance, 4);
@@ -90,9 +90,9 @@ public class CastGeometryTests
     {
         var world = new PhysicsWorld();
         Build(world, target);
-        float reach = shape == Shape.Ray ? 0f : 0.5f;
+        var reach = shape == Shape.Ray ? 0f : 0.5f;
 
-        Assert.False(Cast(world, shape, Vector2.Zero, Vector2.UnitX, 4.999f - reach, out CastHit hit));
+        Assert.False(Cast(world, shape, Vector2.Zero, Vector2.UnitX, 4.999f - reach, out var hit));
         Assert.True(hit.IsEmpty);
     }
 
@@ -106,7 +106,7 @@ public class CastGeometryTests
         var world = new PhysicsWorld();
         world.CreateBody(BodyType.Static).AddPolygon(new Vector2[] { new(0f, 0f), new(4f, 0f), new(0f, 4f) });
 
-        Assert.True(Cast(world, shape, new Vector2(2f, 5f), -Vector2.UnitY, 10f, out CastHit hit));
+        Assert.True(Cast(world, shape, new Vector2(2f, 5f), -Vector2.UnitY, 10f, out var hit));
 
         Assert.Equal(distance, hit.Distance, 4);
         AssertVector(Vector2.Normalize(new Vector2(1f, 1f)), hit.Normal);
@@ -122,13 +122,13 @@ public class CastGeometryTests
     {
         var world = new PhysicsWorld();
         StaticBox(world, new Vector2(1f, 1f), new Vector2(2f, 2f));
-        Vector2 dir = Vector2.Normalize(new Vector2(-1f, -1f));
-        float reach = shape == Shape.Box ? 0.5f : 0f;
-        Vector2 origin = new Vector2(4f, 4f) + new Vector2(reach);
+        var dir = Vector2.Normalize(new Vector2(-1f, -1f));
+        var reach = shape == Shape.Box ? 0.5f : 0f;
+        var origin = new Vector2(4f, 4f) + new Vector2(reach);
 
-        Assert.True(Cast(world, shape, origin, dir, 10f, out CastHit hit));
+        Assert.True(Cast(world, shape, origin, dir, 10f, out var hit));
 
-        float expected = MathF.Sqrt(8f) - (shape == Shape.Circle ? 0.5f : 0f);
+        var expected = MathF.Sqrt(8f) - (shape == Shape.Circle ? 0.5f : 0f);
         Assert.Equal(expected, hit.Distance, 4);
         AssertVector(Vector2.Normalize(new Vector2(1f, 1f)), hit.Normal);
         AssertVector(new Vector2(2f, 2f), hit.Point);
@@ -144,7 +144,7 @@ public class CastGeometryTests
         var world = new PhysicsWorld();
         world.CreateBody(BodyType.Static).AddEdgeChain(new Vector2[] { new(0f, 0f), new(2f, 0f), new(4f, 0f) });
 
-        Assert.True(Cast(world, shape, new Vector2(x, y), new Vector2(dx, dy), 10f, out CastHit hit));
+        Assert.True(Cast(world, shape, new Vector2(x, y), new Vector2(dx, dy), 10f, out var hit));
 
         Assert.Equal(distance, hit.Distance, 4);
         AssertVector(Vector2.UnitY, hit.Normal);
@@ -156,7 +156,7 @@ public class CastGeometryTests
         var world = new PhysicsWorld();
         StaticBox(world, new Vector2(0f, -1f), new Vector2(10f, 2f));
 
-        Assert.True(world.BoxCast(new Vector2(2f, 3f), new Vector2(2f, 1f), -Vector2.UnitY, 5f, All, out CastHit hit));
+        Assert.True(world.BoxCast(new Vector2(2f, 3f), new Vector2(2f, 1f), -Vector2.UnitY, 5f, All, out var hit));
 
         Assert.Equal(2.5f, hit.Distance, 4);
         AssertVector(new Vector2(0f, 1f), hit.Normal);
@@ -173,15 +173,15 @@ public class CastGeometryTests
     public void Body_pose_scales_mirrors_and_turns_its_colliders(float sx, float sy, float rotation, float leftFace)
     {
         var world = new PhysicsWorld();
-        Body body = world.CreateBody(BodyType.Static);
+        var body = world.CreateBody(BodyType.Static);
         body.SetPose(new Vector2(10f, 0f), rotation, new Vector2(sx, sy));
         body.AddBox(Vector2.One, new Vector2(1f, 0f));
 
-        Assert.True(world.Raycast(new Vector2(0f, 0f), Vector2.UnitX, 30f, All, out CastHit hit));
+        Assert.True(world.Raycast(new Vector2(0f, 0f), Vector2.UnitX, 30f, All, out var hit));
 
         Assert.Equal(leftFace, hit.Distance, 4);
         AssertVector(new Vector2(-1f, 0f), hit.Normal);
-        Assert.True(world.Raycast(new Vector2(30f, 0f), -Vector2.UnitX, 30f, All, out CastHit back));
+        Assert.True(world.Raycast(new Vector2(30f, 0f), -Vector2.UnitX, 30f, All, out var back));
         AssertVector(new Vector2(1f, 0f), back.Normal);
     }
 
@@ -189,12 +189,12 @@ public class CastGeometryTests
     public void Circle_radius_grows_with_the_largest_scale()
     {
         var world = new PhysicsWorld();
-        Body body = world.CreateBody(BodyType.Static);
-        CircleCollider circle = body.AddCircle(1f);
+        var body = world.CreateBody(BodyType.Static);
+        var circle = body.AddCircle(1f);
         body.SetPose(new Vector2(10f, 0f), 0f, new Vector2(0.5f, -3f));
 
         Assert.Equal(3f, circle.WorldRadius);
-        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 30f, All, out CastHit hit));
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 30f, All, out var hit));
         Assert.Equal(7f, hit.Distance, 4);
     }
 
@@ -204,7 +204,7 @@ public class CastGeometryTests
         var world = new PhysicsWorld();
         StaticBox(world, new Vector2(1000f, 0f), new Vector2(2f, 2f));
 
-        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, float.PositiveInfinity, All, out CastHit hit));
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, float.PositiveInfinity, All, out var hit));
 
         Assert.Equal(999f, hit.Distance, 2);
         Assert.Equal(0f, hit.Fraction);
@@ -217,7 +217,7 @@ public class CastGeometryTests
         StaticBox(world, new Vector2(6f, 0f), new Vector2(2f, 2f));
 
         Assert.False(world.Linecast(Vector2.Zero, new Vector2(4.9f, 0f), All, out _));
-        Assert.True(world.Linecast(Vector2.Zero, new Vector2(5f, 0f), All, out CastHit hit));
+        Assert.True(world.Linecast(Vector2.Zero, new Vector2(5f, 0f), All, out var hit));
         Assert.Equal(1f, hit.Fraction, 4);
     }
 

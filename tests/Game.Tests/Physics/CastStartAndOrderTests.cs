@@ -37,7 +37,7 @@ public class CastStartAndOrderTests
         var world = new PhysicsWorld();
         Collider box = StaticBox(world, new Vector2(5f, 0f), new Vector2(2f, 2f));
         var origin = new Vector2(x, y);
-        Vector2 dir = Vector2.Normalize(new Vector2(0.3f, 1f));
+        var dir = Vector2.Normalize(new Vector2(0.3f, 1f));
         Span<CastHit> hits = new CastHit[2];
 
         Assert.Equal(1, CastAll(world, shape, origin, dir, 3f, hits));
@@ -55,9 +55,9 @@ public class CastStartAndOrderTests
     {
         var world = new PhysicsWorld();
         StaticBox(world, new Vector2(0f, 0f), new Vector2(2f, 2f));
-        Vector2 origin = new Vector2(1f, 1f) + Vector2.Normalize(new Vector2(1f, 1f)) * 0.5f;
+        var origin = new Vector2(1f, 1f) + Vector2.Normalize(new Vector2(1f, 1f)) * 0.5f;
 
-        Assert.True(world.CircleCast(origin, 0.5f, Vector2.UnitX, 1f, All, out CastHit hit));
+        Assert.True(world.CircleCast(origin, 0.5f, Vector2.UnitX, 1f, All, out var hit));
         Assert.Equal(0f, hit.Distance);
         Assert.False(world.CircleCast(origin + new Vector2(0.001f, 0f), 0.5f, Vector2.UnitX, 1f, All, out _));
     }
@@ -82,7 +82,7 @@ public class CastStartAndOrderTests
         var world = new PhysicsWorld();
         float[] xs = { 8f, 2f, 6f, 4f };
         var made = new BoxCollider[xs.Length];
-        for (int i = 0; i < xs.Length; i++)
+        for (var i = 0; i < xs.Length; i++)
         {
             made[i] = StaticBox(world, new Vector2(xs[i] + 0.5f, 0f), new Vector2(1f, 4f));
         }
@@ -101,20 +101,20 @@ public class CastStartAndOrderTests
     [InlineData(Shape.Circle, 0)]
     public void All_hits_are_nearest_first_and_the_count_is_the_true_total(Shape shape, int capacity)
     {
-        PhysicsWorld world = Row(out BoxCollider[] byDistance);
+        var world = Row(out var byDistance);
         var hits = new CastHit[capacity];
-        float reach = shape == Shape.Ray ? 0f : 0.5f;
+        var reach = shape == Shape.Ray ? 0f : 0.5f;
 
-        int total = CastAll(world, shape, Vector2.Zero, Vector2.UnitX, 20f, hits);
+        var total = CastAll(world, shape, Vector2.Zero, Vector2.UnitX, 20f, hits);
 
         Assert.Equal(4, total);
-        for (int i = 0; i < Math.Min(capacity, total); i++)
+        for (var i = 0; i < Math.Min(capacity, total); i++)
         {
             Assert.Same(byDistance[i], hits[i].Collider);
             Assert.Equal(2f * (i + 1) - reach, hits[i].Distance, 4);
         }
 
-        for (int i = total; i < capacity; i++)
+        for (var i = total; i < capacity; i++)
         {
             Assert.True(hits[i].IsEmpty);
         }
@@ -124,11 +124,11 @@ public class CastStartAndOrderTests
     public void Single_cast_returns_the_nearest_and_breaks_ties_by_lowest_id()
     {
         var world = new PhysicsWorld();
-        BoxCollider upper = StaticBox(world, new Vector2(5f, 1f), new Vector2(2f, 2f));
-        BoxCollider lower = StaticBox(world, new Vector2(5f, -1f), new Vector2(2f, 2f));
+        var upper = StaticBox(world, new Vector2(5f, 1f), new Vector2(2f, 2f));
+        var lower = StaticBox(world, new Vector2(5f, -1f), new Vector2(2f, 2f));
         StaticBox(world, new Vector2(3.5f, 3f), new Vector2(1f, 1f));
 
-        Assert.True(world.BoxCast(Vector2.Zero, new Vector2(1f, 1f), Vector2.UnitX, 20f, All, out CastHit hit));
+        Assert.True(world.BoxCast(Vector2.Zero, new Vector2(1f, 1f), Vector2.UnitX, 20f, All, out var hit));
 
         Assert.True(upper.Id < lower.Id);
         Assert.Same(upper, hit.Collider);
@@ -154,11 +154,11 @@ public class CastStartAndOrderTests
     {
         var world = new PhysicsWorld();
         StaticBox(world, new Vector2(3f, 0f), new Vector2(1f, 1f), layer: 3);
-        BoxCollider trigger = StaticBox(world, new Vector2(2f, 0f), new Vector2(1f, 1f), layer: 5);
+        var trigger = StaticBox(world, new Vector2(2f, 0f), new Vector2(1f, 1f), layer: 5);
         trigger.IsTrigger = true;
 
         Assert.False(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 5, out _));
-        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 5, out CastHit hit, QueryFlags.IncludeTriggers));
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 5, out var hit, QueryFlags.IncludeTriggers));
         Assert.Same(trigger, hit.Collider);
         Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, (1 << 3) | (1 << 5), out hit));
         Assert.Equal(2.5f, hit.Distance, 4);
@@ -169,7 +169,7 @@ public class CastStartAndOrderTests
     public void Disabled_collider_is_not_hit_until_enabled_again()
     {
         var world = new PhysicsWorld();
-        BoxCollider box = StaticBox(world, new Vector2(3f, 0f), new Vector2(1f, 1f));
+        var box = StaticBox(world, new Vector2(3f, 0f), new Vector2(1f, 1f));
 
         box.Enabled = false;
         Assert.False(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, All, out _));
@@ -181,12 +181,12 @@ public class CastStartAndOrderTests
     public void Pose_write_is_seen_by_the_next_query()
     {
         var world = new PhysicsWorld();
-        BoxCollider box = StaticBox(world, new Vector2(3f, 0f), new Vector2(1f, 1f));
+        var box = StaticBox(world, new Vector2(3f, 0f), new Vector2(1f, 1f));
         box.Body.Type = BodyType.Kinematic;
 
         box.Body.SetPosition(new Vector2(30f, 0f));
 
-        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 100f, All, out CastHit hit));
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 100f, All, out var hit));
         Assert.Equal(29.5f, hit.Distance, 4);
         Assert.Null(world.OverlapPoint(new Vector2(3f, 0f), All));
     }

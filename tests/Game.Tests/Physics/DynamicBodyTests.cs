@@ -12,20 +12,20 @@ public class DynamicBodyTests
 
     private static CircleCollider Coin(PhysicsWorld world, Vector2 at, float radius = 0.1f)
     {
-        Body body = world.CreateBody(BodyType.Dynamic, at);
+        var body = world.CreateBody(BodyType.Dynamic, at);
         return body.AddCircle(radius);
     }
 
     private static TileGridCollider TileFloor(PhysicsWorld world)
     {
-        TileGridCollider floor = Grid(world, new Vector2(0f, -0.32f), 0.32f, new string('#', 20));
+        var floor = Grid(world, new Vector2(0f, -0.32f), 0.32f, new string('#', 20));
         floor.Layer = StaticEnvironment;
         return floor;
     }
 
     private static void Run(PhysicsWorld world, int steps)
     {
-        for (int i = 0; i < steps; i++)
+        for (var i = 0; i < steps; i++)
         {
             world.Step(Dt);
         }
@@ -38,9 +38,9 @@ public class DynamicBodyTests
     public void Coin_falls_and_rests_on_the_tiles(float x, float sideSpeed)
     {
         var world = new PhysicsWorld();
-        TileGridCollider floor = TileFloor(world);
-        float top = floor.Bounds.Max.Y;
-        CircleCollider coin = Coin(world, new Vector2(x, 2f));
+        var floor = TileFloor(world);
+        var top = floor.Bounds.Max.Y;
+        var coin = Coin(world, new Vector2(x, 2f));
         coin.Body.Velocity = new Vector2(sideSpeed, 0f);
         var landed = new List<int>();
         coin.CollisionEntered += (_, other) => landed.Add(other.Layer);
@@ -60,7 +60,7 @@ public class DynamicBodyTests
     public void Falling_obeys_gravity_and_gravity_scale()
     {
         var world = new PhysicsWorld { Gravity = new Vector2(0f, -10f) };
-        CircleCollider coin = Coin(world, Vector2.Zero);
+        var coin = Coin(world, Vector2.Zero);
         coin.Body.GravityScale = 2f;
 
         Run(world, 50);
@@ -75,15 +75,15 @@ public class DynamicBodyTests
     {
         var world = new PhysicsWorld();
         TileFloor(world);
-        CircleCollider coin = Coin(world, new Vector2(1f, 3f));
+        var coin = Coin(world, new Vector2(1f, 3f));
         coin.Restitution = 0.5f;
-        int enters = 0;
-        int exits = 0;
-        float highestAfterFirstBounce = float.NegativeInfinity;
+        var enters = 0;
+        var exits = 0;
+        var highestAfterFirstBounce = float.NegativeInfinity;
         coin.CollisionEntered += (_, _) => enters++;
         coin.CollisionExited += (_, _) => exits++;
 
-        for (int i = 0; i < 300; i++)
+        for (var i = 0; i < 300; i++)
         {
             world.Step(Dt);
             if (enters == 1)
@@ -102,13 +102,13 @@ public class DynamicBodyTests
     public void Coin_passes_up_through_a_one_way_platform_and_lands_on_it()
     {
         var world = new PhysicsWorld();
-        BoxCollider platform = StaticBox(world, new Vector2(0f, 1f), new Vector2(4f, 0.2f));
+        var platform = StaticBox(world, new Vector2(0f, 1f), new Vector2(4f, 0.2f));
         platform.IsOneWay = true;
-        CircleCollider coin = Coin(world, new Vector2(0f, 0f));
+        var coin = Coin(world, new Vector2(0f, 0f));
         coin.Body.Velocity = new Vector2(0f, 8f);
-        float highest = float.NegativeInfinity;
+        var highest = float.NegativeInfinity;
 
-        for (int i = 0; i < 200; i++)
+        for (var i = 0; i < 200; i++)
         {
             world.Step(Dt);
             highest = MathF.Max(highest, coin.Body.Position.Y);
@@ -123,10 +123,10 @@ public class DynamicBodyTests
     {
         var world = new PhysicsWorld();
         TileFloor(world);
-        BoxCollider area = StaticBox(world, new Vector2(1f, 0.5f), new Vector2(2f, 0.4f));
+        var area = StaticBox(world, new Vector2(1f, 0.5f), new Vector2(2f, 0.4f));
         area.IsTrigger = true;
         Coin(world, new Vector2(1f, 0.3f), 0.2f);
-        CircleCollider coin = Coin(world, new Vector2(1f, 2f));
+        var coin = Coin(world, new Vector2(1f, 2f));
 
         Run(world, 150);
 
@@ -138,7 +138,7 @@ public class DynamicBodyTests
     {
         var world = new PhysicsWorld();
         TileFloor(world);
-        CircleCollider coin = Coin(world, new Vector2(1f, 0.1f));
+        var coin = Coin(world, new Vector2(1f, 0.1f));
         coin.Body.Velocity = new Vector2(2f, 0f);
 
         Run(world, 100);
@@ -154,7 +154,7 @@ public class DynamicBodyTests
     {
         var world = new PhysicsWorld();
         world.CreateBody(BodyType.Static).AddEdgeChain(new Vector2[] { new(-3f, 3f), new(0f, 0f), new(3f, 3f) });
-        CircleCollider coin = Coin(world, new Vector2(-1.5f, 3f));
+        var coin = Coin(world, new Vector2(-1.5f, 3f));
 
         Run(world, 400);
 
@@ -166,9 +166,9 @@ public class DynamicBodyTests
     public void Kinematic_platform_moving_up_lifts_a_resting_box()
     {
         var world = new PhysicsWorld();
-        Body lift = world.CreateBody(BodyType.Kinematic, new Vector2(0f, -0.5f));
+        var lift = world.CreateBody(BodyType.Kinematic, new Vector2(0f, -0.5f));
         lift.AddBox(new Vector2(4f, 1f));
-        Body crate = world.CreateBody(BodyType.Dynamic, new Vector2(0f, 0.25f));
+        var crate = world.CreateBody(BodyType.Dynamic, new Vector2(0f, 0.25f));
         crate.AddBox(new Vector2(0.5f, 0.5f));
         Run(world, 10);
 

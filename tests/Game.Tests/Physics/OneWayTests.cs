@@ -45,10 +45,10 @@ public class OneWayTests
         float dy, bool blocks)
     {
         var world = new PhysicsWorld();
-        Collider platform = Build(world, kind);
+        var platform = Build(world, kind);
         var hits = new CastHit[2];
 
-        int count = world.BoxCastAll(new Vector2(x, y), Vector2.One, new Vector2(dx, dy), 10f, All, hits);
+        var count = world.BoxCastAll(new Vector2(x, y), Vector2.One, new Vector2(dx, dy), 10f, All, hits);
 
         Assert.Equal(blocks ? 1 : 0, count);
         if (blocks)
@@ -67,7 +67,7 @@ public class OneWayTests
         Build(world, kind);
 
         Assert.False(world.Raycast(new Vector2(0.5f, -3f), Vector2.UnitY, 10f, All, out _));
-        Assert.True(world.Raycast(new Vector2(0.5f, -3f), Vector2.UnitY, 10f, All, out CastHit hit, QueryFlags.OneWayAsSolid));
+        Assert.True(world.Raycast(new Vector2(0.5f, -3f), Vector2.UnitY, 10f, All, out var hit, QueryFlags.OneWayAsSolid));
         Assert.Equal(kind == Platform.Edge ? 3f : 2f, hit.Distance, 4);
     }
 
@@ -77,7 +77,7 @@ public class OneWayTests
         var world = new PhysicsWorld();
         Build(world, Platform.Box);
 
-        Assert.True(world.BoxCast(new Vector2(0f, 3f), Vector2.One, -Vector2.UnitY, 10f, All, out CastHit hit));
+        Assert.True(world.BoxCast(new Vector2(0f, 3f), Vector2.One, -Vector2.UnitY, 10f, All, out var hit));
 
         Assert.Equal(2.5f, hit.Distance, 4);
         AssertVector(Vector2.UnitY, hit.Normal);
@@ -88,11 +88,11 @@ public class OneWayTests
     {
         var world = new PhysicsWorld();
         // Rotated a quarter turn: up points to -x, the surface faces left.
-        BoxCollider wall = StaticBox(world, new Vector2(5f, 0f), new Vector2(4f, 1f), MathF.PI / 2f);
+        var wall = StaticBox(world, new Vector2(5f, 0f), new Vector2(4f, 1f), MathF.PI / 2f);
         wall.IsOneWay = true;
 
         AssertVector(new Vector2(-1f, 0f), wall.OneWayUp);
-        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, All, out CastHit hit));
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 10f, All, out var hit));
         Assert.Equal(4.5f, hit.Distance, 4);
         Assert.False(world.Raycast(new Vector2(10f, 0f), -Vector2.UnitX, 10f, All, out _));
     }
@@ -101,7 +101,7 @@ public class OneWayTests
     public void Overlap_queries_see_one_way_platforms()
     {
         var world = new PhysicsWorld();
-        Collider platform = Build(world, Platform.Grid);
+        var platform = Build(world, Platform.Grid);
 
         Assert.Same(platform, world.OverlapBox(new Vector2(0f, -0.5f), new Vector2(0.5f, 0.5f), All));
     }

@@ -11,8 +11,8 @@ internal static class PhysicsFixtures
 
     public static BoxCollider StaticBox(PhysicsWorld world, Vector2 center, Vector2 size, float rotation = 0f, int layer = 0)
     {
-        Body body = world.CreateBody(BodyType.Static, center, rotation);
-        BoxCollider box = body.AddBox(size);
+        var body = world.CreateBody(BodyType.Static, center, rotation);
+        var box = body.AddBox(size);
         box.Layer = layer;
         return box;
     }
@@ -20,13 +20,13 @@ internal static class PhysicsFixtures
     /// <summary>A grid whose cell (0, 0) has its bottom-left corner at origin; '#' marks solid cells, first string is the top row.</summary>
     public static TileGridCollider Grid(PhysicsWorld world, Vector2 origin, float cell, params string[] rowsTopFirst)
     {
-        int rows = rowsTopFirst.Length;
-        int columns = rowsTopFirst[0].Length;
-        Body body = world.CreateBody(BodyType.Static, origin);
-        TileGridCollider grid = body.AddTileGrid(columns, rows, new Vector2(cell));
-        for (int r = 0; r < rows; r++)
+        var rows = rowsTopFirst.Length;
+        var columns = rowsTopFirst[0].Length;
+        var body = world.CreateBody(BodyType.Static, origin);
+        var grid = body.AddTileGrid(columns, rows, new Vector2(cell));
+        for (var r = 0; r < rows; r++)
         {
-            for (int c = 0; c < columns; c++)
+            for (var c = 0; c < columns; c++)
             {
                 grid.SetSolid(c, rows - 1 - r, rowsTopFirst[r][c] == '#');
             }

@@ -15,9 +15,9 @@ public class TileGridTests
     {
         var world = new PhysicsWorld();
         Floor(world);
-        Vector2 dir = Vector2.Normalize(new Vector2(1f, -1f));
+        var dir = Vector2.Normalize(new Vector2(1f, -1f));
 
-        Assert.True(world.BoxCast(new Vector2(1.5f, 1.5f), Vector2.One, dir, 5f, All, out CastHit hit));
+        Assert.True(world.BoxCast(new Vector2(1.5f, 1.5f), Vector2.One, dir, 5f, All, out var hit));
 
         Assert.Equal(MathF.Sqrt(2f), hit.Distance, 4);
         AssertVector(Vector2.UnitY, hit.Normal);
@@ -27,13 +27,13 @@ public class TileGridTests
     public void Separate_tile_boxes_catch_the_seam_the_grid_hides()
     {
         var world = new PhysicsWorld();
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
             StaticBox(world, new Vector2(i + 0.5f, -0.5f), Vector2.One);
         }
 
         var hits = new CastHit[4];
-        int count = world.BoxCastAll(new Vector2(1.5f, 1.5f), Vector2.One, Vector2.Normalize(new Vector2(1f, -1f)), 5f, All, hits);
+        var count = world.BoxCastAll(new Vector2(1.5f, 1.5f), Vector2.One, Vector2.Normalize(new Vector2(1f, -1f)), 5f, All, hits);
 
         Assert.True(count >= 2);
         Assert.Contains(hits.Take(count), h => MathF.Abs(h.Normal.X) > 0.5f);
@@ -48,7 +48,7 @@ public class TileGridTests
         var world = new PhysicsWorld();
         Floor(world);
 
-        Assert.True(world.Raycast(new Vector2(x, y), new Vector2(dx, dy), 10f, All, out CastHit hit));
+        Assert.True(world.Raycast(new Vector2(x, y), new Vector2(dx, dy), 10f, All, out var hit));
 
         AssertVector(Vector2.UnitY, hit.Normal);
         Assert.Equal(0f, hit.Point.Y, 4);
@@ -69,7 +69,7 @@ public class TileGridTests
         var world = new PhysicsWorld();
         Floor(world);
 
-        Assert.True(world.CircleCast(new Vector2(4f, 3f), 0.25f, -Vector2.UnitY, 10f, All, out CastHit hit));
+        Assert.True(world.CircleCast(new Vector2(4f, 3f), 0.25f, -Vector2.UnitY, 10f, All, out var hit));
 
         Assert.Equal(2.75f, hit.Distance, 4);
         AssertVector(Vector2.UnitY, hit.Normal);
@@ -86,7 +86,7 @@ public class TileGridTests
         var world = new PhysicsWorld();
         Grid(world, new Vector2(0f, -1f), 1f, "##########");
 
-        Assert.True(world.BoxCast(new Vector2(x, y), Vector2.One, new Vector2(dx, dy), 20f, All, out CastHit hit));
+        Assert.True(world.BoxCast(new Vector2(x, y), Vector2.One, new Vector2(dx, dy), 20f, All, out var hit));
 
         Assert.Equal(distance, hit.Distance, 3);
         AssertVector(new Vector2(nx, ny), hit.Normal);
@@ -101,12 +101,12 @@ public class TileGridTests
             "....#",
             "#####");
 
-        Assert.True(world.BoxCast(new Vector2(1.5f, 2.5f), Vector2.One, Vector2.UnitX, 10f, All, out CastHit wall));
+        Assert.True(world.BoxCast(new Vector2(1.5f, 2.5f), Vector2.One, Vector2.UnitX, 10f, All, out var wall));
         Assert.Equal(2f, wall.Distance, 4);
         AssertVector(new Vector2(-1f, 0f), wall.Normal);
         AssertVector(new Vector2(4f, 2.5f), wall.Point);
 
-        Assert.True(world.BoxCast(new Vector2(1.5f, 2.5f), Vector2.One, -Vector2.UnitY, 10f, All, out CastHit floor));
+        Assert.True(world.BoxCast(new Vector2(1.5f, 2.5f), Vector2.One, -Vector2.UnitY, 10f, All, out var floor));
         Assert.Equal(1f, floor.Distance, 4);
         AssertVector(Vector2.UnitY, floor.Normal);
         AssertVector(new Vector2(1.5f, 1f), floor.Point);
@@ -117,16 +117,16 @@ public class TileGridTests
     {
         var world = new PhysicsWorld();
         var rows = new string[40];
-        for (int r = 0; r < rows.Length; r++)
+        for (var r = 0; r < rows.Length; r++)
         {
             rows[r] = new string('.', 40);
         }
 
         rows[10] = new string('.', 30) + "#" + new string('.', 9);
-        TileGridCollider grid = Grid(world, Vector2.Zero, 0.5f, rows);
+        var grid = Grid(world, Vector2.Zero, 0.5f, rows);
 
         // Cell (30, 29) spans x [15, 15.5], y [14.5, 15]; the disc meets its left face.
-        Assert.True(world.CircleCast(new Vector2(1f, 1f), 0.2f, Vector2.Normalize(new Vector2(1f, 1f)), 40f, All, out CastHit hit));
+        Assert.True(world.CircleCast(new Vector2(1f, 1f), 0.2f, Vector2.Normalize(new Vector2(1f, 1f)), 40f, All, out var hit));
         Assert.Same(grid, hit.Collider);
         Assert.Equal(13.8f * MathF.Sqrt(2f), hit.Distance, 3);
         AssertVector(new Vector2(14.8f, 14.8f), hit.Centroid, 3);
@@ -165,13 +165,13 @@ public class TileGridTests
     public void Clearing_a_cell_opens_a_hole()
     {
         var world = new PhysicsWorld();
-        TileGridCollider floor = Floor(world);
+        var floor = Floor(world);
 
         floor.SetSolid(4, 0, false);
 
         Assert.False(world.Raycast(new Vector2(4.5f, 1f), -Vector2.UnitY, 10f, All, out _));
         Assert.False(world.BoxCast(new Vector2(4.5f, 1f), new Vector2(0.5f, 0.5f), -Vector2.UnitY, 10f, All, out _));
-        Assert.True(world.BoxCast(new Vector2(4.5f, 1f), new Vector2(1f, 0.5f), -Vector2.UnitY, 10f, All, out CastHit hit));
+        Assert.True(world.BoxCast(new Vector2(4.5f, 1f), new Vector2(1f, 0.5f), -Vector2.UnitY, 10f, All, out var hit));
         Assert.Equal(0.75f, hit.Distance, 4);
     }
 
@@ -179,7 +179,7 @@ public class TileGridTests
     public void Grid_cannot_be_rotated()
     {
         var world = new PhysicsWorld();
-        TileGridCollider floor = Floor(world);
+        var floor = Floor(world);
 
         Assert.Throws<ArgumentException>(() => floor.Body.SetPose(Vector2.Zero, 0.1f));
     }

@@ -29,7 +29,7 @@ public class TriggerModelTests
             _world = new PhysicsWorld();
             _world.SetLayerCollision(0, 2, false);
             _world.SetLayerCollision(1, 1, false);
-            for (int i = 0; i < 120; i++)
+            for (var i = 0; i < 120; i++)
             {
                 Add();
             }
@@ -39,7 +39,7 @@ public class TriggerModelTests
 
         private void Add()
         {
-            Body body = _world.CreateBody(_random.Next(4) == 0 ? BodyType.Static : BodyType.Kinematic, new Vector2(Coord(10f), Coord(6f)));
+            var body = _world.CreateBody(_random.Next(4) == 0 ? BodyType.Static : BodyType.Kinematic, new Vector2(Coord(10f), Coord(6f)));
             Collider c = _random.Next(2) == 0
                 ? body.AddCircle(0.2f + (float)_random.NextDouble())
                 : body.AddBox(new Vector2(0.2f + (float)_random.NextDouble() * 2f, 0.2f + (float)_random.NextDouble() * 2f));
@@ -60,9 +60,9 @@ public class TriggerModelTests
         public List<string> Shake()
         {
             var expected = new List<string>();
-            foreach (Collider c in _colliders.ToList())
+            foreach (var c in _colliders.ToList())
             {
-                int roll = _random.Next(40);
+                var roll = _random.Next(40);
                 if (roll < 12)
                 {
                     c.Body.SetPosition(c.Body.Position + new Vector2(Coord(0.6f), Coord(0.6f)));
@@ -112,7 +112,7 @@ public class TriggerModelTests
         private List<string> EndPairsOf(Collider c)
         {
             var lines = new List<string>();
-            foreach ((int a, int b) in _pairs.Where(p => p.Item1 == c.Id || p.Item2 == c.Id).ToList())
+            foreach ((var a, var b) in _pairs.Where(p => p.Item1 == c.Id || p.Item2 == c.Id).ToList())
             {
                 lines.Add($"exit {a} {b}");
                 lines.Add($"exit {b} {a}");
@@ -125,21 +125,21 @@ public class TriggerModelTests
         public List<string> Step()
         {
             _world.Step(Dt);
-            SortedSet<(int, int)> now = Overlapping();
+            var now = Overlapping();
             var expected = new List<string>();
-            foreach ((int a, int b) in _pairs.Where(p => !now.Contains(p)))
+            foreach ((var a, var b) in _pairs.Where(p => !now.Contains(p)))
             {
                 expected.Add($"exit {a} {b}");
                 expected.Add($"exit {b} {a}");
             }
 
-            foreach ((int a, int b) in now.Where(p => !_pairs.Contains(p)))
+            foreach ((var a, var b) in now.Where(p => !_pairs.Contains(p)))
             {
                 expected.Add($"enter {a} {b}");
                 expected.Add($"enter {b} {a}");
             }
 
-            foreach ((int a, int b) in now.Where(p => _pairs.Contains(p)))
+            foreach ((var a, var b) in now.Where(p => _pairs.Contains(p)))
             {
                 if (_hearsStays.Contains(ById(a)))
                 {
@@ -161,9 +161,9 @@ public class TriggerModelTests
         private SortedSet<(int, int)> Overlapping()
         {
             var pairs = new SortedSet<(int, int)>();
-            foreach (Collider a in _colliders)
+            foreach (var a in _colliders)
             {
-                foreach (Collider b in _colliders)
+                foreach (var b in _colliders)
                 {
                     if (a.Id < b.Id && a.Enabled && b.Enabled && (a.IsTrigger || b.IsTrigger) && a.Body != b.Body
                         && _world.GetLayerCollision(a.Layer, b.Layer) && Overlap(a, b))
@@ -189,7 +189,7 @@ public class TriggerModelTests
 
         public string[] Take()
         {
-            string[] lines = Lines.ToArray();
+            var lines = Lines.ToArray();
             Lines.Clear();
             return lines;
         }
@@ -204,9 +204,9 @@ public class TriggerModelTests
     {
         var model = new Model(seed);
         Assert.Equal(model.Step(), model.Take());
-        for (int step = 0; step < 60; step++)
+        for (var step = 0; step < 60; step++)
         {
-            List<string> endedAtOnce = model.Shake();
+            var endedAtOnce = model.Shake();
             Assert.Equal(endedAtOnce, model.Take());
             Assert.Equal(model.Step(), model.Take());
         }

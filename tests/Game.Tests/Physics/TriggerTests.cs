@@ -24,7 +24,7 @@ public class TriggerTests
 
         public string[] Take()
         {
-            string[] lines = Lines.ToArray();
+            var lines = Lines.ToArray();
             Lines.Clear();
             return lines;
         }
@@ -32,14 +32,14 @@ public class TriggerTests
 
     private static BoxCollider StaticTrigger(PhysicsWorld world, Vector2 center, Vector2 size)
     {
-        BoxCollider area = StaticBox(world, center, size);
+        var area = StaticBox(world, center, size);
         area.IsTrigger = true;
         return area;
     }
 
     private static BoxCollider Creature(PhysicsWorld world, Vector2 at)
     {
-        Body body = world.CreateBody(BodyType.Kinematic, at);
+        var body = world.CreateBody(BodyType.Kinematic, at);
         return body.AddBox(Vector2.One);
     }
 
@@ -49,7 +49,7 @@ public class TriggerTests
         var world = new PhysicsWorld();
         var log = new EventLog();
         log.Watch(StaticTrigger(world, new Vector2(5f, 0f), new Vector2(2f, 2f)), "area");
-        BoxCollider creature = Creature(world, Vector2.Zero);
+        var creature = Creature(world, Vector2.Zero);
         log.Watch(creature, "me");
 
         world.Step(Dt);
@@ -77,7 +77,7 @@ public class TriggerTests
         var world = new PhysicsWorld();
         var log = new EventLog();
         log.Watch(StaticTrigger(world, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f)), "area");
-        BoxCollider mover = Creature(world, new Vector2(-1f, 0f));
+        var mover = Creature(world, new Vector2(-1f, 0f));
         mover.Owner = "me";
         mover.Body.Velocity = new Vector2(50f, 0f);
 
@@ -106,7 +106,7 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        BoxCollider creature = Creature(world, new Vector2(2f, 0f));
+        var creature = Creature(world, new Vector2(2f, 0f));
         log.Watch(StaticTrigger(world, new Vector2(10f, 0f), new Vector2(2f, 2f)), "right");
         log.Watch(StaticTrigger(world, new Vector2(2f, 0f), new Vector2(2f, 2f)), "left");
         creature.Owner = "me";
@@ -124,7 +124,7 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        BoxCollider area = StaticTrigger(world, new Vector2(0f, 0f), new Vector2(4f, 4f));
+        var area = StaticTrigger(world, new Vector2(0f, 0f), new Vector2(4f, 4f));
         log.Watch(area, "area");
         Creature(world, Vector2.Zero).Owner = "a";
         Creature(world, new Vector2(1f, 0f)).Owner = "b";
@@ -148,7 +148,7 @@ public class TriggerTests
         var world = new PhysicsWorld();
         var log = new EventLog();
         log.Watch(StaticTrigger(world, Vector2.Zero, new Vector2(4f, 4f)), "area");
-        BoxCollider creature = Creature(world, Vector2.Zero);
+        var creature = Creature(world, Vector2.Zero);
         creature.Owner = "me";
         world.Step(Dt);
         log.Take();
@@ -165,7 +165,7 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        BoxCollider coin = Creature(world, Vector2.Zero);
+        var coin = Creature(world, Vector2.Zero);
         log.Watch(coin, "coin");
         Creature(world, new Vector2(0.5f, 0f)).Owner = "player";
         world.Step(Dt);
@@ -182,12 +182,12 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        Body creature = world.CreateBody(BodyType.Kinematic);
+        var creature = world.CreateBody(BodyType.Kinematic);
         log.Watch(creature.AddBox(Vector2.One), "body");
-        BoxCollider sensor = creature.AddBox(new Vector2(2f, 2f));
+        var sensor = creature.AddBox(new Vector2(2f, 2f));
         sensor.IsTrigger = true;
         log.Watch(sensor, "sensor");
-        BoxCollider other = Creature(world, new Vector2(0.5f, 0f));
+        var other = Creature(world, new Vector2(0.5f, 0f));
         other.Layer = 7;
         sensor.Layer = 3;
         log.Watch(other, "other");
@@ -219,11 +219,11 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        BoxCollider portal = StaticTrigger(world, Vector2.Zero, new Vector2(4f, 4f));
+        var portal = StaticTrigger(world, Vector2.Zero, new Vector2(4f, 4f));
         log.Watch(portal, "portal");
-        BoxCollider player = Creature(world, Vector2.Zero);
+        var player = Creature(world, Vector2.Zero);
         player.Owner = "player";
-        BoxCollider pet = Creature(world, new Vector2(1f, 0f));
+        var pet = Creature(world, new Vector2(1f, 0f));
         pet.Owner = "pet";
         portal.TriggerEntered += (_, other) =>
         {
@@ -244,11 +244,11 @@ public class TriggerTests
     {
         var world = new PhysicsWorld();
         var log = new EventLog();
-        BoxCollider area = StaticTrigger(world, Vector2.Zero, new Vector2(4f, 4f));
+        var area = StaticTrigger(world, Vector2.Zero, new Vector2(4f, 4f));
         log.Watch(area, "area");
-        BoxCollider a = Creature(world, Vector2.Zero);
+        var a = Creature(world, Vector2.Zero);
         a.Owner = "a";
-        BoxCollider b = Creature(world, new Vector2(1f, 0f));
+        var b = Creature(world, new Vector2(1f, 0f));
         b.Owner = "b";
         world.Step(Dt);
         log.Take();

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.Pose;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;

@@ -1,4 +1,5 @@
-using Engine.Rig;
+using Engine.Rig.Pose;
+using Engine.Rig.State;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rig;
+using Engine.Rig.Data;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;
@@ -62,7 +63,7 @@ public sealed class RigFrameOrderTests
         rig.Transform.Position = new Vector2(100, 50);
         rig.FlipX = true;
         var target = new Vector2(90, 60);
-        float seenRotation = float.NaN;
+        var seenRotation = float.NaN;
         rig.AfterApply += r =>
         {
             var arm = r.Skeleton.Bone("arm");

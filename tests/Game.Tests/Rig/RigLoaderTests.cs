@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Rig;
+using Engine.Rig.Loading;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;

@@ -1,4 +1,7 @@
-using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
+using Engine.Rig.Pose;
+using Engine.Rig.State;
 
 namespace NinjaGame.Tests.Rig;
 

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Loading;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;

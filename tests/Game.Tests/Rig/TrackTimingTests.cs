@@ -1,4 +1,3 @@
-using Engine.Rig;
 using Xunit;
 
 namespace NinjaGame.Tests.Rig;

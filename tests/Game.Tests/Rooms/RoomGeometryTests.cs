@@ -70,11 +70,18 @@ public sealed class RoomGeometryTests
     {
         var covered = new int[grid.Width, grid.Height];
         foreach (var rect in geometry.Solids)
+        {
             for (var y = rect.Y; y < rect.Top; y++)
+            {
                 for (var x = rect.X; x < rect.Right; x++)
                     covered[x, y]++;
+            }
+        }
+
         for (var y = 0; y < grid.Height; y++)
+        {
             for (var x = 0; x < grid.Width; x++)
                 Assert.True(covered[x, y] == (grid[x, y] == RoomTile.Solid ? 1 : 0), $"cell {x},{y} is covered {covered[x, y]} times");
+        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class CellParserTests
     [InlineData("", "", 0)]
     [InlineData("", "5", 5)]
     [InlineData("8", "5", 8)]
-    public void CellInt(string cell, string defaultText, int expected) =>
+    public void CellInt_reads_an_integer_and_an_empty_cell_as_the_default_and_anything_else_as_zero(string cell, string defaultText, int expected) =>
         Assert.Equal(expected, CellParser.CellInt(cell, defaultText));
 
     [Theory]
@@ -28,7 +28,7 @@ public sealed class CellParserTests
     [InlineData("Infinity", 0f)]
     [InlineData("1e50", 0f)]
     [InlineData("", 0f)]
-    public void CellFloat(string cell, float expected) =>
+    public void CellFloat_reads_a_finite_invariant_number_and_anything_else_as_zero(string cell, float expected) =>
         Assert.Equal(expected, CellParser.CellFloat(cell, string.Empty));
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class CellParserTests
     [InlineData("|", new int[0])]
     [InlineData("{}", new int[0])]
     [InlineData("", new int[0])]
-    public void CellIntListAnAbsentListReadsEmpty(string cell, int[] expected) =>
+    public void CellIntList_an_absent_list_reads_empty(string cell, int[] expected) =>
         Assert.Equal(expected, CellParser.CellIntList(cell, string.Empty));
 
     [Theory]
@@ -51,11 +51,11 @@ public sealed class CellParserTests
     [InlineData("2", new[] { 2f })]
     [InlineData("1.5,NaN", new[] { 1.5f, 0f })]
     [InlineData("", new float[0])]
-    public void CellFloatList(string cell, float[] expected) =>
+    public void CellFloatList_reads_each_piece_and_a_bad_one_as_zero(string cell, float[] expected) =>
         Assert.Equal(expected, CellParser.CellFloatList(cell, string.Empty));
 
     [Fact]
-    public void AListPieceLongerThanTheScratchBufferStillParses()
+    public void A_list_piece_longer_than_the_scratch_buffer_still_parses()
     {
         var piece = new string('0', 100) + "7";
 
@@ -68,6 +68,6 @@ public sealed class CellParserTests
     [InlineData("3,", "")]
     [InlineData("{1e50}", "1e50")]
     [InlineData("", null)]
-    public void FindBadListPiece(string cell, string? expected) =>
+    public void FindBadListPiece_names_the_first_piece_that_does_not_parse(string cell, string? expected) =>
         Assert.Equal(expected, CellParser.FindBadListPiece<float>(cell, CellParser.FloatStyle));
 }

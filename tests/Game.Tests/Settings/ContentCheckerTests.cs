@@ -6,7 +6,7 @@ namespace NinjaGame.Tests.Settings;
 public sealed class ContentCheckerTests
 {
     [Fact]
-    public void TheShippedContentPasses()
+    public void The_shipped_content_passes()
     {
         var output = new StringWriter();
 
@@ -34,7 +34,7 @@ public sealed class ContentCheckerTests
     [InlineData("MusicEffect#音效表.tsv", "click", 3, "se_buttn", "missing sound file Sounds/se_buttn.mp3 for clip 'se_buttn'")]
     [InlineData("Bullet#子弹表.tsv", "bullet_arrow", 0, "bullet_arow", "'bullet_arow' is not a weapon kind")]
     [InlineData("Props#道具表.tsv", "201", 1, "prop_name_999", "text id 'prop_name_999' is missing")]
-    public void OneBrokenCellIsReportedAtItsPlace(string table, string rowKey, int column, string newCell, string reason)
+    public void One_broken_cell_is_reported_at_its_place(string table, string rowKey, int column, string newCell, string reason)
     {
         using var copy = ShippedCopyWithSounds();
         var line = ReplaceCell(Path.Combine(copy.Path, "Setting", table), rowKey, column, newCell);
@@ -58,7 +58,7 @@ public sealed class ContentCheckerTests
     [InlineData("en", "battle_4=", "battle_4=Next wave in {0s", "is not a valid format")]
     [InlineData("zh", "common_ok=", "common_ok=确定\ncommon_ok=好", "key 'common_ok' repeats line")]
     [InlineData("en", "Hint=", "Hint =Notice", "has blanks around it")]
-    public void OneBrokenLanguageLineIsReported(string language, string linePrefix, string? replacement, string reason)
+    public void One_broken_language_line_is_reported(string language, string linePrefix, string? replacement, string reason)
     {
         using var copy = ShippedCopyWithSounds();
         var file = Path.Combine(copy.Path, "Setting", "I18N", language + ".txt");
@@ -83,7 +83,7 @@ public sealed class ContentCheckerTests
     }
 
     [Fact]
-    public void AMissingSoundFileIsReportedOnceAtTheFirstCellNamingIt()
+    public void A_missing_sound_file_is_reported_once_at_the_first_cell_naming_it()
     {
         using var copy = ShippedCopyWithSounds();
         File.Delete(Path.Combine(copy.Path, "Sounds", "se_coin.mp3"));
@@ -98,7 +98,7 @@ public sealed class ContentCheckerTests
     }
 
     [Fact]
-    public void AMissingTableIsReportedAndTheRestIsStillChecked()
+    public void A_missing_table_is_reported_and_the_rest_is_still_checked()
     {
         using var copy = ShippedCopyWithSounds();
         File.Delete(Path.Combine(copy.Path, "Setting", "Props#道具表.tsv"));

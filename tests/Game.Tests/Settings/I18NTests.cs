@@ -32,7 +32,7 @@ public sealed class I18NTests
 
     [Theory]
     [MemberData(nameof(Lookups))]
-    public void Get(string? language, string? key, object?[]? args, string? expected)
+    public void Get_finds_the_text_in_the_current_language_and_fills_in_its_arguments(string? language, string? key, object?[]? args, string? expected)
     {
         using var roots = WithLanguageFiles();
         Globals.langId = language!;
@@ -41,7 +41,7 @@ public sealed class I18NTests
     }
 
     [Fact]
-    public void TextsFollowTheCurrentLanguage()
+    public void Texts_follow_the_current_language()
     {
         using var roots = WithLanguageFiles();
         Globals.langId = "zh";
@@ -53,7 +53,7 @@ public sealed class I18NTests
     }
 
     [Fact]
-    public void ReInitReadsTheFileAgain()
+    public void ReInit_reads_the_file_again()
     {
         using var roots = WithLanguageFiles();
         Globals.langId = "en";
@@ -67,7 +67,7 @@ public sealed class I18NTests
     }
 
     [Fact]
-    public void AWidgetWithoutATextIdShowsNothing()
+    public void A_widget_without_a_text_id_shows_nothing()
     {
         using var roots = WithLanguageFiles();
 
@@ -79,7 +79,7 @@ public sealed class I18NTests
     [InlineData("zh", "second")]
     [InlineData("en", "english")]
     [InlineData("zh-hant", "current")]
-    public void APictureWidgetShowsTheLastPictureOfItsLanguage(string language, string expected)
+    public void A_picture_widget_shows_the_last_picture_of_its_language(string language, string expected)
     {
         var image = new I18NImage<string>
         {

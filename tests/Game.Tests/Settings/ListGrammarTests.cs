@@ -46,7 +46,7 @@ public sealed class ListGrammarTests
     [InlineData("DeathMusic", "se_a|se_b", "se_a se_b")]
     [InlineData("FrontId", "0", "0")]
     [InlineData("FrontId", "1004", "1004")]
-    public void ListsThatFollowTheirGrammar(string grammar, string text, string expected) =>
+    public void Lists_that_follow_their_grammar(string grammar, string text, string expected) =>
         Assert.Equal(expected, Grammars[grammar](text));
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class ListGrammarTests
     [InlineData("SpecialMonster", "20001#601^-1", "value '' is not a number")]
     [InlineData("Prefab", "Map1_1||Map1_2", "empty name in list")]
     [InlineData("FrontId", "x", "id 'x' is not an integer")]
-    public void PiecesThatDoNotParseFail(string grammar, string text, string reason)
+    public void Pieces_that_do_not_parse_fail(string grammar, string text, string reason)
     {
         var e = Assert.Throws<ListGrammarException>(() => Grammars[grammar](text));
 

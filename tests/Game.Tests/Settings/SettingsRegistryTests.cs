@@ -26,7 +26,7 @@ public sealed class SettingsRegistryTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void ABrokenFileFailsAtItsPlaceAndLoadsCleanlyOnceMended(string file, string? broken, string message)
+    public void A_broken_file_fails_at_its_place_and_loads_cleanly_once_mended(string file, string? broken, string message)
     {
         using var roots = new ResourceRootsScope();
         var isBio = file == BioFile;
@@ -46,7 +46,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void ATableLoadsOnItsFirstLookupOnlyAndKeepsFileOrder()
+    public void A_table_loads_on_its_first_lookup_only_and_keeps_file_order()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(LevelFile, LevelHead + "30\t640\n10\t240\n20\t440\n");
@@ -61,7 +61,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void AnEmptyFileLoadsAsARegistryWithoutRecords()
+    public void An_empty_file_loads_as_a_registry_without_records()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(LevelFile, string.Empty);
@@ -71,7 +71,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void TheUpdatedCopyOfATableWins()
+    public void The_updated_copy_of_a_table_wins()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(LevelFile, LevelHead + "1\t60\n");
@@ -81,7 +81,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void WithoutTheDuplicateCheckALaterRowReloadsTheSameRecord()
+    public void Without_the_duplicate_check_a_later_row_reloads_the_same_record()
     {
         using var roots = new ResourceRootsScope();
 
@@ -93,7 +93,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void GetByNameFindsTheFirstRecordOfThatName()
+    public void GetByName_finds_the_first_record_of_that_name()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(BioFile, BioTable(BioRow(5, "twin"), BioRow(3, "twin"), BioRow(4, "other")));
@@ -103,7 +103,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void ResetAllForgetsTheLoadedTables()
+    public void ResetAll_forgets_the_loaded_tables()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(LevelFile, LevelHead + "1\t60\n");
@@ -117,7 +117,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void EveryShippedTableLoadsThroughItsRegistry()
+    public void Every_shipped_table_loads_through_its_registry()
     {
         using var roots = new ResourceRootsScope();
         VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
@@ -138,7 +138,7 @@ public sealed class SettingsRegistryTests
     }
 
     [Fact]
-    public void LookupsAfterTheFirstLoadAllocateNothing()
+    public void Lookups_after_the_first_load_allocate_nothing()
     {
         using var roots = new ResourceRootsScope();
         VaroResourceModule.ContentRoot = TestFolders.ShippedContent;

@@ -10,7 +10,7 @@ public sealed class TabTableTests
     [InlineData("Id\tName\tHp\nint\tstring", "MetaLineShort - 2|3", 2, 3)]
     [InlineData("Id\tName\nint\tstring\n7\ta\n8\tb\n7\tc", "DuplicatedKey - 7", 5, 1)]
     [InlineData("Id\nint\n\n\n", "DuplicatedKey - ", 4, 1)]
-    public void BrokenFilesFailWithTheReadersTextAndPlace(string text, string reason, int line, int column)
+    public void Broken_files_fail_with_the_readers_text_and_place(string text, string reason, int line, int column)
     {
         var e = Assert.Throws<SettingTableException>(() => TabTable.Parse(text, "Setting/t.tsv"));
 
@@ -24,7 +24,7 @@ public sealed class TabTableTests
     [Theory]
     [InlineData("")]
     [InlineData("\uFEFF")]
-    public void AnEmptyFileIsAnEmptyTable(string text)
+    public void An_empty_file_is_an_empty_table(string text)
     {
         using var table = TabTable.Parse(text, "t.tsv");
 
@@ -40,7 +40,7 @@ public sealed class TabTableTests
     [InlineData("h\nm\r\n1\r2\n", 2)]
     [InlineData("h\nm\n1\n\n", 2)]
     [InlineData("h\nm\n", 0)]
-    public void EveryLineEndEndsOneLineAndOnlyAFinalOneAddsNoRow(string text, int rows)
+    public void Every_line_end_ends_one_line_and_only_a_final_one_adds_no_row(string text, int rows)
     {
         using var table = TabTable.Parse(text, "t.tsv");
 
@@ -48,7 +48,7 @@ public sealed class TabTableTests
     }
 
     [Fact]
-    public void CellsAreTheExactTextBetweenTabs()
+    public void Cells_are_the_exact_text_between_tabs()
     {
         using var table = TabTable.Parse("a\tb\tc\nm\tm\tm\n k \t\tz\t", "t.tsv");
 
@@ -64,7 +64,7 @@ public sealed class TabTableTests
     }
 
     [Fact]
-    public void TheHeaderKeepsItsFirstNameAfterAByteOrderMarkAndARepeatedNameKeepsTheLaterColumn()
+    public void The_header_keeps_its_first_name_after_a_byte_order_mark_and_a_repeated_name_keeps_the_later_column()
     {
         using var table = TabTable.Parse("\uFEFFId\tName\tName\nint\tfirst\tsecond\n1\ta\tb", "t.tsv");
 
@@ -76,7 +76,7 @@ public sealed class TabTableTests
     }
 
     [Fact]
-    public void AMissingCellIsAnErrorNamingItsPlace()
+    public void A_missing_cell_is_an_error_naming_its_place()
     {
         using var table = TabTable.Parse("a\tb\tc\nm\tm\tm\n1\t2", "Setting/t.tsv");
 
@@ -86,7 +86,7 @@ public sealed class TabTableTests
     }
 
     [Fact]
-    public void DisposingEmptiesTheTable()
+    public void Disposing_empties_the_table()
     {
         var table = TabTable.Parse("a\nm\n1\n2", "t.tsv");
 

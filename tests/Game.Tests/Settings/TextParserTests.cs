@@ -17,7 +17,7 @@ public sealed class TextParserTests
     [InlineData("# c=1", null, null)]
     [InlineData("//c=1", null, null)]
     [InlineData("a/b=1", null, null)]
-    public void ParseTextOfOneLine(string line, string? key, string? value)
+    public void ParseText_of_one_line(string line, string? key, string? value)
     {
         var dict = new Dictionary<string, string>();
 
@@ -34,7 +34,7 @@ public sealed class TextParserTests
     }
 
     [Fact]
-    public void EveryLineEndCountsAndALaterKeyWins()
+    public void Every_line_end_counts_and_a_later_key_wins()
     {
         var dict = new Dictionary<string, string>();
 
@@ -53,7 +53,7 @@ public sealed class TextParserTests
     [InlineData("ab", false)]
     [InlineData("x", false)]
     [InlineData("k=v", false)]
-    public void IsCommentLine(string line, bool expected) =>
+    public void IsCommentLine_holds_for_blank_lines_a_leading_hash_and_a_slash_among_the_first_two_characters(string line, bool expected) =>
         Assert.Equal(expected, TextParser.IsCommentLine(line));
 
     [Theory]
@@ -63,6 +63,6 @@ public sealed class TextParserTests
     [InlineData("a\\\\b", "a\\\\b")]
     [InlineData("plain", "plain")]
     [InlineData("", "")]
-    public void DecodeLine(string line, string expected) =>
+    public void DecodeLine_turns_known_escapes_into_their_characters_and_keeps_the_rest(string line, string expected) =>
         Assert.Equal(expected, TextParser.DecodeLine(line));
 }

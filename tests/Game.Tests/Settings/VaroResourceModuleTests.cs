@@ -8,7 +8,7 @@ namespace NinjaGame.Tests.Settings;
 public sealed class VaroResourceModuleTests
 {
     [Fact]
-    public void TheWritableCopyWinsOverThePackagedOne()
+    public void The_writable_copy_wins_over_the_packaged_one()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent("Lua/Init.lua", "packaged");
@@ -22,7 +22,7 @@ public sealed class VaroResourceModuleTests
     }
 
     [Fact]
-    public void AFileOnlyInThePackageResolvesUnderThePackageBase()
+    public void A_file_only_in_the_package_resolves_under_the_package_base()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent("Setting/a.tsv", "x");
@@ -35,7 +35,7 @@ public sealed class VaroResourceModuleTests
     }
 
     [Fact]
-    public void AMissingFileResolvesToInvalidAndReadsAsNone()
+    public void A_missing_file_resolves_to_invalid_and_reads_as_none()
     {
         using var roots = new ResourceRootsScope();
 
@@ -53,7 +53,7 @@ public sealed class VaroResourceModuleTests
     [InlineData("/etc/passwd")]
     [InlineData("C:secret.txt")]
     [InlineData("Lua\\..\\..\\secret.txt")]
-    public void PathsThatCouldLeaveTheRootsAreRefusedAndNeverRead(string url)
+    public void Paths_that_could_leave_the_roots_are_refused_and_never_read(string url)
     {
         using var roots = new ResourceRootsScope();
         File.WriteAllText(Path.Combine(roots.Outside, "secret.txt"), "secret");
@@ -64,7 +64,7 @@ public sealed class VaroResourceModuleTests
     }
 
     [Fact]
-    public void APackagePathResolvesTheSameWithAndWithoutItsEnding()
+    public void A_package_path_resolves_the_same_with_and_without_its_ending()
     {
         using var roots = new ResourceRootsScope();
         roots.WriteContent(VaroResourceModule.BundlesPathRelative + "ui/main.ab", "bundle");
@@ -77,7 +77,7 @@ public sealed class VaroResourceModuleTests
     }
 
     [Fact]
-    public void FullPathsAreTypedByTheRootTheyLieIn()
+    public void Full_paths_are_typed_by_the_root_they_lie_in()
     {
         using var roots = new ResourceRootsScope();
 
@@ -89,7 +89,7 @@ public sealed class VaroResourceModuleTests
     }
 
     [Fact]
-    public void TheLinuxDesktopIsAPlatformOfItsOwn()
+    public void The_Linux_desktop_is_a_platform_of_its_own()
     {
         if (!OperatingSystem.IsLinux())
         {

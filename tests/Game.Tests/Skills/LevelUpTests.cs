@@ -104,8 +104,11 @@ public sealed class LevelUpTests : ChapterOneFight
     {
         Scene.curSkillBag.Clear();
         foreach (var skill in Scene.allSkill)
+        {
             for (var n = 0; n < skill.config!.NumberOfStudies; n++)
                 Scene.curSkillBag.Add(skill);
+        }
+
         ClearRoomGaining(3);
 
         // Three gains, each with its bar run and its wait.

@@ -1,5 +1,4 @@
 using AppSettings;
-using Engine.Core;
 using Engine.UI;
 using NinjaGame.Battle.Skills;
 using NinjaGame.Tests.Hud;
@@ -26,7 +25,7 @@ public sealed class MarqueeTests
     }
 
     [Fact]
-    public void WithOneLearnableSkillLeftTheReelFillsFromAllSkillsAndStopsOnTheOffer()
+    public void With_one_learnable_skill_left_the_reel_fills_from_all_skills_and_stops_on_the_offer()
     {
         using var roots = new ResourceRootsScope();
         VaroResourceModule.ContentRoot = TestFolders.ShippedContent;

@@ -15,8 +15,11 @@ internal static class ShippedSkills
     {
         var data = new TheoryData<int>();
         foreach (var line in File.ReadLines(TablePath).Skip(2))
+        {
             if (line.Length > 0)
                 data.Add(int.Parse(line.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         return data;
     }
 

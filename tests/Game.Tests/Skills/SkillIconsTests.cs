@@ -1,7 +1,6 @@
 using AppSettings;
 using NinjaGame.Battle.Skills;
 using NinjaGame.Tests.Settings;
-using NimboFramework;
 using VaroEngine;
 using Xunit;
 
@@ -11,7 +10,7 @@ namespace NinjaGame.Tests.Skills;
 public sealed class SkillIconsTests
 {
     [Fact]
-    public void EveryShippedSkillHasItsOwnRegisteredBadge()
+    public void Every_shipped_skill_has_its_own_registered_badge()
     {
         using var roots = new ResourceRootsScope();
         VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
@@ -28,12 +27,14 @@ public sealed class SkillIconsTests
         }
 
         for (var i = 0; i < pixels.Count; i++)
+        {
             for (var j = i + 1; j < pixels.Count; j++)
                 Assert.False(pixels[i].Pixels.AsSpan().SequenceEqual(pixels[j].Pixels), $"skills {pixels[i].Id} and {pixels[j].Id} share a badge");
+        }
     }
 
     [Fact]
-    public void EveryPictogramDrawsSomethingWhiteInsideAnOpaqueRoundBadge()
+    public void Every_pictogram_draws_something_white_inside_an_opaque_round_badge()
     {
         foreach (var pictogram in Enum.GetValues<SkillPictogram>())
         {

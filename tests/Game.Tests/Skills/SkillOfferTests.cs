@@ -1,7 +1,4 @@
-using AppSettings;
-using Engine.Core;
 using NinjaGame.Battle.Skills;
-using NinjaGame.Tests.Battle;
 using Xunit;
 using RandSkillType = GameScene.RandSkillType;
 

@@ -6,7 +6,7 @@ using Xunit;
 namespace NinjaGame.Tests.Templates;
 
 /// <summary>
-/// Each faulty template marks its faulty line with "// <-"; the error must name the file, that line and the
+/// Each faulty template marks its faulty line with "// &lt;-"; the error must name the file, that line and the
 /// object path, and must leave nothing of the tree behind.
 /// </summary>
 public sealed class TemplateErrorTests : IDisposable

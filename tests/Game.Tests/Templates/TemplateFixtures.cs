@@ -4,6 +4,9 @@ using Engine.Templates;
 
 namespace NinjaGame.Tests.Templates;
 
+// The templates under test name these fields as the game's data files do.
+#pragma warning disable IDE1006
+
 public enum TplMood { Calm, Angry, Sleepy }
 
 [Flags]

@@ -11,12 +11,12 @@ public class AllocationTests
     {
         var runner = TweenTestKit.NewRunner();
         var boxes = new Box[40];
-        for (int i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < boxes.Length; i++)
         {
             boxes[i] = new Box();
         }
 
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
             runner.To(boxes[i], Box.GetValue, Box.SetValue, 1f, 0.5f + i * 0.1f).SetLoops(-1, LoopType.Yoyo);
             runner.To(boxes[i + 10], Box.GetPosition, Box.SetPosition, Vector2.One, 0.7f).SetLoops(-1);
@@ -36,20 +36,20 @@ public class AllocationTests
             .Insert(0.1f, runner.ToAlpha(floater, Box.GetTint, Box.SetTint, 0f, 0.05f));
 
         // Warm up: fill the pools and let the runtime settle.
-        for (int frame = 0; frame < 300; frame++)
+        for (var frame = 0; frame < 300; frame++)
         {
             SpawnFloatingText();
             runner.Update(1f / 60f, 1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 600; frame++)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
         {
             SpawnFloatingText();
             runner.Update(1f / 60f, 1f / 60f);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
     }

@@ -8,7 +8,7 @@ public class EasingTests
     public static TheoryData<Ease> AllEases()
     {
         var data = new TheoryData<Ease>();
-        foreach (Ease ease in Enum.GetValues<Ease>())
+        foreach (var ease in Enum.GetValues<Ease>())
         {
             data.Add(ease);
         }

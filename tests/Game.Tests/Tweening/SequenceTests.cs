@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Tweening;
 using Xunit;
 
@@ -28,7 +28,7 @@ public class SequenceTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        Sequence sequence = runner.Sequence();
+        var sequence = runner.Sequence();
         Tween Move(float end, float seconds) => runner.To(box, Box.GetValue, Box.SetValue, end, seconds);
         switch (layout)
         {
@@ -45,14 +45,14 @@ public class SequenceTests
                 sequence.Append(Move(1f, 0.3f)).Append(Move(2f, 0.4f).SetDelay(0.2f));
                 break;
             case Layout.NestedLoopingSequence:
-                Sequence inner = runner.Sequence().Append(Move(1f, 0.2f)).AppendInterval(0.1f).SetLoops(3, LoopType.Yoyo);
+                var inner = runner.Sequence().Append(Move(1f, 0.2f)).AppendInterval(0.1f).SetLoops(3, LoopType.Yoyo);
                 sequence.Append(inner).AppendInterval(0.4f);
                 break;
         }
 
-        float duration = sequence.Duration;
-        int completedOnFrame = 0;
-        int frame = 0;
+        var duration = sequence.Duration;
+        var completedOnFrame = 0;
+        var frame = 0;
         sequence.OnComplete(() => completedOnFrame = frame);
         while (frame < 200 && completedOnFrame == 0)
         {
@@ -69,13 +69,13 @@ public class SequenceTests
     {
         var runner = TweenTestKit.NewRunner();
         var text = new Box { Position = new Vector2(1f, 2f), Value = 0f, Tint = Color.White };
-        Sequence sequence = runner.Sequence()
+        var sequence = runner.Sequence()
             .Append(runner.To(text, Box.GetPosition, Box.SetPosition, new Vector2(0f, 0.5f), 0.5f).SetRelative())
             .Join(runner.To(text, Box.GetValue, Box.SetValue, 1.3f, 0.5f).SetEase(Ease.OutElastic))
             .AppendInterval(0.8f)
             .Insert(0.5f, runner.ToAlpha(text, Box.GetTint, Box.SetTint, 0f, 0.5f))
             .SetTarget(text);
-        bool done = false;
+        var done = false;
         sequence.OnComplete(() => done = true);
 
         runner.Frames(25, Step);
@@ -106,8 +106,8 @@ public class SequenceTests
             .AppendCallback(() => log.Add("end attack"))
             .OnComplete(() => log.Add("complete"));
 
-        int firstAt = runner.FramesUntil(() => log.Count == 1, 0.05f);
-        int secondAt = runner.FramesUntil(() => log.Count == 3, 0.05f);
+        var firstAt = runner.FramesUntil(() => log.Count == 1, 0.05f);
+        var secondAt = runner.FramesUntil(() => log.Count == 3, 0.05f);
 
         Assert.Equal(15, firstAt);
         Assert.Equal(20, secondAt);
@@ -127,7 +127,7 @@ public class SequenceTests
             .SetLoops(-1);
 
         var samples = new List<float>();
-        for (int frame = 1; frame <= 175; frame++)
+        for (var frame = 1; frame <= 175; frame++)
         {
             runner.Update(0.02f, 0.02f);
             if (frame % 5 == 0)
@@ -149,7 +149,7 @@ public class SequenceTests
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
         var log = new List<string>();
-        Sequence inner = runner.Sequence()
+        var inner = runner.Sequence()
             .AppendCallback(() => log.Add("inner start"))
             .Append(runner.To(box, Box.GetValue, Box.SetValue, 2f, 0.2f).OnComplete(() => log.Add($"b done {box.Value}")));
         runner.Sequence()
@@ -208,11 +208,11 @@ public class SequenceTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        Tweener<float> member = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
-        Sequence running = runner.Sequence().Append(member);
-        Tweener<float> playing = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
+        var member = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
+        var running = runner.Sequence().Append(member);
+        var playing = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
         runner.Update(0.1f, 0.1f);
-        Sequence fresh = runner.Sequence();
+        var fresh = runner.Sequence();
 
         Assert.Throws<ArgumentException>(() => fresh.Append(playing));
         Assert.Throws<ArgumentException>(() => fresh.Append(member));

@@ -26,7 +26,7 @@ public class ShakeTests
         var runner = TweenTestKit.NewRunner();
         var panel = new Box { Position = new Vector2(3.1f, -2.7f) };
         var offsets = new List<Vector2>();
-        bool done = false;
+        var done = false;
         runner.Shake(panel, Box.GetPosition, Box.SetPosition, 1f, new Vector2(4f, 1f), vibrato: 20f, fadeOut: fadeOut)
             .OnUpdate(() => offsets.Add(panel.Position - new Vector2(3.1f, -2.7f)))
             .OnComplete(() => done = true);
@@ -42,9 +42,9 @@ public class ShakeTests
     [Fact]
     public void The_same_seed_shakes_the_same_way_and_another_seed_differently()
     {
-        List<Vector2> first = Record(seed: 42);
-        List<Vector2> again = Record(seed: 42);
-        List<Vector2> other = Record(seed: 43);
+        var first = Record(seed: 42);
+        var again = Record(seed: 42);
+        var other = Record(seed: 43);
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
@@ -53,9 +53,9 @@ public class ShakeTests
     [Fact]
     public void Fading_out_shrinks_the_shake_towards_the_end()
     {
-        List<Vector2> path = Record(seed: 5);
-        float early = path.Take(15).Max(o => o.Length());
-        float late = path.Skip(45).Max(o => o.Length());
+        var path = Record(seed: 5);
+        var early = path.Take(15).Max(o => o.Length());
+        var late = path.Skip(45).Max(o => o.Length());
 
         Assert.True(late < early / 2f, $"early {early}, late {late}");
     }

@@ -12,8 +12,8 @@ public class TweenRunnerTests
         var runner = TweenTestKit.NewRunner();
         var paused = new Box();
         var countdown = new Box();
-        bool pausedDone = false;
-        bool countdownDone = false;
+        var pausedDone = false;
+        var countdownDone = false;
         runner.To(paused, Box.GetValue, Box.SetValue, 1f, 1f).OnComplete(() => pausedDone = true);
         runner.Sequence()
             .AppendInterval(0.5f)
@@ -21,7 +21,7 @@ public class TweenRunnerTests
             .SetUnscaled()
             .OnComplete(() => countdownDone = true);
 
-        for (int i = 0; i < 50; i++)
+        for (var i = 0; i < 50; i++)
         {
             runner.Update(0f, 0.02f);
         }
@@ -43,17 +43,17 @@ public class TweenRunnerTests
         var stain = new Box();
         var other = new Box();
         var killed = new List<string>();
-        int completions = 0;
+        var completions = 0;
         runner.To(stain, Box.GetValue, Box.SetValue, 1f, 1f).OnKill(() => killed.Add("value")).OnComplete(() => completions++);
         runner.To(stain, Box.GetPosition, Box.SetPosition, Vector2.One, 1f).OnKill(() => killed.Add("position"));
         runner.Sequence().Append(runner.To(stain, Box.GetTint, Box.SetTint, global::Engine.Core.Color.Black, 1f)).OnKill(() => killed.Add("holds it"));
-        float counter = 0f;
+        var counter = 0f;
         runner.To(() => counter, v => counter = v, 1f, 1f).SetTarget(stain).OnKill(() => killed.Add("registered"));
         runner.To(other, Box.GetValue, Box.SetValue, 1f, 1f);
         runner.Frames(10, 0.02f);
-        float stainValue = stain.Value;
+        var stainValue = stain.Value;
 
-        int count = runner.Kill(stain);
+        var count = runner.Kill(stain);
         runner.Frames(60, 0.02f);
 
         Assert.Equal(4, count);
@@ -69,7 +69,7 @@ public class TweenRunnerTests
     {
         var runner = TweenTestKit.NewRunner();
         var bar = new Box();
-        bool completed = false;
+        var completed = false;
         runner.To(bar, Box.GetValue, Box.SetValue, 0.25f, 0.5f).SetDelay(3f).OnComplete(() => completed = true);
 
         runner.Kill(bar, complete: true);
@@ -116,7 +116,7 @@ public class TweenRunnerTests
         victimHandle = runner.To(victim, Box.GetValue, Box.SetValue, 1f, 10f).OnKill(() => log.Add("victim killed"));
 
         runner.Frames(1, 0.1f);
-        float victimValue = victim.Value;
+        var victimValue = victim.Value;
         runner.Frames(3, 0.1f);
 
         Assert.Equal(new[] { "victim killed", "second spawn done" }, log);
@@ -132,9 +132,9 @@ public class TweenRunnerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        int updates = 0;
-        int completions = 0;
-        int kills = 0;
+        var updates = 0;
+        var completions = 0;
+        var kills = 0;
         TweenHandle self = default;
         self = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f)
             .OnUpdate(() =>
@@ -172,7 +172,7 @@ public class TweenRunnerTests
         var runner = TweenTestKit.NewRunner(errors);
         var bystander = new Box();
         var box = new Box();
-        bool killed = false;
+        var killed = false;
         var boom = new InvalidOperationException("boom");
         runner.To(bystander, Box.GetValue, Box.SetValue, 1f, 0.5f);
         Tween failing = failure switch
@@ -200,8 +200,8 @@ public class TweenRunnerTests
         var errors = new List<Exception>();
         var runner = TweenTestKit.NewRunner(errors);
         var monster = new Box();
-        bool completed = false;
-        bool killed = false;
+        var completed = false;
+        var killed = false;
         runner.Sequence()
             .Append(runner.To(monster, Box.GetValue, Box.SetValue, 4f, 0.75f))
             .AppendCallback(() => completed = true)
@@ -209,7 +209,7 @@ public class TweenRunnerTests
         var other = new Box();
         TweenHandle orphan = runner.To(other, Box.GetValue, Box.SetValue, 1f, 10f);
         runner.Frames(5, 0.02f);
-        int writes = monster.Writes;
+        var writes = monster.Writes;
 
         monster.Destroyed = true;
         runner.Frames(50, 0.02f);
@@ -229,11 +229,11 @@ public class TweenRunnerTests
         var runner = TweenTestKit.NewRunner();
         var old = new Box();
         var fresh = new Box();
-        Tweener<float> first = runner.To(old, Box.GetValue, Box.SetValue, 1f, 0.1f);
+        var first = runner.To(old, Box.GetValue, Box.SetValue, 1f, 0.1f);
         TweenHandle oldHandle = first;
         runner.Frames(1, 0.1f);
 
-        Tweener<float> second = runner.To(fresh, Box.GetValue, Box.SetValue, 1f, 1f).SetEase(Ease.Linear);
+        var second = runner.To(fresh, Box.GetValue, Box.SetValue, 1f, 1f).SetEase(Ease.Linear);
         oldHandle.Kill();
         oldHandle.Pause();
         runner.Frames(5, 0.1f);
@@ -248,10 +248,10 @@ public class TweenRunnerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        Tweener<float> kept = runner.To(box, Box.GetValue, Box.SetValue, 1f, 0.1f).SetRecyclable(false);
+        var kept = runner.To(box, Box.GetValue, Box.SetValue, 1f, 0.1f).SetRecyclable(false);
         runner.Frames(1, 0.1f);
 
-        Tweener<float> next = runner.To(box, Box.GetValue, Box.SetValue, 2f, 0.1f);
+        var next = runner.To(box, Box.GetValue, Box.SetValue, 2f, 0.1f);
 
         Assert.NotSame(kept, next);
         Assert.False(kept.IsActive);

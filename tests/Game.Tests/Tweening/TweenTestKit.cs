@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Tweening;
 
 namespace NinjaGame.Tests.Tweening;
@@ -43,7 +43,7 @@ internal static class TweenTestKit
     /// <summary>Runs whole frames of <paramref name="step"/> seconds of scaled and unscaled time.</summary>
     public static void Frames(this TweenRunner runner, int count, float step)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             runner.Update(step, step);
         }
@@ -52,7 +52,7 @@ internal static class TweenTestKit
     /// <summary>Runs frames until <paramref name="done"/> holds; returns the number of the frame on which it first held.</summary>
     public static int FramesUntil(this TweenRunner runner, Func<bool> done, float step, int limit = 10_000)
     {
-        for (int frame = 1; frame <= limit; frame++)
+        for (var frame = 1; frame <= limit; frame++)
         {
             runner.Update(step, step);
             if (done())

@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Tweening;
 using Xunit;
 
@@ -18,10 +18,10 @@ public class TweenerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box { Value = from };
-        int completions = 0;
+        var completions = 0;
         runner.To(box, Box.GetValue, Box.SetValue, to, duration).SetEase(Ease.InOutSine).OnComplete(() => completions++);
 
-        int frame = runner.FramesUntil(() => completions > 0, step);
+        var frame = runner.FramesUntil(() => completions > 0, step);
 
         Assert.Equal(expectedFrame, frame);
         Assert.Equal(to, box.Value);
@@ -77,7 +77,7 @@ public class TweenerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box { Value = 1f };
-        int starts = 0;
+        var starts = 0;
         runner.To(box, Box.GetValue, Box.SetValue, 2f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++);
 
         runner.Frames(1, 0.25f);
@@ -120,8 +120,8 @@ public class TweenerTests
     public void A_zero_duration_tween_completes_on_the_next_update()
     {
         var runner = TweenTestKit.NewRunner();
-        float value = 4f;
-        bool completed = false;
+        var value = 4f;
+        var completed = false;
         runner.To(() => value, v => value = v, 9f, 0f).OnComplete(() => completed = true);
 
         runner.Update(0.02f, 0.02f);
@@ -135,8 +135,8 @@ public class TweenerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        bool completed = false;
-        Tweener<float> tween = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f).SetTimeScale(2f).OnComplete(() => completed = true);
+        var completed = false;
+        var tween = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f).SetTimeScale(2f).OnComplete(() => completed = true);
 
         runner.Frames(2, 0.2f);
         Assert.False(completed);
@@ -152,7 +152,7 @@ public class TweenerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        int completions = 0;
+        var completions = 0;
         TweenHandle handle = runner.To(box, Box.GetValue, Box.SetValue, 10f, 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completions++);
         runner.Frames(5, 0.25f); // in the second, backward cycle
 
@@ -187,7 +187,7 @@ public class TweenerTests
     {
         var runner = TweenTestKit.NewRunner();
         var box = new Box();
-        Tweener<float> tween = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
+        var tween = runner.To(box, Box.GetValue, Box.SetValue, 1f, 1f);
         runner.Frames(1, 0.1f);
 
         Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));

@@ -13,8 +13,8 @@ public enum FilterKind
 /// </summary>
 public struct Biquad
 {
-    private double b0, b1, b2, a1, a2;
-    private double z1, z2;
+    private double _b0, _b1, _b2, _a1, _a2;
+    private double _z1, _z2;
 
     public static Biquad Create(FilterKind kind, int sampleRate, double frequency, double q)
     {
@@ -25,44 +25,44 @@ public struct Biquad
 
     public void Set(FilterKind kind, int sampleRate, double frequency, double q)
     {
-        double f = Math.Clamp(frequency, 10.0, sampleRate * 0.45);
-        double w = 2.0 * Math.PI * f / sampleRate;
-        double cos = Math.Cos(w);
-        double alpha = Math.Sin(w) / (2.0 * Math.Max(q, 0.05));
-        double a0 = 1.0 + alpha;
+        var f = Math.Clamp(frequency, 10.0, sampleRate * 0.45);
+        var w = 2.0 * Math.PI * f / sampleRate;
+        var cos = Math.Cos(w);
+        var alpha = Math.Sin(w) / (2.0 * Math.Max(q, 0.05));
+        var a0 = 1.0 + alpha;
         switch (kind)
         {
             case FilterKind.LowPass:
-                b0 = (1.0 - cos) / 2.0;
-                b1 = 1.0 - cos;
-                b2 = b0;
+                _b0 = (1.0 - cos) / 2.0;
+                _b1 = 1.0 - cos;
+                _b2 = _b0;
                 break;
             case FilterKind.HighPass:
-                b0 = (1.0 + cos) / 2.0;
-                b1 = -(1.0 + cos);
-                b2 = b0;
+                _b0 = (1.0 + cos) / 2.0;
+                _b1 = -(1.0 + cos);
+                _b2 = _b0;
                 break;
             case FilterKind.BandPass:
-                b0 = alpha;
-                b1 = 0.0;
-                b2 = -alpha;
+                _b0 = alpha;
+                _b1 = 0.0;
+                _b2 = -alpha;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
 
-        b0 /= a0;
-        b1 /= a0;
-        b2 /= a0;
-        a1 = -2.0 * cos / a0;
-        a2 = (1.0 - alpha) / a0;
+        _b0 /= a0;
+        _b1 /= a0;
+        _b2 /= a0;
+        _a1 = -2.0 * cos / a0;
+        _a2 = (1.0 - alpha) / a0;
     }
 
     public float Process(float x)
     {
-        double y = b0 * x + z1;
-        z1 = b1 * x - a1 * y + z2;
-        z2 = b2 * x - a2 * y;
+        var y = _b0 * x + _z1;
+        _z1 = _b1 * x - _a1 * y + _z2;
+        _z2 = _b2 * x - _a2 * y;
         return (float)y;
     }
 }

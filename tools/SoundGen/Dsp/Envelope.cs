@@ -32,8 +32,8 @@ public static class Envelope
             return Held(t, attack, decay, sustain);
         }
 
-        double level = Held(gate, attack, decay, sustain);
-        double after = t - gate;
+        var level = Held(gate, attack, decay, sustain);
+        var after = t - gate;
         return after >= release ? 0.0 : level * (1.0 - after / release);
     }
 
@@ -55,7 +55,7 @@ public static class Envelope
             return t / attack;
         }
 
-        double intoDecay = t - attack;
+        var intoDecay = t - attack;
         return intoDecay >= decay ? sustain : 1.0 - (1.0 - sustain) * (intoDecay / decay);
     }
 }

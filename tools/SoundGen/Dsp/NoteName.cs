@@ -12,7 +12,7 @@ public static class NoteName
             throw new FormatException($"Bad pitch '{name}'");
         }
 
-        int pitchClass = char.ToUpperInvariant(name[0]) switch
+        var pitchClass = char.ToUpperInvariant(name[0]) switch
         {
             'C' => 0,
             'D' => 2,
@@ -23,14 +23,14 @@ public static class NoteName
             'B' => 11,
             _ => throw new FormatException($"Bad pitch '{name}'"),
         };
-        int i = 1;
+        var i = 1;
         while (i < name.Length && (name[i] == '#' || name[i] == 'b'))
         {
             pitchClass += name[i] == '#' ? 1 : -1;
             i++;
         }
 
-        int octave = int.Parse(name.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var octave = int.Parse(name.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture);
         return (octave + 1) * 12 + pitchClass;
     }
 

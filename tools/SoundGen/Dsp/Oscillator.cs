@@ -6,32 +6,32 @@ namespace SoundGen.Dsp;
 /// </summary>
 public struct Oscillator
 {
-    private double phase;
+    private double _phase;
 
     public Oscillator(double startPhase)
     {
-        phase = startPhase - Math.Floor(startPhase);
+        _phase = startPhase - Math.Floor(startPhase);
     }
 
     public float Next(double frequency, int sampleRate, Waveform waveform)
     {
-        double dt = Math.Clamp(frequency / sampleRate, 0.0, 0.5);
-        double value = waveform switch
+        var dt = Math.Clamp(frequency / sampleRate, 0.0, 0.5);
+        var value = waveform switch
         {
-            Waveform.Sine => Math.Sin(2.0 * Math.PI * phase),
-            Waveform.Triangle => 1.0 - 4.0 * Math.Abs(Wrap(phase + 0.25) - 0.5),
-            Waveform.Saw => 2.0 * phase - 1.0 - PolyBlep(phase, dt),
-            Waveform.Square => Pulse(phase, dt, 0.5),
-            Waveform.Pulse25 => Pulse(phase, dt, 0.25),
+            Waveform.Sine => Math.Sin(2.0 * Math.PI * _phase),
+            Waveform.Triangle => 1.0 - 4.0 * Math.Abs(Wrap(_phase + 0.25) - 0.5),
+            Waveform.Saw => 2.0 * _phase - 1.0 - PolyBlep(_phase, dt),
+            Waveform.Square => Pulse(_phase, dt, 0.5),
+            Waveform.Pulse25 => Pulse(_phase, dt, 0.25),
             _ => throw new ArgumentOutOfRangeException(nameof(waveform), waveform, null),
         };
-        phase = Wrap(phase + dt);
+        _phase = Wrap(_phase + dt);
         return (float)value;
     }
 
     private static double Pulse(double phase, double dt, double width)
     {
-        double naive = phase < width ? 1.0 : -1.0;
+        var naive = phase < width ? 1.0 : -1.0;
         return naive + PolyBlep(phase, dt) - PolyBlep(Wrap(phase + 1.0 - width), dt);
     }
 
@@ -47,13 +47,13 @@ public struct Oscillator
 
         if (t < dt)
         {
-            double x = t / dt;
+            var x = t / dt;
             return x + x - x * x - 1.0;
         }
 
         if (t > 1.0 - dt)
         {
-            double x = (t - 1.0) / dt;
+            var x = (t - 1.0) / dt;
             return x * x + x + x + 1.0;
         }
 

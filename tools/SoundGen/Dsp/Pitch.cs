@@ -8,7 +8,7 @@ public static class Pitch
     /// <summary>Exponential glide from <paramref name="from"/> to <paramref name="to"/> as <paramref name="progress"/> goes 0..1.</summary>
     public static double Glide(double from, double to, double progress)
     {
-        double p = Math.Clamp(progress, 0.0, 1.0);
+        var p = Math.Clamp(progress, 0.0, 1.0);
         return from * Math.Pow(to / from, p);
     }
 

@@ -3,13 +3,13 @@ namespace SoundGen.Dsp;
 /// <summary>Small xorshift generator: fixed seeds make every regeneration byte-identical.</summary>
 public sealed class Rng
 {
-    private ulong state;
+    private ulong _state;
 
     public Rng(ulong seed)
     {
-        state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
+        _state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
         // Nearby seeds start out correlated; a few rounds spread them apart.
-        for (int i = 0; i < 8; i++)
+        for (var i = 0; i < 8; i++)
         {
             NextULong();
         }
@@ -17,10 +17,10 @@ public sealed class Rng
 
     public ulong NextULong()
     {
-        state ^= state >> 12;
-        state ^= state << 25;
-        state ^= state >> 27;
-        return state * 2685821657736338717UL;
+        _state ^= _state >> 12;
+        _state ^= _state << 25;
+        _state ^= _state >> 27;
+        return _state * 2685821657736338717UL;
     }
 
     /// <summary>Uniform in [0, 1).</summary>

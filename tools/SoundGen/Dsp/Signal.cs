@@ -38,7 +38,7 @@ public sealed class Signal
 
     public void Mix(Signal other, double gain, int offset = 0)
     {
-        for (int i = 0; i < other.Length; i++)
+        for (var i = 0; i < other.Length; i++)
         {
             Add(offset + i, other.Samples[i] * gain);
         }

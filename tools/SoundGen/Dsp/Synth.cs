@@ -9,11 +9,11 @@ public static class Synth
         Func<double, double> envelope, double gain)
     {
         var osc = new Oscillator(0.0);
-        int first = s.IndexAt(start);
-        int count = (int)Math.Round(duration * s.SampleRate);
-        for (int i = 0; i < count; i++)
+        var first = s.IndexAt(start);
+        var count = (int)Math.Round(duration * s.SampleRate);
+        for (var i = 0; i < count; i++)
         {
-            double t = (double)i / s.SampleRate;
+            var t = (double)i / s.SampleRate;
             s.Add(first + i, gain * envelope(t) * osc.Next(frequency(t), s.SampleRate, waveform));
         }
     }
@@ -25,11 +25,11 @@ public static class Synth
     {
         var osc = new Oscillator(0.0);
         var filter = Biquad.Create(FilterKind.LowPass, s.SampleRate, cutoff(0.0), q);
-        int first = s.IndexAt(start);
-        int count = (int)Math.Round(duration * s.SampleRate);
-        for (int i = 0; i < count; i++)
+        var first = s.IndexAt(start);
+        var count = (int)Math.Round(duration * s.SampleRate);
+        for (var i = 0; i < count; i++)
         {
-            double t = (double)i / s.SampleRate;
+            var t = (double)i / s.SampleRate;
             if ((i & 15) == 0)
             {
                 filter.Set(FilterKind.LowPass, s.SampleRate, cutoff(t), q);
@@ -45,11 +45,11 @@ public static class Synth
         Func<double, double> envelope, double gain)
     {
         var filter = Biquad.Create(kind, s.SampleRate, cutoff(0.0), q);
-        int first = s.IndexAt(start);
-        int count = (int)Math.Round(duration * s.SampleRate);
-        for (int i = 0; i < count; i++)
+        var first = s.IndexAt(start);
+        var count = (int)Math.Round(duration * s.SampleRate);
+        for (var i = 0; i < count; i++)
         {
-            double t = (double)i / s.SampleRate;
+            var t = (double)i / s.SampleRate;
             if ((i & 15) == 0)
             {
                 filter.Set(kind, s.SampleRate, cutoff(t), q);
@@ -64,13 +64,13 @@ public static class Synth
         Signal s, double start, double duration, double carrier, double ratio, Func<double, double> index,
         Func<double, double> envelope, double gain)
     {
-        int first = s.IndexAt(start);
-        int count = (int)Math.Round(duration * s.SampleRate);
-        double modulator = carrier * ratio;
-        for (int i = 0; i < count; i++)
+        var first = s.IndexAt(start);
+        var count = (int)Math.Round(duration * s.SampleRate);
+        var modulator = carrier * ratio;
+        for (var i = 0; i < count; i++)
         {
-            double t = (double)i / s.SampleRate;
-            double mod = index(t) * Math.Sin(2.0 * Math.PI * modulator * t);
+            var t = (double)i / s.SampleRate;
+            var mod = index(t) * Math.Sin(2.0 * Math.PI * modulator * t);
             s.Add(first + i, gain * envelope(t) * Math.Sin(2.0 * Math.PI * carrier * t + mod));
         }
     }
@@ -78,11 +78,11 @@ public static class Synth
     /// <summary>Struck metal: sine partials that die away, higher ones faster.</summary>
     public static void Ring(Signal s, double start, double duration, double[] partials, double decay, double gain)
     {
-        for (int p = 0; p < partials.Length; p++)
+        for (var p = 0; p < partials.Length; p++)
         {
-            double f = partials[p];
-            double partialDecay = decay / (1.0 + 0.6 * p);
-            double level = gain / (1.0 + 0.5 * p);
+            var f = partials[p];
+            var partialDecay = decay / (1.0 + 0.6 * p);
+            var level = gain / (1.0 + 0.5 * p);
             Tone(s, start, duration, _ => f, Waveform.Sine, t => Envelope.Percussive(t, 0.001, partialDecay), level);
         }
     }
@@ -90,8 +90,8 @@ public static class Synth
     public static void Filter(Signal s, FilterKind kind, double frequency, double q)
     {
         var filter = Biquad.Create(kind, s.SampleRate, frequency, q);
-        float[] x = s.Samples;
-        for (int i = 0; i < x.Length; i++)
+        var x = s.Samples;
+        for (var i = 0; i < x.Length; i++)
         {
             x[i] = filter.Process(x[i]);
         }
@@ -100,9 +100,9 @@ public static class Synth
     /// <summary>Gentle tanh drive for grit without hard clipping.</summary>
     public static void Saturate(Signal s, double drive)
     {
-        float[] x = s.Samples;
-        double norm = Math.Tanh(drive);
-        for (int i = 0; i < x.Length; i++)
+        var x = s.Samples;
+        var norm = Math.Tanh(drive);
+        for (var i = 0; i < x.Length; i++)
         {
             x[i] = (float)(Math.Tanh(drive * x[i]) / norm);
         }

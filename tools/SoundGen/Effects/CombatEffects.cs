@@ -42,7 +42,7 @@ public static class CombatEffects
         var s = new Signal(EffectFormat.SampleRate, 0.32);
         var voice = new Signal(EffectFormat.SampleRate, 0.32);
         Synth.Tone(voice, 0, 0.3, t => Pitch.Glide(240, 170, t / 0.2), Waveform.Saw, t => Envelope.Percussive(t, 0.01, 0.085), 1.0);
-        Signal open = voice.Clone();
+        var open = voice.Clone();
         Synth.Filter(open, FilterKind.BandPass, 750, 4.0);
         Synth.Filter(voice, FilterKind.BandPass, 1250, 5.0);
         s.Mix(open, 1.0);
@@ -56,9 +56,9 @@ public static class CombatEffects
     {
         var s = new Signal(EffectFormat.SampleRate, 1.5);
         string[] fall = { "G4", "E4", "C4" };
-        for (int i = 0; i < fall.Length; i++)
+        for (var i = 0; i < fall.Length; i++)
         {
-            double f = NoteName.Frequency(fall[i]);
+            var f = NoteName.Frequency(fall[i]);
             Synth.Tone(s, i * 0.18, 0.2, _ => f, Waveform.Triangle, t => Envelope.Percussive(t, 0.005, 0.1), 0.45);
             Synth.Tone(s, i * 0.18, 0.2, _ => f, Waveform.Square, t => Envelope.Percussive(t, 0.005, 0.07), 0.15);
         }
@@ -93,10 +93,10 @@ public static class CombatEffects
         Synth.Noise(s, rng, 0, 1.1, FilterKind.LowPass, t => Pitch.Glide(5000, 150, t / 0.9), 0.7,
             t => Envelope.Percussive(t, 0.002, 0.27), 1.0);
         Synth.Tone(s, 0, 0.8, t => Pitch.Glide(90, 35, t / 0.5), Waveform.Sine, t => Envelope.Percussive(t, 0.002, 0.25), 0.9);
-        for (int i = 0; i < 14; i++)
+        for (var i = 0; i < 14; i++)
         {
-            double at = 0.05 + 0.65 * rng.NextDouble();
-            double level = (0.2 + 0.3 * rng.NextDouble()) * Math.Exp(-at / 0.4);
+            var at = 0.05 + 0.65 * rng.NextDouble();
+            var level = (0.2 + 0.3 * rng.NextDouble()) * Math.Exp(-at / 0.4);
             Synth.Noise(s, rng, at, 0.03, FilterKind.BandPass, _ => 3000, 1.0, t => Envelope.Percussive(t, 0.0005, 0.006), level);
         }
 

@@ -24,7 +24,7 @@ public static class JingleEffects
         (double At, double Length, string Name)[] bass = { (0.0, 0.36, "C3"), (0.36, 0.34, "G2"), (0.94, 1.0, "C3") };
         foreach (var (at, length, name) in bass)
         {
-            double f = NoteName.Frequency(name);
+            var f = NoteName.Frequency(name);
             Synth.Tone(s, at, length + 0.3, _ => f, Waveform.Triangle, t => Envelope.Adsr(t, length, 0.005, 0.1, 0.7, 0.25), 0.45);
         }
 
@@ -40,8 +40,8 @@ public static class JingleEffects
         (double At, double Length, string Name)[] notes = { (0.0, 0.35, "G3"), (0.4, 0.35, "F#3"), (0.8, 0.35, "F3"), (1.2, 1.0, "E3") };
         foreach (var (at, length, name) in notes)
         {
-            double f = NoteName.Frequency(name);
-            bool last = length > 0.5;
+            var f = NoteName.Frequency(name);
+            var last = length > 0.5;
             Func<double, double> frequency = last
                 ? t => f * Pitch.Cents(25 * Math.Sin(2 * Math.PI * 5 * t) * Math.Min(1, t / 0.2) - 60 * Math.Max(0, t - 0.6))
                 : _ => f;
@@ -56,7 +56,7 @@ public static class JingleEffects
 
     private static void BrassNote(Signal s, double at, double length, double f, double gain)
     {
-        bool held = length > 0.5;
+        var held = length > 0.5;
         Func<double, double> frequency = held ? t => f * (1 + 0.005 * Math.Sin(2 * Math.PI * 5.5 * t) * Math.Min(1, t / 0.3)) : _ => f;
         Func<double, double> envelope = t => Envelope.Adsr(t, length * 0.9, 0.008, 0.08, 0.7, held ? 0.3 : 0.06);
         Synth.FilteredTone(s, at, length + 0.35, frequency, Waveform.Square, t => 2500 + 2000 * Math.Exp(-t / 0.05), 0.7, envelope, gain);

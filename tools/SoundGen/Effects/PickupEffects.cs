@@ -23,9 +23,9 @@ public static class PickupEffects
     {
         var s = new Signal(EffectFormat.SampleRate, 0.55);
         string[] notes = { "C5", "E5", "G5", "C6" };
-        for (int i = 0; i < notes.Length; i++)
+        for (var i = 0; i < notes.Length; i++)
         {
-            double f = NoteName.Frequency(notes[i]);
+            var f = NoteName.Frequency(notes[i]);
             Synth.Tone(s, i * 0.06, 0.4, _ => f, Waveform.Triangle, t => Envelope.Percussive(t, 0.003, 0.11), 0.45);
         }
 
@@ -40,16 +40,16 @@ public static class PickupEffects
     {
         var s = new Signal(EffectFormat.SampleRate, 1.15);
         string[] run = { "C5", "E5", "G5", "C6", "E6" };
-        for (int i = 0; i < run.Length; i++)
+        for (var i = 0; i < run.Length; i++)
         {
-            double f = NoteName.Frequency(run[i]);
+            var f = NoteName.Frequency(run[i]);
             Synth.Tone(s, i * 0.07, 0.14, _ => f, Waveform.Square, t => Envelope.Percussive(t, 0.003, 0.06), 0.2);
             Synth.Tone(s, i * 0.07, 0.14, _ => f, Waveform.Triangle, t => Envelope.Percussive(t, 0.003, 0.08), 0.35);
         }
 
-        foreach (string name in new[] { "C5", "E5", "G5", "C6" })
+        foreach (var name in new[] { "C5", "E5", "G5", "C6" })
         {
-            double f = NoteName.Frequency(name);
+            var f = NoteName.Frequency(name);
             Synth.Tone(s, 0.35, 0.8, t => f * (1 + 0.004 * Math.Sin(2 * Math.PI * 5.5 * t)), Waveform.Triangle,
                 t => Envelope.Adsr(t, 0.35, 0.01, 0.2, 0.6, 0.4), 0.2);
         }
@@ -79,16 +79,16 @@ public static class PickupEffects
     {
         var s = new Signal(EffectFormat.SampleRate, 0.95);
         string[] notes = { "G5", "A5", "C6", "D6", "E6" };
-        for (int i = 0; i < notes.Length; i++)
+        for (var i = 0; i < notes.Length; i++)
         {
-            double f = NoteName.Frequency(notes[i]);
+            var f = NoteName.Frequency(notes[i]);
             Synth.Tone(s, i * 0.1, 0.5, _ => f, Waveform.Sine, t => Envelope.Percussive(t, 0.01, 0.18), 0.25);
             Synth.Tone(s, i * 0.1, 0.5, _ => f * 1.006, Waveform.Sine, t => Envelope.Percussive(t, 0.01, 0.18), 0.15);
         }
 
-        foreach (string name in new[] { "C5", "E5" })
+        foreach (var name in new[] { "C5", "E5" })
         {
-            double f = NoteName.Frequency(name);
+            var f = NoteName.Frequency(name);
             Synth.Tone(s, 0, 0.85, _ => f, Waveform.Triangle, t => Envelope.Swell(t, 0.85), 0.12);
         }
 
@@ -101,16 +101,16 @@ public static class PickupEffects
     public static Signal Revive()
     {
         var s = new Signal(EffectFormat.SampleRate, 1.45);
-        foreach (string name in new[] { "C4", "E4", "G4", "C5" })
+        foreach (var name in new[] { "C4", "E4", "G4", "C5" })
         {
-            double f = NoteName.Frequency(name);
+            var f = NoteName.Frequency(name);
             Synth.Tone(s, 0, 1.4, _ => f, Waveform.Triangle, t => Envelope.Adsr(t, 0.9, 0.25, 0.2, 0.8, 0.45), 0.18);
             Synth.Tone(s, 0, 1.4, _ => f * 1.005, Waveform.Triangle, t => Envelope.Adsr(t, 0.9, 0.25, 0.2, 0.8, 0.45), 0.1);
         }
 
         Synth.Tone(s, 0, 1.1, t => Pitch.Glide(400, 1600, t / 1.0), Waveform.Sine, t => Envelope.Swell(t, 1.1), 0.2);
         string[] bells = { "E6", "G6", "C7", "E7" };
-        for (int i = 0; i < bells.Length; i++)
+        for (var i = 0; i < bells.Length; i++)
         {
             Synth.Fm(s, 0.3 + i * 0.2, 1.0, NoteName.Frequency(bells[i]), 1.41, t => 1.2 * Math.Exp(-t / 0.1),
                 t => Envelope.Percussive(t, 0.002, 0.25), 0.12);
@@ -124,10 +124,10 @@ public static class PickupEffects
     private static void Sparkle(Signal s, Rng rng, double from, double span, int count, double gain)
     {
         double[] set = { 2093, 2349, 2637, 3136, 3520, 4186 };
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            double at = from + span * rng.NextDouble();
-            double f = set[(int)(rng.NextDouble() * set.Length)];
+            var at = from + span * rng.NextDouble();
+            var f = set[(int)(rng.NextDouble() * set.Length)];
             Synth.Tone(s, at, 0.12, _ => f, Waveform.Sine, t => Envelope.Percussive(t, 0.001, 0.035), gain);
         }
     }

@@ -9,11 +9,11 @@ public static class CyclicProcessing
     public static StereoLoop Run(ICyclicProcessor processor, StereoLoop input)
     {
         var output = new StereoLoop(input.Length);
-        for (int pass = 0; pass < 2; pass++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < input.Length; i++)
+            for (var i = 0; i < input.Length; i++)
             {
-                processor.Process(input.Left[i], input.Right[i], out float l, out float r);
+                processor.Process(input.Left[i], input.Right[i], out var l, out var r);
                 output.Left[i] = l;
                 output.Right[i] = r;
             }

@@ -13,8 +13,8 @@ public abstract class Instrument
     /// <summary>Short fade on the last samples so a cut-off tail never clicks.</summary>
     protected static void FadeTail(float[] samples, int sampleRate)
     {
-        int fade = Math.Min(samples.Length, sampleRate / 200);
-        for (int i = 0; i < fade; i++)
+        var fade = Math.Min(samples.Length, sampleRate / 200);
+        for (var i = 0; i < fade; i++)
         {
             samples[samples.Length - 1 - i] *= (float)i / fade;
         }

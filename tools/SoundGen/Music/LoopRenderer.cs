@@ -7,24 +7,24 @@ public static class LoopRenderer
 {
     public static StereoLoop Render(Song song, int sampleRate)
     {
-        double secondsPerBeat = song.SecondsPerBeat;
-        int length = (int)Math.Round(song.TotalBeats * secondsPerBeat * sampleRate);
+        var secondsPerBeat = song.SecondsPerBeat;
+        var length = (int)Math.Round(song.TotalBeats * secondsPerBeat * sampleRate);
         var dry = new StereoLoop(length);
         var reverbSend = new StereoLoop(length);
         var echoSend = new StereoLoop(length);
 
-        for (int t = 0; t < song.Tracks.Count; t++)
+        for (var t = 0; t < song.Tracks.Count; t++)
         {
-            Track track = song.Tracks[t];
+            var track = song.Tracks[t];
             var rng = new Rng(song.Seed + (ulong)(t + 1) * 0x9E3779B97F4A7C15UL);
-            double angle = (track.Pan + 1.0) * Math.PI / 4.0;
-            float panLeft = (float)Math.Cos(angle);
-            float panRight = (float)Math.Sin(angle);
-            foreach (Note note in track.Notes)
+            var angle = (track.Pan + 1.0) * Math.PI / 4.0;
+            var panLeft = (float)Math.Cos(angle);
+            var panRight = (float)Math.Sin(angle);
+            foreach (var note in track.Notes)
             {
-                float[] samples = track.Instrument.Render(note, secondsPerBeat, sampleRate, rng);
-                int start = (int)Math.Round(note.Beat * secondsPerBeat * sampleRate);
-                float level = track.Gain * note.Velocity;
+                var samples = track.Instrument.Render(note, secondsPerBeat, sampleRate, rng);
+                var start = (int)Math.Round(note.Beat * secondsPerBeat * sampleRate);
+                var level = track.Gain * note.Velocity;
                 dry.AddWrapped(samples, start, level * panLeft, level * panRight);
                 if (track.ReverbSend > 0f)
                 {
@@ -39,10 +39,10 @@ public static class LoopRenderer
         }
 
         var echo = new PingPongDelay((int)Math.Round(song.Echo.DelayBeats * secondsPerBeat * sampleRate), song.Echo.Feedback);
-        StereoLoop echoed = CyclicProcessing.Run(echo, echoSend);
+        var echoed = CyclicProcessing.Run(echo, echoSend);
         // Echoes get a touch of the room too, or they sound pasted on.
         reverbSend.Mix(echoed, 0.5f);
-        StereoLoop wet = CyclicProcessing.Run(new LoopReverb(song.Reverb, sampleRate), reverbSend);
+        var wet = CyclicProcessing.Run(new LoopReverb(song.Reverb, sampleRate), reverbSend);
         dry.Mix(echoed, 1f);
         dry.Mix(wet, 1f);
         return dry;

@@ -8,66 +8,66 @@ public sealed class LoopReverb : ICyclicProcessor
     private const int StereoSpread = 23;
     private const float InputGain = 0.015f;
 
-    private readonly Channel left;
-    private readonly Channel right;
+    private readonly Channel _left;
+    private readonly Channel _right;
 
     public LoopReverb(ReverbSettings settings, int sampleRate)
     {
-        double scale = sampleRate / 44100.0;
-        left = new Channel(scale, 0, settings);
-        right = new Channel(scale, StereoSpread, settings);
+        var scale = sampleRate / 44100.0;
+        _left = new Channel(scale, 0, settings);
+        _right = new Channel(scale, StereoSpread, settings);
     }
 
     public void Process(float inLeft, float inRight, out float outLeft, out float outRight)
     {
-        float input = (inLeft + inRight) * InputGain;
-        outLeft = left.Process(input);
-        outRight = right.Process(input);
+        var input = (inLeft + inRight) * InputGain;
+        outLeft = _left.Process(input);
+        outRight = _right.Process(input);
     }
 
     private sealed class Channel
     {
-        private readonly float[][] combs;
-        private readonly float[] combStore;
-        private readonly int[] combIndex;
-        private readonly float[][] allPasses;
-        private readonly int[] allPassIndex;
-        private readonly float feedback;
-        private readonly float damping;
+        private readonly float[][] _combs;
+        private readonly float[] _combStore;
+        private readonly int[] _combIndex;
+        private readonly float[][] _allPasses;
+        private readonly int[] _allPassIndex;
+        private readonly float _feedback;
+        private readonly float _damping;
 
         public Channel(double scale, int spread, ReverbSettings settings)
         {
-            combs = CombLengths.Select(n => new float[(int)((n + spread) * scale)]).ToArray();
-            combStore = new float[combs.Length];
-            combIndex = new int[combs.Length];
-            allPasses = AllPassLengths.Select(n => new float[(int)((n + spread) * scale)]).ToArray();
-            allPassIndex = new int[allPasses.Length];
-            feedback = (float)settings.RoomSize;
-            damping = (float)settings.Damping;
+            _combs = CombLengths.Select(n => new float[(int)((n + spread) * scale)]).ToArray();
+            _combStore = new float[_combs.Length];
+            _combIndex = new int[_combs.Length];
+            _allPasses = AllPassLengths.Select(n => new float[(int)((n + spread) * scale)]).ToArray();
+            _allPassIndex = new int[_allPasses.Length];
+            _feedback = (float)settings.RoomSize;
+            _damping = (float)settings.Damping;
         }
 
         public float Process(float input)
         {
-            float sum = 0f;
-            for (int c = 0; c < combs.Length; c++)
+            var sum = 0f;
+            for (var c = 0; c < _combs.Length; c++)
             {
-                float[] buffer = combs[c];
-                int i = combIndex[c];
-                float output = buffer[i];
-                combStore[c] = output * (1f - damping) + combStore[c] * damping;
-                buffer[i] = input + combStore[c] * feedback;
-                combIndex[c] = i + 1 == buffer.Length ? 0 : i + 1;
+                var buffer = _combs[c];
+                var i = _combIndex[c];
+                var output = buffer[i];
+                _combStore[c] = output * (1f - _damping) + _combStore[c] * _damping;
+                buffer[i] = input + _combStore[c] * _feedback;
+                _combIndex[c] = i + 1 == buffer.Length ? 0 : i + 1;
                 sum += output;
             }
 
-            for (int a = 0; a < allPasses.Length; a++)
+            for (var a = 0; a < _allPasses.Length; a++)
             {
-                float[] buffer = allPasses[a];
-                int i = allPassIndex[a];
-                float delayed = buffer[i];
+                var buffer = _allPasses[a];
+                var i = _allPassIndex[a];
+                var delayed = buffer[i];
                 buffer[i] = sum + delayed * 0.5f;
                 sum = delayed - sum;
-                allPassIndex[a] = i + 1 == buffer.Length ? 0 : i + 1;
+                _allPassIndex[a] = i + 1 == buffer.Length ? 0 : i + 1;
             }
 
             return sum;

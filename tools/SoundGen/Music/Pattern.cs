@@ -16,20 +16,20 @@ public static class Pattern
     public static List<Note> Sequence(string text, double startBeat, float velocity = DefaultVelocity)
     {
         var notes = new List<Note>();
-        double beat = startBeat;
-        foreach (string token in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        var beat = startBeat;
+        foreach (var token in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            string[] parts = token.Split(':');
+            var parts = token.Split(':');
             if (parts.Length is < 2 or > 3)
             {
                 throw new FormatException($"Bad note token '{token}'");
             }
 
-            double length = double.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
-            float v = parts.Length == 3 ? float.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture) : velocity;
+            var length = double.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
+            var v = parts.Length == 3 ? float.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture) : velocity;
             if (parts[0] != "r")
             {
-                foreach (string pitch in parts[0].Split('+'))
+                foreach (var pitch in parts[0].Split('+'))
                 {
                     notes.Add(new Note(beat, length, NoteName.Midi(pitch), v));
                 }
@@ -44,9 +44,9 @@ public static class Pattern
     public static List<Note> Grid(string grid, double startBeat, double stepBeats, int midi = 60, float accent = 1f)
     {
         var notes = new List<Note>();
-        for (int i = 0; i < grid.Length; i++)
+        for (var i = 0; i < grid.Length; i++)
         {
-            float v = grid[i] switch
+            var v = grid[i] switch
             {
                 'x' => accent,
                 'o' => 0.65f * accent,
@@ -67,9 +67,9 @@ public static class Pattern
     public static List<Note> Repeat(IReadOnlyList<Note> notes, int times, double everyBeats)
     {
         var result = new List<Note>(notes.Count * times);
-        for (int k = 0; k < times; k++)
+        for (var k = 0; k < times; k++)
         {
-            foreach (Note n in notes)
+            foreach (var n in notes)
             {
                 result.Add(n with { Beat = n.Beat + k * everyBeats });
             }
@@ -86,10 +86,10 @@ public static class Pattern
 
     private static int DiatonicShift(int midi, int[] pitchClasses, int steps)
     {
-        int octave = Math.DivRem(midi, 12, out int pc);
+        var octave = Math.DivRem(midi, 12, out var pc);
         // Off-scale notes (chromatic passing tones) move from the scale degree below them.
-        int degree = 0;
-        for (int d = 0; d < pitchClasses.Length; d++)
+        var degree = 0;
+        for (var d = 0; d < pitchClasses.Length; d++)
         {
             if (pitchClasses[d] <= pc)
             {
@@ -97,10 +97,10 @@ public static class Pattern
             }
         }
 
-        int offset = pc - pitchClasses[degree];
-        int target = degree + steps;
-        int octaveShift = (int)Math.Floor((double)target / pitchClasses.Length);
-        int wrapped = target - octaveShift * pitchClasses.Length;
+        var offset = pc - pitchClasses[degree];
+        var target = degree + steps;
+        var octaveShift = (int)Math.Floor((double)target / pitchClasses.Length);
+        var wrapped = target - octaveShift * pitchClasses.Length;
         return (octave + octaveShift) * 12 + pitchClasses[wrapped] + offset;
     }
 }

@@ -17,9 +17,9 @@ public sealed class StereoLoop
 
     public void AddWrapped(float[] mono, int start, float gainLeft, float gainRight)
     {
-        int n = Length;
-        int index = ((start % n) + n) % n;
-        for (int i = 0; i < mono.Length; i++)
+        var n = Length;
+        var index = ((start % n) + n) % n;
+        for (var i = 0; i < mono.Length; i++)
         {
             Left[index] += mono[i] * gainLeft;
             Right[index] += mono[i] * gainRight;
@@ -32,7 +32,7 @@ public sealed class StereoLoop
 
     public void Mix(StereoLoop other, float gain)
     {
-        for (int i = 0; i < Length; i++)
+        for (var i = 0; i < Length; i++)
         {
             Left[i] += other.Left[i] * gain;
             Right[i] += other.Right[i] * gain;

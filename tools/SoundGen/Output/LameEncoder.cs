@@ -20,7 +20,7 @@ public static class LameEncoder
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        using Process process = Start(info);
+        using var process = Start(info);
         process.StandardOutput.ReadToEnd();
         process.StandardError.ReadToEnd();
         process.WaitForExit();
@@ -28,14 +28,14 @@ public static class LameEncoder
 
     public static void Encode(PcmClip clip, EncoderProfile profile, string outputPath)
     {
-        string partial = outputPath + ".partial";
+        var partial = outputPath + ".partial";
         var info = new ProcessStartInfo(Executable)
         {
             RedirectStandardInput = true,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (string arg in Arguments(clip, profile))
+        foreach (var arg in Arguments(clip, profile))
         {
             info.ArgumentList.Add(arg);
         }
@@ -43,11 +43,11 @@ public static class LameEncoder
         info.ArgumentList.Add("-");
         info.ArgumentList.Add(partial);
 
-        using (Process process = Start(info))
+        using (var process = Start(info))
         {
-            Task<string> errors = process.StandardError.ReadToEndAsync();
-            Task<string> messages = process.StandardOutput.ReadToEndAsync();
-            using (Stream input = process.StandardInput.BaseStream)
+            var errors = process.StandardError.ReadToEndAsync();
+            var messages = process.StandardOutput.ReadToEndAsync();
+            using (var input = process.StandardInput.BaseStream)
             {
                 WavWriter.Write(clip, input);
             }

@@ -19,9 +19,9 @@ public static class Mastering
     public static PcmClip FinishEffect(Signal signal, double loudnessDb)
     {
         TrimTail(signal);
-        float[] x = signal.Samples;
+        var x = signal.Samples;
         Fade(x, signal.SampleRate);
-        int window = (int)(LoudnessWindowSeconds * signal.SampleRate);
+        var window = (int)(LoudnessWindowSeconds * signal.SampleRate);
         LevelTo(x, loudnessDb, samples => LoudestWindowRms(samples, window));
         return new PcmClip(signal.SampleRate, 1, x);
     }
@@ -30,7 +30,7 @@ public static class Mastering
     public static PcmClip FinishMusic(StereoLoop loop, int sampleRate, double loudnessDb)
     {
         var interleaved = new float[loop.Length * 2];
-        for (int i = 0; i < loop.Length; i++)
+        for (var i = 0; i < loop.Length; i++)
         {
             interleaved[2 * i] = loop.Left[i];
             interleaved[2 * i + 1] = loop.Right[i];
@@ -42,8 +42,8 @@ public static class Mastering
 
     public static double Rms(float[] x)
     {
-        double sum = 0.0;
-        foreach (float v in x)
+        var sum = 0.0;
+        foreach (var v in x)
         {
             sum += (double)v * v;
         }
@@ -53,15 +53,15 @@ public static class Mastering
 
     public static double LoudestWindowRms(float[] x, int window)
     {
-        int w = Math.Clamp(window, 1, x.Length);
-        double sum = 0.0;
-        for (int i = 0; i < w; i++)
+        var w = Math.Clamp(window, 1, x.Length);
+        var sum = 0.0;
+        for (var i = 0; i < w; i++)
         {
             sum += (double)x[i] * x[i];
         }
 
-        double best = sum;
-        for (int i = w; i < x.Length; i++)
+        var best = sum;
+        for (var i = w; i < x.Length; i++)
         {
             sum += (double)x[i] * x[i] - (double)x[i - w] * x[i - w];
             best = Math.Max(best, sum);
@@ -73,12 +73,12 @@ public static class Mastering
     // Limiting lowers the level a little, so the gain is corrected a few times after it.
     private static void LevelTo(float[] x, double loudnessDb, Func<float[], double> measure)
     {
-        double target = Math.Pow(10.0, loudnessDb / 20.0);
-        float[] source = (float[])x.Clone();
-        double gain = target / Math.Max(measure(source), 1e-9);
-        for (int round = 0; round < 4; round++)
+        var target = Math.Pow(10.0, loudnessDb / 20.0);
+        var source = (float[])x.Clone();
+        var gain = target / Math.Max(measure(source), 1e-9);
+        for (var round = 0; round < 4; round++)
         {
-            for (int i = 0; i < x.Length; i++)
+            for (var i = 0; i < x.Length; i++)
             {
                 x[i] = SoftLimit(source[i] * gain);
             }
@@ -90,26 +90,26 @@ public static class Mastering
     private static float SoftLimit(double v)
     {
         const double knee = PeakCeiling * 0.7;
-        double a = Math.Abs(v);
+        var a = Math.Abs(v);
         if (a <= knee)
         {
             return (float)v;
         }
 
-        double over = (a - knee) / (PeakCeiling - knee);
+        var over = (a - knee) / (PeakCeiling - knee);
         return (float)(Math.Sign(v) * (knee + (PeakCeiling - knee) * Math.Tanh(over)));
     }
 
     private static void TrimTail(Signal signal)
     {
-        float[] x = signal.Samples;
-        double peak = 0.0;
-        foreach (float v in x)
+        var x = signal.Samples;
+        var peak = 0.0;
+        foreach (var v in x)
         {
             peak = Math.Max(peak, Math.Abs(v));
         }
 
-        int last = x.Length - 1;
+        var last = x.Length - 1;
         while (last > 0 && Math.Abs(x[last]) < peak * TailThreshold)
         {
             last--;
@@ -120,14 +120,14 @@ public static class Mastering
 
     private static void Fade(float[] x, int sampleRate)
     {
-        int fadeIn = Math.Min(x.Length, sampleRate / 500);
-        for (int i = 0; i < fadeIn; i++)
+        var fadeIn = Math.Min(x.Length, sampleRate / 500);
+        for (var i = 0; i < fadeIn; i++)
         {
             x[i] *= (float)i / fadeIn;
         }
 
-        int fadeOut = Math.Min(x.Length, sampleRate / 80);
-        for (int i = 0; i < fadeOut; i++)
+        var fadeOut = Math.Min(x.Length, sampleRate / 80);
+        for (var i = 0; i < fadeOut; i++)
         {
             x[x.Length - 1 - i] *= (float)i / fadeOut;
         }

@@ -7,7 +7,7 @@ public static class WavWriter
 {
     public static void Write(PcmClip clip, Stream output)
     {
-        int dataBytes = clip.Interleaved.Length * 2;
+        var dataBytes = clip.Interleaved.Length * 2;
         using var w = new BinaryWriter(output, Encoding.ASCII, leaveOpen: true);
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
@@ -22,7 +22,7 @@ public static class WavWriter
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (float v in clip.Interleaved)
+        foreach (var v in clip.Interleaved)
         {
             w.Write((short)Math.Clamp(Math.Round(v * 32767.0), -32768.0, 32767.0));
         }

@@ -15,6 +15,7 @@ public sealed class Body2D : Component
     private float _gravityScale = 1f;
     private PhysicsObject? _object;
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public BodyType bodyType
     {
         get => _bodyType;
@@ -54,6 +55,7 @@ public sealed class Body2D : Component
                 _object.Body.GravityScale = value;
         }
     }
+#pragma warning restore IDE1006
 
     protected internal override void Awake()
     {

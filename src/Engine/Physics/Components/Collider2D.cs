@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Physics.Components;
@@ -37,6 +36,7 @@ public abstract class Collider2D : Component
     /// <summary>The collider in the physics world; null before the component wakes and after it is destroyed.</summary>
     public Collider? Shape { get; private set; }
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public bool isTrigger
     {
         get => _isTrigger;
@@ -59,11 +59,14 @@ public abstract class Collider2D : Component
                 Shape.IsOneWay = value;
         }
     }
+#pragma warning restore IDE1006
 
     /// <summary>World box of the shape, current with the latest synced pose.</summary>
     public Aabb Bounds => Shape?.Bounds ?? new Aabb(Transform.Position, Transform.Position);
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public Body2D? attachedBody => GetComponent<Body2D>();
+#pragma warning restore IDE1006
 
     public static Collider2D? Of(Collider? collider) => collider?.Owner as Collider2D;
 

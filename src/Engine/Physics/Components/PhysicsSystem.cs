@@ -196,8 +196,10 @@ internal sealed class PhysicsObject
             return;
         synced = layer;
         for (var i = 0; i < Colliders.Count; i++)
+        {
             if (Colliders[i].Shape is { } shape)
                 shape.Layer = layer;
+        }
     }
 
     /// <summary>Looks again at which components handle stays once the object's components changed.</summary>

@@ -8,6 +8,7 @@ public sealed class BoxCollider2D : Collider2D
     private Vector2 _size = Vector2.One;
     private Vector2 _offset;
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public Vector2 size
     {
         get => _size;
@@ -29,6 +30,7 @@ public sealed class BoxCollider2D : Collider2D
                 box.Offset = value;
         }
     }
+#pragma warning restore IDE1006
 
     private protected override Collider CreateShape(Body body) => body.AddBox(_size, _offset);
 }
@@ -38,6 +40,7 @@ public sealed class CircleCollider2D : Collider2D
     private float _radius = 0.5f;
     private Vector2 _offset;
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public float radius
     {
         get => _radius;
@@ -59,6 +62,7 @@ public sealed class CircleCollider2D : Collider2D
                 circle.Offset = value;
         }
     }
+#pragma warning restore IDE1006
 
     private protected override Collider CreateShape(Body body) => body.AddCircle(_radius, _offset);
 }
@@ -68,7 +72,9 @@ public sealed class PolygonCollider2D : Collider2D
 {
     private Vector2[] _points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public ReadOnlySpan<Vector2> points => _points;
+#pragma warning restore IDE1006
 
     public void SetPoints(ReadOnlySpan<Vector2> value)
     {
@@ -88,9 +94,11 @@ public sealed class EdgeCollider2D : Collider2D
     private Vector2[] _points = [new(-0.5f, 0f), new(0.5f, 0f)];
     private bool _closed;
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public ReadOnlySpan<Vector2> points => _points;
 
     public bool closed => _closed;
+#pragma warning restore IDE1006
 
     public void SetPoints(ReadOnlySpan<Vector2> value, bool isClosed = false)
     {
@@ -111,10 +119,12 @@ public sealed class TileGridCollider2D : Collider2D
     private Vector2 _offset;
     private bool[] _solid = [false];
 
+#pragma warning disable IDE1006 // names the game's code and data files use
     public int columns => _columns;
     public int rows => _rows;
     public Vector2 cellSize => _cellSize;
     public Vector2 offset => _offset;
+#pragma warning restore IDE1006
 
     /// <summary>Sets the grid's shape; every cell starts empty.</summary>
     public void Configure(int columnCount, int rowCount, Vector2 size, Vector2 gridOffset = default)
@@ -145,9 +155,14 @@ public sealed class TileGridCollider2D : Collider2D
     {
         var grid = body.AddTileGrid(_columns, _rows, _cellSize, _offset);
         for (var r = 0; r < _rows; r++)
+        {
             for (var c = 0; c < _columns; c++)
+            {
                 if (_solid[r * _columns + c])
                     grid.SetSolid(c, r, true);
+            }
+        }
+
         return grid;
     }
 }

@@ -24,8 +24,11 @@ internal static class StayHandlers
             return false;
         var map = type.GetInterfaceMap(typeof(ITriggerHandler2D));
         for (var i = 0; i < map.InterfaceMethods.Length; i++)
+        {
             if (map.InterfaceMethods[i].Name == nameof(ITriggerHandler2D.OnTriggerStay2D))
                 return map.TargetMethods[i].DeclaringType != typeof(ITriggerHandler2D);
+        }
+
         return false;
     }
 }

@@ -1,4 +1,6 @@
-namespace Engine.Rig;
+using Engine.Rig.Data;
+
+namespace Engine.Rig.Animation;
 
 /// <summary>A named animation of a rig: timelines of bones and slots, and events at their times.</summary>
 public sealed class AnimationClip

@@ -1,4 +1,6 @@
-namespace Engine.Rig;
+using Engine.Rig.Data;
+
+namespace Engine.Rig.Animation;
 
 /// <summary>Degrees added to the bone's set-up rotation.</summary>
 internal sealed class RotateTimeline(int property, BoneData bone, float[] times, float[] angles, KeyCurve[] curves)

@@ -1,7 +1,6 @@
-using Engine.Core;
 using Engine.Tweening;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Animation;
 
 public enum CurveType
 {

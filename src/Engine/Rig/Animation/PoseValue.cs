@@ -1,6 +1,4 @@
-using Engine.Core;
-
-namespace Engine.Rig;
+namespace Engine.Rig.Animation;
 
 internal enum PropertyKind
 {

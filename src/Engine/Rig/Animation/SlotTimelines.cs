@@ -1,4 +1,4 @@
-namespace Engine.Rig;
+namespace Engine.Rig.Animation;
 
 /// <summary>The slot's colour and alpha, replacing its set-up colour.</summary>
 internal sealed class ColorTimeline(int property, float[] times, float[] rgba, KeyCurve[] curves)

@@ -1,4 +1,6 @@
-namespace Engine.Rig;
+using Engine.Rig.Pose;
+
+namespace Engine.Rig.Animation;
 
 /// <summary>Keys of one property of one bone or slot, sorted by time.</summary>
 internal abstract class Timeline

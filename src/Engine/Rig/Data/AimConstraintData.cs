@@ -1,4 +1,4 @@
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>
 /// Turns <see cref="Bone"/> so that its x axis points at <see cref="Target"/>, after animations are applied:

@@ -1,4 +1,4 @@
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>A bone of a rig as authored: its set-up pose relative to its parent, in units and degrees.</summary>
 public sealed class BoneData
@@ -28,8 +28,11 @@ public sealed class BoneData
     public bool IsDescendantOf(BoneData other)
     {
         for (var p = Parent; p != null; p = p.Parent)
+        {
             if (p == other)
                 return true;
+        }
+
         return false;
     }
 

@@ -1,6 +1,6 @@
-using Engine.Core;
+using Engine.Rig.State;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>A named moment of an animation ("footstep") with optional payloads; shared, read only.</summary>
 public sealed class RigEvent

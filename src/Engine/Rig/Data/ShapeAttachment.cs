@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>
 /// A picture drawn by code, already cut into triangles in its bone's space (units): each shape's outline

@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Rig.Animation;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>
 /// One authored rig: bones (parents first), slots in draw order, aim constraints, animations by name and
@@ -32,8 +33,10 @@ public sealed class SkeletonData
         foreach (var a in animations)
             _animations[a.Name] = a;
         foreach (var s in slots)
+        {
             foreach (var a in s.Attachments)
                 MaxAttachmentVertices = Math.Max(MaxAttachmentVertices, a.VertexArray.Length);
+        }
     }
 
     public string Name { get; }

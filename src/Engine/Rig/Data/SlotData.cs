@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Data;
 
 /// <summary>A place in the draw order (back to front) on a bone, with the pictures it can show.</summary>
 public sealed class SlotData

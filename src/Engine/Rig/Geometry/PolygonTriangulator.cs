@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Geometry;
 
 /// <summary>Cuts a simple polygon (convex or not) into triangles by clipping ears.</summary>
 internal static class PolygonTriangulator

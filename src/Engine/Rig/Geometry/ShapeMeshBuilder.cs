@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Geometry;
 
 /// <summary>
 /// Collects the triangles of one attachment, shape by shape: each outline (the shape grown by the outline

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Geometry;
 
 /// <summary>A flat colour, or a linear gradient from <see cref="Start"/> to <see cref="End"/> across the shape.</summary>
 internal readonly record struct ShapePaint(Color Start, Color End, float AngleDegrees, bool IsGradient)

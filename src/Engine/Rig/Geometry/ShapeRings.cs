@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Geometry;
 
 /// <summary>Outlines of the drawable shapes as counter-clockwise point rings, in authoring pixels.</summary>
 internal static class ShapeRings

@@ -1,7 +1,9 @@
-using Engine.Core;
+using Engine.Rig.Animation;
+using Engine.Rig.Data;
+using Engine.Rig.Pose;
 using Engine.Tweening;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>Reads the "animations" of a rig file into clips; translations are converted from pixels to units.</summary>
 internal sealed class AnimationReader(BoneData[] bones, SlotData[] slots, AimConstraintData[] aims,
@@ -26,18 +28,30 @@ internal sealed class AnimationReader(BoneData[] bones, SlotData[] slots, AimCon
         var timelines = new List<Timeline>();
         var end = 0f;
         if (animation.TryGet("bones", out var boneTimelines))
+        {
             foreach (var (boneName, value) in boneTimelines.Properties())
                 ReadBone(boneName, value, timelines, ref end);
+        }
+
         if (animation.TryGet("slots", out var slotTimelines))
+        {
             foreach (var (slotName, value) in slotTimelines.Properties())
                 ReadSlot(slotName, value, timelines, ref end);
+        }
+
         if (animation.TryGet("aims", out var aimTimelines))
+        {
             foreach (var (aimName, value) in aimTimelines.Properties())
                 ReadAim(aimName, value, timelines, ref end);
+        }
+
         var keys = new List<RigEvent>();
         if (animation.TryGet("events", out var eventKeys))
+        {
             foreach (var key in eventKeys.Items())
                 keys.Add(ReadEvent(key, ref end));
+        }
+
         var duration = end;
         if (animation.TryGet("duration", out var durationField))
         {
@@ -191,7 +205,10 @@ internal sealed class AnimationReader(BoneData[] bones, SlotData[] slots, AimCon
         // The parser also takes numbers and comma lists; only single names are curves.
         if (Enum.TryParse<Ease>(text, ignoreCase: true, out var ease) && Enum.IsDefined(ease)
             && !text.Contains(',') && !int.TryParse(text, out _))
+        {
             return new KeyCurve(CurveType.Eased, ease);
+        }
+
         throw field.Error($"\"{text}\" is not a curve: use one of {CurveNames}");
     }
 }

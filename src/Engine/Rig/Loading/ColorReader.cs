@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>Colours of a rig file: "#rrggbb", "#rrggbbaa", or a name from the file's palette.</summary>
 internal sealed class ColorReader(Dictionary<string, Color> palette)
@@ -9,8 +9,11 @@ internal sealed class ColorReader(Dictionary<string, Color> palette)
     {
         var palette = new Dictionary<string, Color>(StringComparer.Ordinal);
         if (root.TryGet("palette", out var field))
+        {
             foreach (var (name, value) in field.Properties())
                 palette[name] = Hex(value);
+        }
+
         return new ColorReader(palette);
     }
 

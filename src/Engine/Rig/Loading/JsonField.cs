@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Core;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>A value of a rig file together with where it sits, so every complaint can say so.</summary>
 internal readonly struct JsonField(JsonElement element, string path, string file)
@@ -45,8 +44,10 @@ internal readonly struct JsonField(JsonElement element, string path, string file
     {
         ExpectObject();
         foreach (var p in Element.EnumerateObject())
+        {
             if (Array.IndexOf(names, p.Name) < 0)
                 throw new RigLoadException(File, Join(Path, p.Name), $"unknown field (expected one of: {string.Join(", ", names)})");
+        }
     }
 
     public IEnumerable<JsonField> Items()

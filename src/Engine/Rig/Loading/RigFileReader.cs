@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Rig.Animation;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>Reads a rig file (format: README.md beside this code) into <see cref="SkeletonData"/>.</summary>
 public static class RigFileReader
@@ -99,8 +101,11 @@ public static class RigFileReader
             var bone = Array.Find(bones, b => b.Name == boneName) ?? throw boneField.Error($"no bone named \"{boneName}\"");
             var attachments = new List<ShapeAttachment>();
             if (s.TryGet("attachments", out var attachmentList))
+            {
                 foreach (var (attachmentName, value) in attachmentList.Properties())
                     attachments.Add(shapes.Read(attachmentName, value));
+            }
+
             var setup = attachments.Count > 0 ? 0 : -1;
             if (s.TryGet("attachment", out var setupField))
             {

@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>
 /// Rigs by name: "ninja" is read once from "Rigs/ninja.json" under the content folder and shared afterwards.

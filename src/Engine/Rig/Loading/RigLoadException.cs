@@ -1,4 +1,4 @@
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>A rig file that cannot be used; the message names the file and the field ("bones[2].parent").</summary>
 public sealed class RigLoadException(string file, string field, string problem)

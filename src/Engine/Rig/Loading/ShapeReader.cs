@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rig.Data;
+using Engine.Rig.Geometry;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Loading;
 
 /// <summary>Reads an attachment — one shape or a list of shapes in bone space, pixels — and cuts it into triangles.</summary>
 internal sealed class ShapeReader(ColorReader colors, float unitsPerPixel)

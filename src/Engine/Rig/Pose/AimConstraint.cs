@@ -1,4 +1,6 @@
-namespace Engine.Rig;
+using Engine.Rig.Data;
+
+namespace Engine.Rig.Pose;
 
 /// <summary>One creature's copy of an aim constraint; <see cref="Mix"/> may change at run time.</summary>
 public sealed class AimConstraint

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Core;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Pose;
 
 /// <summary>
 /// A bone of one creature's skeleton. The local pose (<see cref="X"/> … <see cref="ScaleY"/>) is what

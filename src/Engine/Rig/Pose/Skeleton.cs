@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rig.Animation;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Pose;
 
 /// <summary>
 /// One creature's pose of a rig: bones, slots and aim constraints with their current values. Skeleton
@@ -63,8 +65,11 @@ public sealed class Skeleton
     public AimConstraint? FindAimConstraint(string name)
     {
         foreach (var a in _aims)
+        {
             if (a.Name == name)
                 return a;
+        }
+
         return null;
     }
 

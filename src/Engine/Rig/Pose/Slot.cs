@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.Pose;
 
 /// <summary>A slot of one creature's skeleton: its colour and the attachment it shows now.</summary>
 public sealed class Slot

@@ -1,6 +1,8 @@
-using Engine.Core;
+using Engine.Rig.Animation;
+using Engine.Rig.Data;
+using Engine.Rig.Pose;
 
-namespace Engine.Rig;
+namespace Engine.Rig.State;
 
 /// <summary>
 /// Plays animations on numbered tracks of one skeleton. Each track has a current entry, possibly mixing in
@@ -122,8 +124,11 @@ public sealed class AnimationState
     public void SetEmptyAnimations(float mixDuration)
     {
         for (var i = 0; i < _tracks.Count; i++)
+        {
             if (_tracks[i] != null)
                 SetWithoutDrain(i, AnimationClip.Empty, false).MixDuration = Math.Max(0, mixDuration);
+        }
+
         _queue.Drain();
     }
 
@@ -192,12 +197,18 @@ public sealed class AnimationState
     {
         _blender.Begin();
         for (var i = 0; i < _tracks.Count; i++)
+        {
             if (_tracks[i] is { Delay: <= 0 } current)
                 _blender.Touch(current);
+        }
+
         _blender.ResetUntouched();
         for (var i = 0; i < _tracks.Count; i++)
+        {
             if (_tracks[i] is { Delay: <= 0 } current)
                 _blender.ApplyTrack(current);
+        }
+
         _blender.End();
     }
 
@@ -246,8 +257,11 @@ public sealed class AnimationState
     {
         var last = Expand(track);
         if (last != null)
+        {
             while (last.Next != null)
                 last = last.Next;
+        }
+
         var entry = NewEntry(track, clip, loop, last);
         if (mixDuration is { } mix)
             entry.MixDuration = mix;

@@ -1,4 +1,7 @@
-namespace Engine.Rig;
+using Engine.Rig.Animation;
+using Engine.Rig.Pose;
+
+namespace Engine.Rig.State;
 
 /// <summary>
 /// Applies tracks to a skeleton. Every property an animation keys starts each apply from its set-up value,
@@ -87,8 +90,10 @@ internal sealed class PoseBlender
         for (var e = current; e != null; e = e.MixingFrom)
             _chain.Add(e);
         foreach (var e in _chain)
+        {
             foreach (var timeline in e.Animation.Timelines)
                 _skeleton.GetProperty(timeline.Property, out _beneath[timeline.Property]);
+        }
 
         var oldest = _chain[^1];
         var level = ++_level;

@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Rig.Data;
 
-namespace Engine.Rig;
+namespace Engine.Rig.State;
 
 internal enum StateEventKind
 {

@@ -1,4 +1,7 @@
-namespace Engine.Rig;
+using Engine.Rig.Animation;
+using Engine.Rig.Data;
+
+namespace Engine.Rig.State;
 
 /// <summary>
 /// One play of an animation on a track. Entries are pooled: after its <see cref="End"/> an entry is reused

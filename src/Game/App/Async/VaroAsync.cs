@@ -168,7 +168,8 @@ public sealed class VaroAsync
                 VaroAsyncManager.AddMainThreadCall(() => Log.LogException(e));
                 Interlocked.Exchange(ref done, 1);
             }
-        }) { IsBackground = true, Name = "VaroAsync" };
+        })
+        { IsBackground = true, Name = "VaroAsync" };
         manager.Track(worker);
         worker.Start();
         while (Volatile.Read(ref done) == 0)

@@ -45,8 +45,10 @@ public sealed class AudioManager : Component
     public void Preload(IReadOnlyList<string> clips)
     {
         foreach (var key in clips)
+        {
             if (key.Length > 0 && key != Globals.Silence)
                 Clip(key);
+        }
     }
 
     private static AudioClip? Clip(string key)
@@ -126,8 +128,10 @@ public sealed class AudioManager : Component
         if (!audioClips.TryGetValue(key, out var clip) || clip == null)
             return;
         foreach (var s in se)
+        {
             if (s.IsPlaying && ReferenceEquals(s.PlayingClip, clip))
                 s.Stop();
+        }
     }
 
     public void OpenBgmChannel()
@@ -180,11 +184,14 @@ public sealed class AudioManager : Component
     private static bool IsSafeKey(string key)
     {
         foreach (var ch in key)
+        {
             if (!(char.IsAsciiLetterOrDigit(ch) || ch == '_'))
             {
                 PlatformLog.Warning("sound key refused: " + key);
                 return false;
             }
+        }
+
         return true;
     }
 }

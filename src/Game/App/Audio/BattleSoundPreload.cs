@@ -18,11 +18,17 @@ public sealed class BattleSoundPreload : Component
             return;
         var audio = Globals.audioMgr!;
         foreach (var key in music)
+        {
             if (MusicEffectSettings.Get(key) is { } row)
                 audio.Preload(row.Clips);
+        }
+
         foreach (var row in MusicEffectSettings.GetAll())
+        {
             if (row.TypeId != MusicEffectSetting.BackgroundMusicType)
                 audio.Preload(row.Clips);
+        }
+
         foreach (var row in BulletSettings.GetAll())
         {
             audio.Preload(row.AttackSoundClips);

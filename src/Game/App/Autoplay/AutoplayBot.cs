@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics.Components;
-using Engine.Physics;
 using VaroEngine;
 
 /// <summary>
@@ -73,7 +72,10 @@ public sealed class AutoplayBot
         }
         if (!scene.isLoadedMap || scene.curPlayer is not { IsDestroyed: false, isDead: false, IsSetUp: true } player
             || player.fsm is not { } motor || scene.box == null)
+        {
             return;
+        }
+
         EnsureRoutes(scene, player);
         var goal = ChooseGoal(scene, player, out var keepAway, out var standOff);
         Goal = goal;
@@ -320,7 +322,10 @@ public sealed class AutoplayBot
                     _jumpFrames = 0;
                 }
                 else
+                {
                     input[Key.Space] = true;
+                }
+
                 break;
             case JumpPhase.Between when needUp > 0.3f && motor.velocity.Y <= 0.5f && !grounded:
                 _jumpPhase = JumpPhase.Second;

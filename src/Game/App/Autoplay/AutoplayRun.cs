@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Storage;
-using VaroEngine;
 
 /// <summary>
 /// What <c>--autoplay</c>, <c>--record</c>, <c>--replay</c> and <c>--minutes</c> add to a run: the bot or the

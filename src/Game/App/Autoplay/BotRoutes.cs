@@ -62,11 +62,14 @@ public sealed class BotRoutes
         {
             var near = false;
             foreach (var node in routes._nodes)
+            {
                 if (MathF.Abs(node.X - site.X) < NodeSpacing && MathF.Abs(node.Y - site.Y) < 0.2f)
                 {
                     near = true;
                     break;
                 }
+            }
+
             if (near)
                 continue;
             routes._nodes.Add(site);
@@ -75,9 +78,14 @@ public sealed class BotRoutes
         for (var i = 0; i < routes._nodes.Count; i++)
             routes._edges[i] = [];
         for (var a = 0; a < routes._nodes.Count; a++)
+        {
             for (var b = 0; b < routes._nodes.Count; b++)
+            {
                 if (a != b && routes.MoveBetween(a, b) is { } move)
                     routes._edges[a].Add((b, move.Move, move.Cost));
+            }
+        }
+
         var n = routes._nodes.Count;
         routes._dist = new float[n];
         routes._previous = new int[n];
@@ -118,8 +126,11 @@ public sealed class BotRoutes
         {
             var u = -1;
             for (var i = 0; i < n; i++)
+            {
                 if (!_done[i] && _dist[i] < float.MaxValue && (u < 0 || _dist[i] < _dist[u]))
                     u = i;
+            }
+
             if (u < 0 || u == to)
                 break;
             _done[u] = true;
@@ -143,8 +154,11 @@ public sealed class BotRoutes
     public BotMove MoveOf(int from, int to)
     {
         foreach (var (v, move, _) in _edges[from])
+        {
             if (v == to)
                 return move;
+        }
+
         return BotMove.Walk;
     }
 
@@ -184,8 +198,11 @@ public sealed class BotRoutes
     {
         var count = Math.Min(_physics!.RaycastAll(site, -Vector2.UnitY, 0.8f, _mask, _hits), _hits.Length);
         for (var i = 0; i < count; i++)
+        {
             if (_hits[i].Collider is { } c)
                 return c.IsOneWay;
+        }
+
         return false;
     }
 
@@ -215,8 +232,11 @@ public sealed class BotRoutes
             return true;
         var count = Math.Min(_physics.LinecastAll(from, to, _mask, _hits), _hits.Length);
         for (var i = 0; i < count; i++)
+        {
             if (_hits[i].Collider is { } c && (solidPlanks || !c.IsOneWay))
                 return false;
+        }
+
         return true;
     }
 }

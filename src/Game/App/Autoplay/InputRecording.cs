@@ -58,12 +58,18 @@ public sealed class InputRecording
     {
         var keys = new StringBuilder();
         for (var k = 0; k < input.Keys.Length; k++)
+        {
             if (input.Keys[k])
                 keys.Append(keys.Length == 0 ? "" : ",").Append(((Key)k).ToString());
+        }
+
         var pad = 0;
         for (var b = 0; b < input.PadButtons.Length; b++)
+        {
             if (input.PadButtons[b])
                 pad |= 1 << b;
+        }
+
         return string.Format(Inv, "i {0} k={1} p={2}:{3:x} s={4:R},{5:R} m={6:R},{7:R},{8}", frame, keys.Length == 0 ? "-" : keys,
             input.PadConnected ? 1 : 0, pad, input.LeftStick.X, input.LeftStick.Y, input.PointerPosition.X, input.PointerPosition.Y,
             input.PointerDown ? 1 : 0);
@@ -233,7 +239,9 @@ public sealed class InputRecording
                 lo = mid + 1;
             }
             else
+            {
                 hi = mid - 1;
+            }
         }
         return found < 0 ? fallback : list.Values[found];
     }

@@ -104,7 +104,9 @@ public sealed class PanelClicker
             var i = (k + _tried) % paths.Length;
             if (panel.Find(paths[i]) is { ActiveInHierarchy: true } obj && obj.GetComponent<Button>() is { } button
                 && button.IsActiveAndEnabled && button.IsInteractable() && IsUnderPointer(scene, obj, button))
+            {
                 return button;
+            }
         }
         return null;
     }
@@ -118,7 +120,9 @@ public sealed class PanelClicker
             var item = _items[(k + _tried) % _items.Count];
             if (item.btn is { } button && button.IsActiveAndEnabled && button.IsInteractable() && item.skill != null
                 && IsUnderPointer(scene, button.SceneObject, button))
+            {
                 return button;
+            }
         }
         return null;
     }
@@ -129,8 +133,11 @@ public sealed class PanelClicker
         if (CentreOf(button) is not { } centre)
             return false;
         for (var hit = UISystem.Of(scene.World).Raycast(centre, out _); hit != null; hit = hit.Parent)
+        {
             if (hit == obj)
                 return true;
+        }
+
         return false;
     }
 

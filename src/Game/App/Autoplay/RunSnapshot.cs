@@ -1,5 +1,5 @@
-using VaroEngine;
 using System.Globalization;
+using VaroEngine;
 
 /// <summary>
 /// What a replay must end in: the room (chapter, pass, map), the player's hit points and position, the run's

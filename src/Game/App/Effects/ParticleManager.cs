@@ -21,8 +21,10 @@ public sealed class ParticleManager : Component
     public void Init()
     {
         foreach (var name in preloadList)
+        {
             if (_library.TryGet(name, out var definition))
                 all[name] = definition;
+        }
     }
 
     public ParticleEffectDefinition? TryGetPE(string name)
@@ -75,8 +77,11 @@ public sealed class ParticleManager : Component
         if (!_idle.TryGetValue(pe, out var stack))
             return null;
         while (stack.TryPop(out var pooled))
+        {
             if (!pooled.IsDestroyed && pooled.ps.Exists())
                 return pooled;
+        }
+
         return null;
     }
 
@@ -144,8 +149,11 @@ public sealed class ParticleManager : Component
         if (parent != null)
             return parent.FindDirectChild(name);
         foreach (var root in World.ActiveScene.Roots)
+        {
             if (!root.IsDestroyed && root.Name == name)
                 return root;
+        }
+
         return null;
     }
 

@@ -80,8 +80,10 @@ public static class FindEx
                 return hit;
             }
             foreach (var child in node.Children)
+            {
                 if (!child.IsDestroyed && (!check_visible || child.ActiveInHierarchy))
                     s_findchild_stack.Enqueue(child);
+            }
         }
         return null;
     }

@@ -35,8 +35,11 @@ public class SingleClass<T> : Component where T : Component, new()
                     return _instance;
                 var found = new List<T>();
                 foreach (var scene in World.Current.Scenes)
+                {
                     foreach (var root in scene.Roots)
                         root.GetComponentsInChildren(found, includeInactive: true);
+                }
+
                 if (found.Count > 0)
                     return _instance = found[0];
                 var obj = new SceneObject("(singleton)\u00a0" + typeof(T).Name);

@@ -17,10 +17,10 @@ public static class VaroTool
 
     public static string FormatFileSize(long size)
     {
-        const long Kb = 1L << 10, Mb = 1L << 20, Gb = 1L << 30;
-        if (size >= Gb) return Math.Round(size / (double)Gb, 2).ToString(Inv) + "GB";
-        if (size >= Mb) return Math.Round(size / (double)Mb, 2).ToString(Inv) + "MB";
-        if (size >= Kb) return Math.Round(size / (double)Kb, 2).ToString(Inv) + "KB";
+        const long kb = 1L << 10, mb = 1L << 20, gb = 1L << 30;
+        if (size >= gb) return Math.Round(size / (double)gb, 2).ToString(Inv) + "GB";
+        if (size >= mb) return Math.Round(size / (double)mb, 2).ToString(Inv) + "MB";
+        if (size >= kb) return Math.Round(size / (double)kb, 2).ToString(Inv) + "KB";
         return size.ToString(Inv) + "B";
     }
 

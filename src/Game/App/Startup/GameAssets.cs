@@ -23,12 +23,17 @@ public static class GameAssets
     public static AudioClip? LoadClip(string path)
     {
         lock (Clips)
+        {
             if (Clips.TryGetValue(path, out var cached))
                 return cached;
+        }
+
         AudioClip? clip = null;
         var normalized = ContentPath.Normalize(path, out var problem);
         if (normalized == null)
+        {
             PlatformLog.Error($"sound path '{path}' refused: {problem}");
+        }
         else if (ContentPath.Find(AppPaths.ContentRoot, normalized) is { } full)
         {
             try

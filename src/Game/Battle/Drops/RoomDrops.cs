@@ -154,8 +154,11 @@ public sealed class RoomDrops
     public bool AllCoinsLanded()
     {
         foreach (var coin in curDropCoin)
+        {
             if (coin.Exists() && !coin.isLand)
                 return false;
+        }
+
         return true;
     }
 
@@ -163,8 +166,10 @@ public sealed class RoomDrops
     public void LetCoinsFly()
     {
         foreach (var coin in curDropCoin)
+        {
             if (coin.Exists())
                 coin.isCanBomb = true;
+        }
     }
 
     /// <summary>Coins of the room collected so far.</summary>
@@ -172,8 +177,11 @@ public sealed class RoomDrops
     {
         var collected = 0;
         foreach (var coin in curDropCoin)
+        {
             if (coin.Exists() && coin.isBomb)
                 collected++;
+        }
+
         return collected;
     }
 

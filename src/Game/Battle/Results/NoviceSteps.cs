@@ -32,8 +32,11 @@ public static class NoviceSteps
     public static NoviceStep? Find(int pass, int id)
     {
         foreach (var step in All)
+        {
             if (step.Pass == pass && step.Id == id)
                 return step;
+        }
+
         return null;
     }
 }

@@ -51,10 +51,16 @@ public sealed class RoomGeometry
         var height = 1;
         while (y + height < grid.Height && RunLength(grid, x, y + height, RoomTile.Solid, used) >= width
                && !ExtendsBeyond(grid, x, y + height, width, used))
+        {
             height++;
+        }
+
         for (var dy = 0; dy < height; dy++)
+        {
             for (var dx = 0; dx < width; dx++)
                 used[(y + dy) * grid.Width + x + dx] = true;
+        }
+
         return new CellRect(x, y, width, height);
     }
 

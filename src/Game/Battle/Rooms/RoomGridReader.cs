@@ -17,8 +17,11 @@ internal static class RoomGridReader
             if (text.Length == 0)
                 throw new RoomFormatException(new RoomSource(reader.File, number, 1), "an empty grid row; write '.' for air");
             if (rows.Count > 0 && text.Length != rows[0].Text.Length)
+            {
                 throw new RoomFormatException(new RoomSource(reader.File, number, Math.Min(text.Length, rows[0].Text.Length) + 1),
                     string.Format(CultureInfo.InvariantCulture, "this row is {0} cells wide, the first row {1}", text.Length, rows[0].Text.Length));
+            }
+
             rows.Add((text, number));
         }
         if (rows.Count == 0)
@@ -66,8 +69,11 @@ internal static class RoomGridReader
     private static PlacedMarker Once(PlacedMarker? earlier, string what, Cell cell, RoomSource where)
     {
         if (earlier is { } first)
+        {
             throw new RoomFormatException(where, string.Format(CultureInfo.InvariantCulture,
                 "a second {0} (the first is at line {1}, column {2})", what, first.Source.Line, first.Source.Column));
+        }
+
         return new PlacedMarker(cell, where);
     }
 }

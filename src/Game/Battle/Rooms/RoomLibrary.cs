@@ -46,8 +46,11 @@ public sealed class RoomLibrary
         if (_cache.TryGetValue(normalized, out var cached))
             return cached;
         if (_loading.Contains(normalized))
+        {
             throw new RoomFormatException(new RoomSource(normalized, 0, 0),
                 "the room derives from itself (" + string.Join(" → ", _loading) + " → " + normalized + ")");
+        }
+
         byte[]? bytes;
         try
         {

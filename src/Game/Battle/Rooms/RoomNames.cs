@@ -16,8 +16,11 @@ public static class RoomNames
             return null;
         var digits = mapName.AsSpan(3, underscore - 3);
         foreach (var c in digits)
+        {
             if (!char.IsAsciiDigit(c))
                 return null;
+        }
+
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var chapter) ? chapter : null;
     }
 
@@ -33,8 +36,11 @@ public static class RoomNames
         if (text.Length == 0)
             return false;
         foreach (var c in text)
+        {
             if (!char.IsAsciiLetterOrDigit(c) && c != '_')
                 return false;
+        }
+
         return true;
     }
 }

@@ -100,55 +100,111 @@ public static class RoomPalettes
     public static readonly RoomPalette Shrine = Dusk with
     {
         Name = "shrine",
-        SkyTop = H("#d9786a"), SkyBottom = H("#ffe2a4"), Horizon = H("#fff2cc"), Celestial = H("#fff8e0"),
-        Far = H("#d89a9a"), Mid = H("#c07a86"), Trees = H("#9a5672"), Foliage = H("#6a3a52"), TreeBlossom = 1,
-        GroundTop = H("#8e6c54"), GroundBottom = H("#4a3430"), Stone = H("#a88a70"), Lip = H("#6a4a38"),
-        Grass = H("#84b456"), GrassLight = H("#c4e68a"),
+        SkyTop = H("#d9786a"),
+        SkyBottom = H("#ffe2a4"),
+        Horizon = H("#fff2cc"),
+        Celestial = H("#fff8e0"),
+        Far = H("#d89a9a"),
+        Mid = H("#c07a86"),
+        Trees = H("#9a5672"),
+        Foliage = H("#6a3a52"),
+        TreeBlossom = 1,
+        GroundTop = H("#8e6c54"),
+        GroundBottom = H("#4a3430"),
+        Stone = H("#a88a70"),
+        Lip = H("#6a4a38"),
+        Grass = H("#84b456"),
+        GrassLight = H("#c4e68a"),
         Cloth = H("#c8403c"),
     };
 
     public static readonly RoomPalette MoonShrine = Night with
     {
         Name = "moonshrine",
-        SkyTop = H("#141a3e"), SkyBottom = H("#44386e"), Horizon = H("#7a5c96"),
-        Far = H("#3e3a6a"), Mid = H("#4a3466"), Trees = H("#5a3464"), Foliage = H("#2e1c3a"), TreeBlossom = 1,
-        Grass = H("#5a9a7e"), GrassLight = H("#a6e0b8"),
+        SkyTop = H("#141a3e"),
+        SkyBottom = H("#44386e"),
+        Horizon = H("#7a5c96"),
+        Far = H("#3e3a6a"),
+        Mid = H("#4a3466"),
+        Trees = H("#5a3464"),
+        Foliage = H("#2e1c3a"),
+        TreeBlossom = 1,
+        Grass = H("#5a9a7e"),
+        GrassLight = H("#a6e0b8"),
         Cloth = H("#b03a5a"),
     };
 
     public static readonly RoomPalette Ember = Dusk with
     {
         Name = "ember",
-        SkyTop = H("#14080c"), SkyBottom = H("#6e1e18"), Horizon = H("#d2502a"), Celestial = H("#ff9c5a"),
-        Far = H("#3c1416"), Mid = H("#2c0e12"), Trees = H("#1e0a0e"), Foliage = H("#12060a"),
-        GroundTop = H("#4a3a3a"), GroundBottom = H("#1c1416"), Stone = H("#6a5450"), Lip = H("#8a2e1c"),
-        Grass = H("#d2542a"), GrassLight = H("#ffa04a"), Outline = H("#0c0608"),
+        SkyTop = H("#14080c"),
+        SkyBottom = H("#6e1e18"),
+        Horizon = H("#d2502a"),
+        Celestial = H("#ff9c5a"),
+        Far = H("#3c1416"),
+        Mid = H("#2c0e12"),
+        Trees = H("#1e0a0e"),
+        Foliage = H("#12060a"),
+        GroundTop = H("#4a3a3a"),
+        GroundBottom = H("#1c1416"),
+        Stone = H("#6a5450"),
+        Lip = H("#8a2e1c"),
+        Grass = H("#d2542a"),
+        GrassLight = H("#ffa04a"),
+        Outline = H("#0c0608"),
         PortalOuter = H("#ff8a4a"),
     };
 
     public static readonly RoomPalette Storm = Night with
     {
         Name = "storm",
-        SkyTop = H("#0e0a22"), SkyBottom = H("#3a2a5e"), Horizon = H("#7a5ab8"), Celestial = H("#d8c8ff"), Stars = false,
-        Far = H("#2a2048"), Mid = H("#1e1838"), Trees = H("#141028"), Foliage = H("#0a0818"),
-        GroundTop = H("#3e3854"), GroundBottom = H("#1a1628"), Stone = H("#5e5678"), Lip = H("#4a2e7a"),
-        Grass = H("#8a62e0"), GrassLight = H("#c8a8ff"),
+        SkyTop = H("#0e0a22"),
+        SkyBottom = H("#3a2a5e"),
+        Horizon = H("#7a5ab8"),
+        Celestial = H("#d8c8ff"),
+        Stars = false,
+        Far = H("#2a2048"),
+        Mid = H("#1e1838"),
+        Trees = H("#141028"),
+        Foliage = H("#0a0818"),
+        GroundTop = H("#3e3854"),
+        GroundBottom = H("#1a1628"),
+        Stone = H("#5e5678"),
+        Lip = H("#4a2e7a"),
+        Grass = H("#8a62e0"),
+        GrassLight = H("#c8a8ff"),
         PortalOuter = H("#b07aff"),
     };
 
     public static readonly RoomPalette Cavern = Dusk with
     {
-        Name = "cavern", Cave = true,
-        SkyTop = H("#120c16"), SkyBottom = H("#2e2030"), Horizon = H("#5a3a4e"), Celestial = H("#9affc8"),
-        Far = H("#2a1e2c"), Mid = H("#221824"), Trees = H("#1a121c"), Foliage = H("#140e16"),
-        Grass = H("#4e8a6a"), GrassLight = H("#8ad0a0"),
+        Name = "cavern",
+        Cave = true,
+        SkyTop = H("#120c16"),
+        SkyBottom = H("#2e2030"),
+        Horizon = H("#5a3a4e"),
+        Celestial = H("#9affc8"),
+        Far = H("#2a1e2c"),
+        Mid = H("#221824"),
+        Trees = H("#1a121c"),
+        Foliage = H("#140e16"),
+        Grass = H("#4e8a6a"),
+        GrassLight = H("#8ad0a0"),
     };
 
     public static readonly RoomPalette DeepCavern = Night with
     {
-        Name = "deepcavern", Cave = true, Stars = false,
-        SkyTop = H("#070a14"), SkyBottom = H("#141e30"), Horizon = H("#2a3e5a"), Celestial = H("#8ae8ff"),
-        Far = H("#141c2c"), Mid = H("#0f1624"), Trees = H("#0b101c"), Foliage = H("#080c16"),
+        Name = "deepcavern",
+        Cave = true,
+        Stars = false,
+        SkyTop = H("#070a14"),
+        SkyBottom = H("#141e30"),
+        Horizon = H("#2a3e5a"),
+        Celestial = H("#8ae8ff"),
+        Far = H("#141c2c"),
+        Mid = H("#0f1624"),
+        Trees = H("#0b101c"),
+        Foliage = H("#080c16"),
     };
 
     public static RoomPalette For(int chapter, RoomMood mood) => (chapter, mood) switch

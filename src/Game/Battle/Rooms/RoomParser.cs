@@ -214,7 +214,7 @@ public static class RoomParser
     {
         Cell? at = null;
         Cell? size = null;
-        RoomSource where = line.Here;
+        var where = line.Here;
         while (line.HasMore)
         {
             var key = line.Word("a keyword");
@@ -245,9 +245,11 @@ public static class RoomParser
         if (parts.Grid is not { } grid)
             throw new RoomFormatException(where, "place objects after the grid (or after 'derive')");
         if (rect.X < 0 || rect.Y < 0 || rect.Right > grid.Width || rect.Top > grid.Height)
+        {
             throw new RoomFormatException(where, string.Format(CultureInfo.InvariantCulture,
                 "cells {0},{1} to {2},{3} reach outside the {4}×{5} grid (x 0..{6}, y 0..{7} from the bottom-left)",
                 rect.X, rect.Y, rect.Right - 1, rect.Top - 1, grid.Width, grid.Height, grid.Width - 1, grid.Height - 1));
+        }
     }
 
     private static void Finish(RoomParts parts, RoomSource? gridAt)
@@ -261,14 +263,23 @@ public static class RoomParser
         if (parts.Portal == null)
             throw new RoomFormatException(gridLine, "the grid has no portal 'D'");
         foreach (var placed in parts.Letters)
+        {
             if (!parts.Bindings.ContainsKey(placed.Letter))
                 throw new RoomFormatException(placed.Source, "letter '" + placed.Letter + "' stands for no creature: add a line 'spawn " + placed.Letter + " <creature> wave <n>'");
+        }
+
         foreach (var (letter, binding) in parts.Bindings)
+        {
             if (!parts.HasLetter(letter))
                 throw new RoomFormatException(binding.Source, "letter '" + letter + "' is not placed in the grid");
+        }
+
         foreach (var mover in parts.Movers)
+        {
             foreach (var stop in mover.Stops)
                 RequireInside(parts, new CellRect(stop.X, stop.Y, mover.Width, 1), mover.Source);
+        }
+
         RequireWavesWithoutGaps(parts);
     }
 
@@ -291,8 +302,10 @@ public static class RoomParser
             foreach (var placed in parts.Letters)
                 found |= parts.Bindings[placed.Letter].Wave == wave;
             if (!found)
+            {
                 throw new RoomFormatException(last.Source, string.Format(CultureInfo.InvariantCulture,
                     "wave {0} holds no creature; number the waves 1, 2, 3 … without gaps", wave));
+            }
         }
     }
 

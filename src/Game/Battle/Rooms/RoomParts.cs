@@ -45,8 +45,11 @@ internal sealed class RoomParts
     public bool HasLetter(char letter)
     {
         foreach (var placed in Letters)
+        {
             if (placed.Letter == letter)
                 return true;
+        }
+
         return false;
     }
 

@@ -33,34 +33,49 @@ public static class RoomValidator
         var grid = room.Grid;
         var file = new RoomSource(room.Path, 0, 0);
         if (grid.Width < MinWidth || grid.Height < MinHeight)
+        {
             problems.Add(new RoomProblem(file, string.Format(CultureInfo.InvariantCulture,
                 "the grid is {0}×{1} cells; the screen needs at least {2}×{3}", grid.Width, grid.Height, MinWidth, MinHeight)));
+        }
 
         var start = room.PlayerStart;
         if (!Standable(grid, start) || !Clear(grid, new CellRect(start.X, start.Y, 1, StartHeadroom)))
+        {
             problems.Add(new RoomProblem(room.PlayerSource, string.Format(CultureInfo.InvariantCulture,
                 "the player starts on ground with {0} cells of air above it", StartHeadroom)));
+        }
 
         var gate = new CellRect(room.Portal.X - GateHalfWidth, room.Portal.Y, 2 * GateHalfWidth + 1, GateHeight);
         if (!Clear(grid, gate) || !Standable(grid, room.Portal))
+        {
             problems.Add(new RoomProblem(room.PortalSource, string.Format(CultureInfo.InvariantCulture,
                 "the gate stands on ground and needs {0}×{1} cells of air around its cell", gate.Width, gate.Height)));
+        }
 
         foreach (var spawn in room.Spawns)
             CheckSpawn(grid, spawn, creatures, problems);
         foreach (var mover in room.Movers)
             CheckMover(grid, mover, problems);
         foreach (var wind in room.Winds)
+        {
             if (!Clear(grid, wind.Area, allowPlanks: true))
                 problems.Add(new RoomProblem(wind.Source, "a wind column lies in air (planks may cross it)"));
+        }
+
         foreach (var wall in room.AirWalls)
             CheckAirWall(grid, wall, problems);
         foreach (var trigger in room.Triggers)
+        {
             if (!Clear(grid, trigger.Area, allowPlanks: true))
                 problems.Add(new RoomProblem(trigger.Source, "a trigger lies in air, where the player can reach it"));
+        }
+
         foreach (var decor in room.Decorations)
+        {
             if (grid[decor.Cell.X, decor.Cell.Y] != RoomTile.Empty || !Standable(grid, decor.Cell))
                 problems.Add(new RoomProblem(decor.Source, "a decoration stands in air on the cell below"));
+        }
+
         return problems;
     }
 
@@ -75,7 +90,9 @@ public static class RoomValidator
             problems.Add(new RoomProblem(spawn.Binding, "the player is placed with 'P', not as a creature"));
         if (creature.Platform == PlatformType.ground
             && (!Standable(grid, spawn.Cell) || !Clear(grid, new CellRect(spawn.Cell.X, spawn.Cell.Y, 1, 2))))
+        {
             problems.Add(new RoomProblem(spawn.Marker, "'" + spawn.CreatureName + "' walks: it needs ground below it and two cells of air"));
+        }
     }
 
     // The slab at every point of its way, a quarter cell apart, must cover only air.
@@ -116,8 +133,11 @@ public static class RoomValidator
     private static bool Row(RoomGrid grid, int from, int to, int y, RoomTile tile)
     {
         for (var x = from; x < to; x++)
+        {
             if (grid[x, y] != tile)
                 return false;
+        }
+
         return true;
     }
 

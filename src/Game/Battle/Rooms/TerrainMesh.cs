@@ -106,8 +106,11 @@ public sealed class TerrainMesh
             }
         }
         for (var i = 0; i < depth.Length; i++)
+        {
             if (depth[i] == int.MaxValue)
                 depth[i] = DarkestDepth;
+        }
+
         return depth;
     }
 

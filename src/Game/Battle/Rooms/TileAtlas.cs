@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// Ground tiles baked once per palette: for each of the 16 ways a cell's sides can face air (grass on the

@@ -55,8 +55,11 @@ public partial class GameScene
     private bool AllMonstersDead()
     {
         foreach (var monster in curMonsterList)
+        {
             if (!monster.isDead)
                 return false;
+        }
+
         return true;
     }
 

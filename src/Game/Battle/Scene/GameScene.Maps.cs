@@ -102,9 +102,13 @@ public partial class GameScene
             if (parts.Length == 2
                 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
                 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
+            {
                 useedMapList.Add(new MapInfo(id, weight));
+            }
             else
+            {
                 Log.Warning("UseedMapList: entry '{0}' skipped", entry);
+            }
         }
     }
 

@@ -203,7 +203,10 @@ public partial class GameScene
             Prefs.SetString(RunStateKeys.LastMapName, "");
         }
         else
+        {
             Log.Info("新手引导关卡不存储房间Pass信息！");
+        }
+
         maskSwitch?.Play(true);
         lastMapName = "";
         Prefs.SetInt(RunStateKeys.IsClearCurPass, 0);

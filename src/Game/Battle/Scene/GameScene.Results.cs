@@ -67,8 +67,11 @@ public partial class GameScene
     {
         var sum = 0;
         foreach (var row in GameLevelsSettings.GetAll())
+        {
             if (row.Chapter == chapter && (isWin || row.Number < pass))
                 sum += row.Exp;
+        }
+
         return sum;
     }
 

@@ -43,7 +43,10 @@ public partial class GameScene
             Log.Warning("GetRandWeightMap Failed, mapName is null !");
         }
         else
+        {
             mapChapter = RoomNames.ChapterOf(mapName) ?? chapter;
+        }
+
         BuildMapAttrList();
         Log.Info("mapName: {0}      {1}", chapter, mapName);
         map = LoadMap(mapChapter, mapName);
@@ -64,8 +67,11 @@ public partial class GameScene
     public static GameLevelsSetting? FindRoomRow(int chapter, int pass)
     {
         foreach (var row in GameLevelsSettings.GetAll())
+        {
             if (row.Chapter == chapter && row.Number == pass)
                 return row;
+        }
+
         return null;
     }
 
@@ -170,13 +176,17 @@ public partial class GameScene
         {
             bioWave.LoadBio();
             if (curGameLevelConfig?.Type == 5 && !isPassClear)
+            {
                 ShowBossUI(() =>
                 {
                     Log.Info("---------ShowBossUI---------");
                     TryPlayJumpDown();
                 });
+            }
             else
+            {
                 TryPlayJumpDown();
+            }
         }
         else
         {

@@ -31,8 +31,11 @@ public partial class GameScene : IMarqueeSkills
     {
         var list = new List<Skill>();
         foreach (var skill in allSkill)
+        {
             if (CheckCanStudy(skill, tempbag))
                 list.Add(skill);
+        }
+
         return list;
     }
 
@@ -198,8 +201,11 @@ public partial class GameScene : IMarqueeSkills
         if (_isPicking)
             return;
         if (curWaitSkill is { } offer && curBigSkillPanel != null)
+        {
             foreach (var skill in offer)
                 LearnSkill(skill, false);
+        }
+
         CloseWakeUI();
     }
 
@@ -339,8 +345,11 @@ public partial class GameScene : IMarqueeSkills
     {
         var rows = new List<NinjutsuSetting>(skills.Count);
         foreach (var skill in skills)
+        {
             if (skill.config is { } row)
                 rows.Add(row);
+        }
+
         return rows;
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
@@ -242,8 +242,11 @@ public partial class GameScene : Component, IGameScene
     public IReadOnlyDictionary<int, float>? FindMapAttr(int bioId)
     {
         foreach (var entry in mapAttrList)
+        {
             if (entry.id == bioId)
                 return entry.attr;
+        }
+
         return null;
     }
 

@@ -12,10 +12,16 @@ public static class MapChoice
     {
         var list = new List<GameScene.MapInfo>();
         if (row.MapGroup != "0")
+        {
             foreach (var range in row.MapGroupRanges)
+            {
                 for (var id = range.First; id < range.End; id++)
                     list.Add(new GameScene.MapInfo(id, range.Weight));
+            }
+        }
+
         if (row.SpecialMaps != "0")
+        {
             foreach (var special in row.SpecialMapWeights)
             {
                 var existing = list.FindLast(m => m.id == special.MapGroupId);
@@ -24,6 +30,8 @@ public static class MapChoice
                 else
                     list.Add(new GameScene.MapInfo(special.MapGroupId, special.Weight));
             }
+        }
+
         return list;
     }
 

@@ -35,8 +35,11 @@ public static class SkillRules
         if (skills == null)
             return false;
         foreach (var skill in skills)
+        {
             if (skill.Id == id)
                 return true;
+        }
+
         return false;
     }
 

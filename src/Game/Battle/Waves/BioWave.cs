@@ -121,8 +121,11 @@ public sealed class BioWave : Component
             return true;
         var dead = 0;
         for (var i = 0; i < group.ChildCount; i++)
+        {
             if (group.GetChild(i).GetComponent<Bio>() is { isDead: true })
                 dead++;
+        }
+
         return dead >= group.ChildCount;
     }
 

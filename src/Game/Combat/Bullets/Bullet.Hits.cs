@@ -229,8 +229,11 @@ public sealed partial class Bullet
         // Nearest first, the earlier listed on a tie: the first in clear sight is the nearest clear one, and
         // sight is cast only until it is found.
         for (var k = 0; k < near; k++)
+        {
             if (CheckCircle(position, Spots.PositionAt(NearBuffer[k].Index), radius, NearBuffer[k].Distance))
                 return Spots.MonsterAt(NearBuffer[k].Index);
+        }
+
         return Spots.MonsterAt(NearBuffer[0].Index);
     }
 

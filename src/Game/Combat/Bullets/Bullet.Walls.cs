@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
 using VaroEngine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 /// <summary>

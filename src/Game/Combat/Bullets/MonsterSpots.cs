@@ -36,8 +36,11 @@ public sealed class MonsterSpots
     {
         var mark = ++_lastMark;
         foreach (var creature in creatures)
+        {
             if (creature != null)
                 creature.searchMark = mark;
+        }
+
         return mark;
     }
 
@@ -93,6 +96,7 @@ public sealed class MonsterSpots
         var (c0, r0) = CellAt(centre - new Vector2(reach));
         var (c1, r1) = CellAt(centre + new Vector2(reach));
         for (var r = r0; r <= r1; r++)
+        {
             for (var c = c0; c <= c1; c++)
             {
                 var cell = r * _columns + c;
@@ -102,6 +106,8 @@ public sealed class MonsterSpots
                     found[i >> 6] |= 1UL << (i & 63);
                 }
             }
+        }
+
         return words;
     }
 

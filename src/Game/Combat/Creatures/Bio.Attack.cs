@@ -28,7 +28,9 @@ public partial class Bio
         }
         rangedWeapon[rangeIndex].Shoot(target, pos);
         foreach (var weapon in rangedWeaponEx)
+        {
             if (weapon != null && weapon.SceneObject.ActiveInHierarchy)
                 weapon.Shoot(target, pos);
+        }
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 public partial class Bio
@@ -37,8 +37,11 @@ public partial class Bio
             return true;
         var count = Math.Min(physics.CircleCastAll(begin, radius, end - begin, dis, mask, buffer), buffer.Length);
         for (var i = 0; i < count; i++)
+        {
             if (buffer[i].Collider is { IsOneWay: false })
                 return false;
+        }
+
         return true;
     }
 
@@ -94,16 +97,23 @@ public partial class Bio
             _keptSites.Clear();
             scene.ScanGroundSite(bio, SiteScanRange, _sites);
             foreach (var site in _sites)
+            {
                 if (Between(Vector2.Distance(site, pos), dmin, dmax))
                     _keptSites.Add(site);
+            }
+
             if (_keptSites.Count > 0)
             {
                 if (extPosList.Count == 0)
                     return _keptSites[GameRandom.Range(0, _keptSites.Count)];
                 foreach (var site in _keptSites)
+                {
                     foreach (var given in extPosList)
+                    {
                         if (Between(Vector2.Distance(site, given), dmin, dmax))
                             return site;
+                    }
+                }
             }
         }
         return GetPoint(pos, GameRandom.Range(dmin, dmax));

@@ -76,8 +76,11 @@ public partial class Bio
 
         MapAttrExt.Clear();
         if (scene?.FindMapAttr(row.Id) is { } overrides)
+        {
             foreach (var (attrId, value) in overrides)
                 MapAttrExt[attrId] = value;
+        }
+
         MoveMode = MapAttrExt.TryGetValue((int)AttrId.MoveType, out var moveType) ? (int)moveType : row.MoveMode;
         return true;
     }
@@ -119,7 +122,9 @@ public partial class Bio
             return;
         var stored = Prefs.Current == null ? 0f : Prefs.GetFloat(CurHpKey, 0f);
         if (stored > 0f)
+        {
             attr.curHp = stored;
+        }
         else if (stored < 0f)
         {
             // The player was dead when the run was stored: it comes back dead and its death is handled again.

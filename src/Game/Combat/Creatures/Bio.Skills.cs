@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 using Timer = VaroEngine.Timer;
 
@@ -51,8 +51,11 @@ public partial class Bio
     private Timer? FindTimer(string key)
     {
         foreach (var c in SceneObject.Components)
+        {
             if (c is Timer timer && !timer.IsDestroyed && timer.key == key)
                 return timer;
+        }
+
         return null;
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using AppSettings;
 using Engine.Core;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 /// <summary>
@@ -177,8 +177,11 @@ public partial class Bio : Component, ICreature, IAnimatedBio
         if (!IsPlayer || Globals.gameScene?.curSkillBag is not { } bag)
             return null;
         for (var i = bag.Count - 1; i >= 0; i--)
+        {
             if (bag[i] is { } skill && skill.Raises(attrID))
                 return skill;
+        }
+
         return null;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Core;
+using Engine.Rendering;
 
 public enum BeamStyle
 {

@@ -49,12 +49,14 @@ public sealed class BulletControl : Component
         var typeName = weapon.TypeName;
         pool = GameObjectPoolManager.Instance?.CreatGameObjectPool<BulletPool>(typeName + "_Pool");
         if (pool != null && LoadTemplate(typeName) is { } template)
+        {
             pool.prefab = parent =>
             {
                 var bullet = template.Instantiate(parent);
                 bullet.Name = typeName;
                 return bullet;
             };
+        }
         // A second set-up (the player's next room) must not divide again.
         if (!_speedInUnits)
         {

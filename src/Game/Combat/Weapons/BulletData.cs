@@ -1,7 +1,7 @@
 using System.Numerics;
 using AppSettings;
-using VaroEngine;
 using Engine.Core;
+using VaroEngine;
 
 /// <summary>
 /// The parameters of one volley; every bullet flies with its own copy. Records come from a free list and go

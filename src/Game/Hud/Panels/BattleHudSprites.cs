@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>The battle HUD's own pictures, drawn in code once.</summary>
 public static class BattleHudSprites

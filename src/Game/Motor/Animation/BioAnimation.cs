@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rig;
+using Engine.Rig.State;
 using AniType = RigAnimation.AniType;
 
 /// <summary>
@@ -341,7 +341,10 @@ public sealed class BioAnimation : Component
         // The player's aim mixing in behind the throw is what the throw leads to: clearing it would snap the arm.
         if (state.GetCurrent(entry.TrackIndex) is { } current && !ReferenceEquals(current, entry)
             && current.AnimationName == RigAnimation.NameOf(AniType.aim))
+        {
             return;
+        }
+
         state.SetEmptyAnimation(entry.TrackIndex, 0);
     }
 }

@@ -1,4 +1,4 @@
-using Engine.Rig;
+using Engine.Rig.State;
 
 /// <summary>
 /// Runs a continuation exactly once for a one-shot track entry: when it completes, or as soon as it is cut

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rig;
+using Engine.Rig.Data;
+using Engine.Rig.Pose;
+using Engine.Rig.State;
 using VaroEngine;
 
 /// <summary>

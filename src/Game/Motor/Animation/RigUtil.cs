@@ -1,4 +1,5 @@
 using Engine.Rig;
+using Engine.Rig.State;
 
 /// <summary>Skeleton helpers for one-shot animations with a callback (effects, panels), stopping and resetting.</summary>
 public static class RigUtil

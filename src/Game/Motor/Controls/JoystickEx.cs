@@ -70,7 +70,9 @@ public sealed class JoystickEx : Component, IPointerDownHandler, IPointerUpHandl
     {
         if (displayRect == null || background == null
             || !RectTransformUtility.ScreenPointToLocalPointInRectangle(displayRect, eventData.Position, out var local))
+        {
             return;
+        }
         // The background sits on the display rectangle's lower-left corner, so its position is measured from there.
         var pointer = local + displayRect.Pivot * displayRect.Size;
         var placed = new Vector2(Fit(pointer.X, displayRect.Size.X, radius.X), Fit(pointer.Y, displayRect.Size.Y, radius.Y));
@@ -84,7 +86,10 @@ public sealed class JoystickEx : Component, IPointerDownHandler, IPointerUpHandl
         var r = radius;
         if (background == null || r.X <= 0f || r.Y <= 0f
             || !RectTransformUtility.ScreenPointToLocalPointInRectangle(background, eventData.Position, out var local))
+        {
             return;
+        }
+
         var offset = local - (new Vector2(0.5f) - background.Pivot) * background.Size;
         var input = offset / r;
         if (axisOptions == JoystickAxes.Horizontal)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics.Components;
 using Engine.Physics;
+using Engine.Physics.Components;
 using VaroEngine;
 
 /// <summary>
@@ -301,8 +301,11 @@ public sealed class PlayerController : Component
     {
         var count = Math.Min(physics.LinecastAll(from, to, mask, results), results.Length);
         for (var i = 0; i < count; i++)
+        {
             if (results[i].Collider is { IsOneWay: false })
                 return false;
+        }
+
         return true;
     }
 

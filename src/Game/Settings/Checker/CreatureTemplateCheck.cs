@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rig;
+using Engine.Rig.Loading;
 using Engine.Templates;
 
 namespace AppSettings.Checker;
@@ -49,8 +50,10 @@ internal static class CreatureTemplateCheck
             var rigs = new List<RigRenderer>();
             creature.GetComponentsInChildren(rigs, includeInactive: true);
             foreach (var rig in rigs)
+            {
                 if (rig.rigName.Length > 0 && !RigLibrary.Exists(rig.rigName))
                     context.Report(where, path + " shows the rig " + CheckContext.Quote(rig.rigName) + ", which does not exist");
+            }
         }
         catch (TemplateException e)
         {

@@ -56,8 +56,11 @@ internal static class RoomFileCheck
         }
         // A derived room shares its base's layout and its problems: report each once.
         foreach (var problem in RoomValidator.Validate(room, name => Creature(context, name)))
+        {
             if (reported.Add(problem.ToString()))
                 context.Report(At(problem.Where), problem.Reason);
+        }
+
         CheckBuild(context, room);
         return room;
     }
@@ -65,8 +68,11 @@ internal static class RoomFileCheck
     private static RoomCreature? Creature(CheckContext context, string name)
     {
         foreach (var bio in context.Tables.Bio.All)
+        {
             if (bio.Name == name)
                 return new RoomCreature((BioType)bio.BioType, (PlatformType)bio.PlatformType);
+        }
+
         return null;
     }
 
@@ -79,8 +85,11 @@ internal static class RoomFileCheck
             var world = new World();
             var root = RoomBuilder.Build(room, null, MarkerPopulator.Instance);
             foreach (var path in RoomPaths.Required)
+            {
                 if (root.Find(path) == null)
                     context.Report(At(new RoomSource(room.Path, 0, 0)), "the built map has no " + path);
+            }
+
             if (root.GetComponent<Engine.Physics.Components.PolygonCollider2D>() == null)
                 context.Report(At(new RoomSource(room.Path, 0, 0)), "the built map has no area polygon on its root");
             world.Quit();
@@ -112,19 +121,27 @@ internal static class RoomFileCheck
         foreach (var special in group.MonsterOverrides)
         {
             if (context.Tables.Bio.Get(special.BioId) is { } bio && !Places(context, room, bio.Id))
+            {
                 context.Report(context.Tables.MapGroup.At(groupIndex, MapGroupSetting.Col.SpecialMonster),
                     "map " + room.Name + " has no " + bio.Name + " for this override to change");
+            }
         }
     }
 
     private static bool DrawsFrom(GameLevelsSetting level, int groupId)
     {
         foreach (var range in level.MapGroupRanges)
+        {
             if (groupId >= range.First && groupId < range.End)
                 return true;
+        }
+
         foreach (var special in level.SpecialMapWeights)
+        {
             if (special.MapGroupId == groupId)
                 return true;
+        }
+
         return false;
     }
 

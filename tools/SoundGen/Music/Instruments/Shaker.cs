@@ -7,11 +7,11 @@ public sealed class Shaker : Instrument
 {
     public override float[] Render(Note note, double secondsPerBeat, int sampleRate, Rng rng)
     {
-        float[] output = Buffer(0.2, sampleRate);
+        var output = Buffer(0.2, sampleRate);
         var band = Biquad.Create(FilterKind.BandPass, sampleRate, 5500.0, 1.1);
-        for (int n = 0; n < output.Length; n++)
+        for (var n = 0; n < output.Length; n++)
         {
-            double t = (double)n / sampleRate;
+            var t = (double)n / sampleRate;
             output[n] = (float)(band.Process(rng.NextSigned()) * Envelope.Percussive(t, 0.012, 0.045));
         }
 

@@ -32,11 +32,11 @@ public static class BattleTheme
         var riff = song.AddTrack(new PluckInstrument(0.35, 0.9), 0.55f, -0.35f, 0.15f);
         var power = song.AddTrack(new PadInstrument(1400, 0.05, 0.3, 0), 0.09f, 0.25f, 0.3f);
         int[] octaves = { 0, 0, 12, 0, 0, 12, 0, 12 };
-        for (int bar = 0; bar < 16; bar++)
+        for (var bar = 0; bar < 16; bar++)
         {
             var chord = Chords[bar % Chords.Length];
-            int root = NoteName.Midi(chord.Bass);
-            for (int step = 0; step < 8; step++)
+            var root = NoteName.Midi(chord.Bass);
+            for (var step = 0; step < 8; step++)
             {
                 bass.Notes.Add(new Note(bar * 4 + step * 0.5, 0.4, root + octaves[step], step % 2 == 0 ? 0.9f : 0.7f));
             }
@@ -63,7 +63,7 @@ public static class BattleTheme
         {
             (0.0, 0.5, 0), (0.5, 0.25, 7), (0.75, 0.25, 12), (1.25, 0.25, 7), (1.5, 0.25, colour), (1.75, 0.25, 12),
         };
-        for (int half = 0; half < 2; half++)
+        for (var half = 0; half < 2; half++)
         {
             foreach (var (at, length, interval) in shape)
             {
@@ -81,11 +81,11 @@ public static class BattleTheme
         var hat = song.AddTrack(new HiHat(open: false), 0.14f, 0.3f);
         var openHat = song.AddTrack(new HiHat(open: true), 0.1f, 0.3f, 0.1f);
         var taiko = song.AddTrack(new TaikoDrum(), 0.4f, -0.15f, 0.25f);
-        for (int bar = 0; bar < 16; bar++)
+        for (var bar = 0; bar < 16; bar++)
         {
             double beat = bar * 4;
-            bool fill = bar % 8 == 7;
-            bool second = bar >= 8;
+            var fill = bar % 8 == 7;
+            var second = bar >= 8;
             kick.Add(Pattern.Grid(fill ? "x...x...x.x.x.x." : "x...x...x...x...", beat, 0.25));
             snare.Add(Pattern.Grid(fill ? "....x.......x-xx" : second ? "....x..-....x..-" : "....x.......x...", beat, 0.25));
             hat.Add(Pattern.Grid(second ? "-o-x-o-x-o-x-o-x" : "-.x.-.x.-.x.-.x.", beat, 0.25));

@@ -26,10 +26,10 @@ public static class BossTheme
         var strings = song.AddTrack(new PadInstrument(1800, 0.08, 0.4, 8), 0.12f, -0.2f, 0.4f);
         var stabs = song.AddTrack(new LeadInstrument(Waveform.Saw, 2200, 12, 0, 0.003, 0.08), 0.11f, 0.25f, 0.25f);
         int[] ostinato = { 0, 0, 1, 0, 0, 3, 1, 0 };
-        for (int bar = 0; bar < Roots.Length; bar++)
+        for (var bar = 0; bar < Roots.Length; bar++)
         {
-            int root = NoteName.Midi(Roots[bar]);
-            for (int step = 0; step < 8; step++)
+            var root = NoteName.Midi(Roots[bar]);
+            for (var step = 0; step < 8; step++)
             {
                 bass.Notes.Add(new Note(bar * 4 + step * 0.5, 0.42, root + ostinato[step], step == 0 ? 1f : 0.75f));
             }
@@ -41,7 +41,7 @@ public static class BossTheme
 
             if (bar >= 4)
             {
-                foreach (Note hit in Pattern.Grid("...x..x....x..x.", bar * 4, 0.25))
+                foreach (var hit in Pattern.Grid("...x..x....x..x.", bar * 4, 0.25))
                 {
                     stabs.Add(Pattern.Sequence(Strings[Roots[bar]] + ":0.25", hit.Beat, hit.Velocity * 0.8f));
                 }
@@ -66,7 +66,7 @@ public static class BossTheme
         var kick = song.AddTrack(new KickDrum(), 0.45f);
         var snare = song.AddTrack(new SnareDrum(), 0.3f, 0f, 0.25f);
         var hat = song.AddTrack(new HiHat(open: false), 0.11f, 0.3f);
-        for (int bar = 0; bar < Roots.Length; bar++)
+        for (var bar = 0; bar < Roots.Length; bar++)
         {
             double beat = bar * 4;
             low.Add(Pattern.Grid("x.......x.......", beat, 0.25, NoteName.Midi("G1")));

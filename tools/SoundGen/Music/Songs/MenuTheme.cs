@@ -37,13 +37,13 @@ public static class MenuTheme
             2 * Phrase, 0.75f));
 
         var shaker = song.AddTrack(new Shaker(), 0.24f, 0.4f, 0.2f);
-        for (int bar = 4; bar < 12; bar++)
+        for (var bar = 4; bar < 12; bar++)
         {
             shaker.Add(Pattern.Grid(".-.o.-.o", bar * 4, 0.5));
         }
 
         var taiko = song.AddTrack(new TaikoDrum(), 0.32f, -0.1f, 0.3f);
-        foreach (int bar in new[] { 0, 4, 6, 8, 10 })
+        foreach (var bar in new[] { 0, 4, 6, 8, 10 })
         {
             taiko.Add(Pattern.Grid("x", bar * 4, 1, NoteName.Midi("C#2"), 0.6f));
         }
