@@ -26,7 +26,6 @@ internal sealed class BattleSession : IDisposable
         AppPaths.PersistentDataPath = dataFolder;
         GameRandom.SetSeed(seed);
         // Where the last fly-text went decides how many random numbers the next one takes: a seeded session starts from none.
-        FlyText.old = Vector2.Zero;
         PlatformLog.ConsoleEnabled = false;
         PlatformLog.MessageReceived += Record;
         Host = new HeadlessHost(draws: draws);

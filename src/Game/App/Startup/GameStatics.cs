@@ -1,3 +1,4 @@
+using System.Numerics;
 using VaroEngine;
 
 /// <summary>
@@ -11,6 +12,11 @@ public static class GameStatics
         AppEngine.ResetStatics();
         Globals.gameScene = null;
         Globals.loadingUI = null;
+        // Objects of an earlier world: the new one makes its own.
+        Globals.audioMgr = null;
+        Globals.cameraAdapter = null;
+        Globals.currentScene = null;
+        FlyText.old = Vector2.Zero;
         GameScene.forcedMapName = null;
         GameObjectPoolManager.ResetSingleton();
         EffectPlayer.Reset();
