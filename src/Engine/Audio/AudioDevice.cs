@@ -22,10 +22,11 @@ public static class AudioDevice
 {
     private static IAudioDevice _current = new SilentAudioDevice();
 
+    /// <summary>A device installed here is guarded: when one of its calls fails, the silent device takes over.</summary>
     public static IAudioDevice Current
     {
         get => _current;
-        set => _current = value;
+        set => _current = value is SilentAudioDevice or GuardedAudioDevice ? value : new GuardedAudioDevice(value);
     }
 }
 
