@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Engine.Core;
 using Engine.Hosting;
@@ -68,15 +69,40 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void An_error_raises_the_event_once_with_the_callers_position()
     {
-        var raised = new List<string>();
-        void OnError(string t) => raised.Add(t);
-        Log.LogErrorEvent += OnError;
-        try { Log.Error("bad {0}", "thing"); }
-        finally { Log.LogErrorEvent -= OnError; }
-        var text = Assert.Single(raised);
+        using var raised = new RaisedErrors();
+        var line = Line() + 1;
+        Log.Error("bad {0}", "thing");
+        var text = Assert.Single(raised.Texts);
         Assert.StartsWith("bad thing\n\n", text);
-        Assert.Contains(nameof(An_error_raises_the_event_once_with_the_callers_position), text);
+        Assert.EndsWith($"LogTests.cs:{line}\t{nameof(An_error_raises_the_event_once_with_the_callers_position)}", text);
         Assert.Contains(_seen, s => s.Type == LogType.Error && s.Text.StartsWith("[Error]"));
+    }
+
+    [Fact]
+    public void An_error_from_an_inlined_helper_names_the_helper()
+    {
+        using var raised = new RaisedErrors();
+        var line = InlinedReport();
+        Assert.EndsWith($"LogTests.cs:{line}\t{nameof(InlinedReport)}", Assert.Single(raised.Texts));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int InlinedReport()
+    {
+        var line = Line() + 1;
+        Log.LogError("broken");
+        return line;
+    }
+
+    private static int Line([CallerLineNumber] int line = 0) => line;
+
+    private sealed class RaisedErrors : IDisposable
+    {
+        public RaisedErrors() => Log.LogErrorEvent += Texts.Add;
+
+        public List<string> Texts { get; } = [];
+
+        public void Dispose() => Log.LogErrorEvent -= Texts.Add;
     }
 
     [Fact]

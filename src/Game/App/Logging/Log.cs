@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Engine.Core;
@@ -65,11 +64,36 @@ public static class Log
     public static void LogWarning(string err, params object?[] args) => DoLog(err, args, LogLevel.Warning);
     public static void Logs(params object?[] logs) => DoLog(string.Join(", ", logs), [], LogLevel.Info);
 
-    // Never inlined: the position logged is counted in frames above these calls.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Error(string err, params object?[] args) => LogErrorWithStack(Format(err, args), 2);
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogError(string err, params object?[] args) => LogErrorWithStack(Format(err, args), 2);
+    // The position comes from the compiler: a stack walk names the wrong frame once the JIT inlines a caller.
+    // Format arguments go before it, up to the end marker: one too many fails to compile instead of being taken for
+    // the position.
+    public static void Error(string err, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0) => LogErrorWithStack(err, member, file, line);
+
+    public static void Error<T0>(string err, T0 a0, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0) => LogErrorWithStack(Format(err, [a0]), member, file, line);
+
+    public static void Error<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default, [CallerMemberName] string member = "",
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0, a1]), member, file, line);
+
+    public static void Error<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default, [CallerMemberName] string member = "",
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0, a1, a2]), member, file, line);
+
+    public static void LogError(string err, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0) => LogErrorWithStack(err, member, file, line);
+
+    public static void LogError<T0>(string err, T0 a0, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0) => LogErrorWithStack(Format(err, [a0]), member, file, line);
+
+    public static void LogError<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default, [CallerMemberName] string member = "",
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0, a1]), member, file, line);
+
+    public static void LogError<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default, [CallerMemberName] string member = "",
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0, a1, a2]), member, file, line);
 
     public static void LogException(Exception e)
     {
@@ -82,15 +106,11 @@ public static class Log
         LogErrorEvent?.Invoke(text);
     }
 
-    /// <summary>Logs an error with the position of the frame <paramref name="stack"/> levels above this call.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogErrorWithStack(string err, int stack = 0)
+    /// <summary>Logs an error with the position it was reported from.</summary>
+    public static void LogErrorWithStack(string err, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
+        [CallerLineNumber] int line = 0)
     {
-        var frame = new StackFrame(stack, true);
-        var method = frame.GetMethod();
-        var file = frame.GetFileName() ?? "";
-        var text = string.Format(Inv, "{0}\n\n{1}:{2}\t{3}", err, file, frame.GetFileLineNumber(),
-            method == null ? "" : method.DeclaringType?.Name + "." + method.Name);
+        var text = string.Format(Inv, "{0}\n\n{1}:{2}\t{3}", err, file, line, member);
         DoLog(text, [], LogLevel.Error);
         LogErrorEvent?.Invoke(text);
     }
