@@ -19,6 +19,7 @@ public sealed class CommandLine
           --pass N           with the battle: start at room N of the chapter, dropping the stored run
           --room NAME        open the battle on one map (e.g. Map1_3), for trying a room
           --check-content    verify every table, language file and reference, then exit (1 on problems)
+          --verbose          show every log line in the terminal, not only warnings and errors
           --help             print this text
           --autoplay         a bot plays the battle with the player's keys and taps (with --seed N: repeatably)
           --record FILE      write the seed and every frame's input to FILE, to be replayed
@@ -37,6 +38,7 @@ public sealed class CommandLine
     public bool UnlockFps { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Help { get; private set; }
+    public bool Verbose { get; private set; }
     public int? Chapter { get; private set; }
     public int? Pass { get; private set; }
     public string? Room { get; private set; }
@@ -74,6 +76,7 @@ public sealed class CommandLine
                     case "--chapter": line.Chapter = NonNegativeInt(arg, Value()); break;
                     case "--pass": line.Pass = NonNegativeInt(arg, Value()); break;
                     case "--room": line.Room = Value(); break;
+                    case "--verbose": line.Verbose = true; break;
                     case "--help" or "-h": line.Help = true; break;
                     case "--autoplay": line.Autoplay = true; break;
                     case "--record": line.Record = Value(); break;

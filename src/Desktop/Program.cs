@@ -16,6 +16,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        PlatformLog.ConsoleVerbose = line.Verbose;
         GameScreens.RegisterAll();
         if (line.Help)
         {

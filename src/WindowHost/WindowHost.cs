@@ -131,7 +131,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
         _quitHandled = true;
         if (_drawn > 1)
         {
-            PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            // A result of the run, not a log line: printed whatever the terminal is set to show.
+            Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "window: {0} frames drawn in {1:0.00} s, {2:0.0} frames per second, {3} triangles in {4} draws covering {5:0} pixels a frame",
                 _drawn, _clock.Elapsed.TotalSeconds, (_drawn - 1) / _clock.Elapsed.TotalSeconds, _triangles / _drawn, _batches / _drawn,
                 _backend!.CoveredPixels / _drawn));

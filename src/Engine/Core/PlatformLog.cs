@@ -12,7 +12,7 @@ public enum LogType
 public delegate void LogMessageHandler(string message, string stackTrace, LogType type);
 
 /// <summary>
-/// The platform's log: every message goes to the console and to the two feeds.
+/// The platform's log: every message goes to the two feeds, and to the console as far as it is set to show.
 /// <see cref="MessageReceivedThreaded"/> fires on whatever thread logged;
 /// <see cref="MessageReceived"/> fires only for messages logged on the main thread.
 /// A handler that logs again is not fed its own message (that would recurse for ever);
@@ -30,6 +30,9 @@ public static class PlatformLog
     /// <summary>When false nothing is printed (benchmarks and quiet tools); feeds still fire.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>When false (the default) the console shows warnings and errors only; the feeds still get every message.</summary>
+    public static bool ConsoleVerbose { get; set; }
+
     public static int MainThreadId => _mainThreadId;
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
@@ -39,7 +42,7 @@ public static class PlatformLog
 
     public static void Write(LogType type, string message, string stackTrace = "")
     {
-        if (ConsoleEnabled)
+        if (ConsoleEnabled && (ConsoleVerbose || type != LogType.Log))
             WriteConsole(type, message, stackTrace);
         if (_dispatching)
             return;

@@ -201,10 +201,7 @@ public static class Log
     private static void InitLog2File()
     {
         var folder = IsEditor ? Path.Combine(AppPaths.DataPath, "..", "logs") : Path.Combine(AppPaths.TemporaryCachePath, "logs");
-        var now = DateTime.Now;
-        var name = string.Format(Inv, "game_{0}_{1}_{2}_{3}_{4}_{5}.log", now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second);
-        Directory.CreateDirectory(folder);
-        log_file_path = Path.Combine(folder, name);
+        log_file_path = LogFiles.Begin(folder, "game_", ".log");
     }
 
     private static void RaiseLogCallback(string message, string stackTrace, LogType type)
@@ -235,7 +232,7 @@ public static class Log
         var line = FormatLine(level, Format(szMsg, args));
         var type = level switch
         {
-            LogLevel.Trace or LogLevel.Warning => LogType.Warning,
+            LogLevel.Warning => LogType.Warning,
             LogLevel.Error => LogType.Error,
             _ => LogType.Log,
         };

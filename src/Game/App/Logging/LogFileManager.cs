@@ -45,9 +45,7 @@ public static class LogFileManager
             {
                 if (logWritter == null)
                 {
-                    var name = "/log_" + DateTime.Now.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture) + ".log";
-                    var path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", AppPaths.PersistentDataPath, name.TrimStart('/'));
-                    logWritter = new LogFileRecorder(path, FileMode.Append);
+                    logWritter = new LogFileRecorder(LogFiles.Begin(AppPaths.PersistentDataPath, "log_", ".log"), FileMode.Append);
                 }
                 logWritter.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", condition, stackTrace));
             }

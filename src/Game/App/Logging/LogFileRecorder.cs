@@ -63,11 +63,11 @@ public sealed class LogFileRecorder
     }
 
     public static void WriteUILog(string uiName, UIState state, float time) =>
-        Get("ui", "/profiler_ui_", "UI名字,操作(函数),耗时(ms)")
+        Get("ui", "profiler_ui_", "UI名字,操作(函数),耗时(ms)")
             .WriteLine(string.Format(Inv, "{0},{1},{2:0.###}", uiName, state, time));
 
     public static void WriteLoadAbLog(string abName, float time) =>
-        Get("loadab", "/profiler_loadab_", "AB资源,耗时")
+        Get("loadab", "profiler_loadab_", "AB资源,耗时")
             .WriteLine(string.Format(Inv, "{0},{1:0.###}", abName, time));
 
     private static LogFileRecorder Get(string name, string prefix, string header)
@@ -76,8 +76,7 @@ public sealed class LogFileRecorder
         {
             if (loggers.TryGetValue(name, out var recorder))
                 return recorder;
-            var file = Engine.Core.AppPaths.PersistentDataPath + prefix + DateTime.Now.ToString("yyyy-M-d HH.mm.ss", Inv) + ".csv";
-            recorder = new LogFileRecorder(file, FileMode.Create);
+            recorder = new LogFileRecorder(LogFiles.Begin(Engine.Core.AppPaths.PersistentDataPath, prefix, ".csv"), FileMode.Create);
             recorder.WriteLine(header);
             loggers[name] = recorder;
             return recorder;
