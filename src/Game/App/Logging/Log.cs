@@ -67,32 +67,36 @@ public static class Log
     // The position comes from the compiler: a stack walk names the wrong frame once the JIT inlines a caller.
     // Format arguments go before it, up to the end marker: one too many fails to compile instead of being taken for
     // the position.
-    public static void Error(string err, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
-        [CallerLineNumber] int line = 0) => LogErrorWithStack(err, member, file, line);
+    public static void Error(string err, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(err, member, file, line);
 
-    public static void Error<T0>(string err, T0 a0, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
-        [CallerLineNumber] int line = 0) => LogErrorWithStack(Format(err, [a0]), member, file, line);
+    public static void Error<T0>(string err, T0 a0, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0]), member, file, line);
 
-    public static void Error<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default, [CallerMemberName] string member = "",
-        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+    public static void Error<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         LogErrorWithStack(Format(err, [a0, a1]), member, file, line);
 
-    public static void Error<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default, [CallerMemberName] string member = "",
-        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+    public static void Error<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         LogErrorWithStack(Format(err, [a0, a1, a2]), member, file, line);
 
-    public static void LogError(string err, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
-        [CallerLineNumber] int line = 0) => LogErrorWithStack(err, member, file, line);
+    public static void LogError(string err, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(err, member, file, line);
 
-    public static void LogError<T0>(string err, T0 a0, EndOfArguments end = default, [CallerMemberName] string member = "", [CallerFilePath] string file = "",
-        [CallerLineNumber] int line = 0) => LogErrorWithStack(Format(err, [a0]), member, file, line);
+    public static void LogError<T0>(string err, T0 a0, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        LogErrorWithStack(Format(err, [a0]), member, file, line);
 
-    public static void LogError<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default, [CallerMemberName] string member = "",
-        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+    public static void LogError<T0, T1>(string err, T0 a0, T1 a1, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         LogErrorWithStack(Format(err, [a0, a1]), member, file, line);
 
-    public static void LogError<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default, [CallerMemberName] string member = "",
-        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+    public static void LogError<T0, T1, T2>(string err, T0 a0, T1 a1, T2 a2, EndOfArguments end = default,
+        [CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         LogErrorWithStack(Format(err, [a0, a1, a2]), member, file, line);
 
     public static void LogException(Exception e)
