@@ -1,0 +1,105 @@
+using Engine.Core;
+using VaroEngine;
+using Xunit;
+
+namespace NinjaGame.Tests.App;
+
+/// <summary>A log file that cannot be written is given up after one warning, and leaves no empty file behind.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class LogFileTests : IDisposable
+{
+    /// <summary>A file on a full disk: it can be made, but no byte goes in.</summary>
+    private sealed class FullDiskStream(FileStream file) : Stream
+    {
+        public int Writes;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            Writes++;
+            throw new IOException("No space left on device");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                file.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("log-file-").FullName;
+    private readonly string _dataFolder = AppPaths.PersistentDataPath;
+    private readonly List<string> _warnings = [];
+    private readonly TextWriter _stderr = Console.Error;
+    private readonly StringWriter _capturedErrors = new();
+
+    public LogFileTests()
+    {
+        PlatformLog.ConsoleEnabled = false;
+        PlatformLog.MessageReceivedThreaded += Record;
+        Console.SetError(_capturedErrors);
+    }
+
+    public void Dispose()
+    {
+        Console.SetError(_stderr);
+        PlatformLog.MessageReceivedThreaded -= Record;
+        PlatformLog.ConsoleEnabled = true;
+        LogFileManager.Destory();
+        AppPaths.PersistentDataPath = _dataFolder;
+        Directory.Delete(_folder, true);
+    }
+
+    private void Record(string text, string stack, LogType type)
+    {
+        if (type == LogType.Warning)
+            _warnings.Add(text);
+    }
+
+    [Fact]
+    public void The_log_of_an_unusable_data_folder_warns_once_not_at_every_message()
+    {
+        var blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "");
+        AppPaths.PersistentDataPath = blocker;
+
+        for (var i = 0; i < 5; i++)
+            LogFileManager.OnLogCallback("message " + i, "", LogType.Log);
+
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("could not save", warning);
+        Assert.Contains(blocker, warning);
+        Assert.Equal("", _capturedErrors.ToString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_log_file_on_a_full_disk_warns_once_and_only_a_file_it_made_is_removed(bool existed)
+    {
+        var path = Path.Combine(_folder, "game.log");
+        if (existed)
+            File.WriteAllText(path, "");
+        FullDiskStream? stream = null;
+        var recorder = new LogFileRecorder(path, FileMode.Append,
+            (p, mode) => stream = new FullDiskStream(new FileStream(p, mode, FileAccess.Write)));
+
+        for (var i = 0; i < 5; i++)
+            recorder.WriteLine("line " + i);
+        recorder.Close();
+
+        Assert.Equal(1, stream!.Writes);
+        Assert.Contains(path, Assert.Single(_warnings));
+        Assert.Equal(existed, File.Exists(path));
+        Assert.Equal("", _capturedErrors.ToString());
+    }
+}
