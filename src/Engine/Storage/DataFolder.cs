@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Storage;
 
 /// <summary>Whether a folder can hold the game's files: it is made when missing, and a file can be made in it.</summary>
@@ -29,14 +27,9 @@ public static class DataFolder
             }
             return null;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "no permission to write in it";
-        }
-        catch (IOException e)
-        {
-            // On Unix the code is the system's error number: its text names the cause without the probe's name.
-            return e.HResult > 0 ? Marshal.GetPInvokeErrorMessage(e.HResult) : e.Message;
+            return IoFault.Describe(e);
         }
     }
 }

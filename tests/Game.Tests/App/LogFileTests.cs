@@ -4,7 +4,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.App;
 
-/// <summary>A log file that cannot be written is given up after one warning, and leaves no empty file behind.</summary>
+/// <summary>A log file that cannot be written is given up after one warning on the console, and leaves no empty file behind.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
@@ -38,32 +38,26 @@ public sealed class LogFileTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("log-file-").FullName;
     private readonly string _dataFolder = AppPaths.PersistentDataPath;
-    private readonly List<string> _warnings = [];
     private readonly TextWriter _stderr = Console.Error;
     private readonly StringWriter _capturedErrors = new();
 
     public LogFileTests()
     {
         PlatformLog.ConsoleEnabled = false;
-        PlatformLog.MessageReceivedThreaded += Record;
         Console.SetError(_capturedErrors);
     }
 
     public void Dispose()
     {
         Console.SetError(_stderr);
-        PlatformLog.MessageReceivedThreaded -= Record;
         PlatformLog.ConsoleEnabled = true;
         LogFileManager.Destory();
         AppPaths.PersistentDataPath = _dataFolder;
         Directory.Delete(_folder, true);
     }
 
-    private void Record(string text, string stack, LogType type)
-    {
-        if (type == LogType.Warning)
-            _warnings.Add(text);
-    }
+    /// <summary>What the log's own faults printed: they go to the console, never back into a log.</summary>
+    private string[] Warnings => _capturedErrors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
     public void The_log_of_an_unusable_data_folder_warns_once_not_at_every_message()
@@ -75,10 +69,26 @@ public sealed class LogFileTests : IDisposable
         for (var i = 0; i < 5; i++)
             LogFileManager.OnLogCallback("message " + i, "", LogType.Log);
 
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(Warnings);
         Assert.Contains("could not save", warning);
         Assert.Contains(blocker, warning);
-        Assert.Equal("", _capturedErrors.ToString());
+    }
+
+    [Fact]
+    public void Logging_to_a_file_in_an_unusable_data_folder_warns_once_and_never_throws()
+    {
+        var blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "");
+        AppPaths.PersistentDataPath = blocker;
+        Log.ResetLogPath();
+
+        for (var i = 0; i < 5; i++)
+            Log.LogToFile("line {0}", i);
+        Log.ResetLogPath();
+
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("could not save", warning);
+        Assert.Contains(blocker, warning);
     }
 
     [Theory]
@@ -98,8 +108,7 @@ public sealed class LogFileTests : IDisposable
         recorder.Close();
 
         Assert.Equal(1, stream!.Writes);
-        Assert.Contains(path, Assert.Single(_warnings));
+        Assert.Contains(path, Assert.Single(Warnings));
         Assert.Equal(existed, File.Exists(path));
-        Assert.Equal("", _capturedErrors.ToString());
     }
 }

@@ -56,6 +56,6 @@ public sealed class DataFolderTests : IDisposable
         var folder = Path.Combine(_root, "read-only");
         Directory.CreateDirectory(folder);
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        AssertRefused(folder, "no permission");
+        AssertRefused(folder, "no permission to write there");
     }
 }

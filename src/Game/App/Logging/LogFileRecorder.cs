@@ -124,7 +124,8 @@ public sealed class LogFileRecorder
         }
         if (_made && IsEmptyFile(FilePath))
             File.Delete(FilePath);
-        Engine.Core.PlatformLog.Warning($"could not save the log {FilePath}: {e.Message}; its lines go to the console only");
+        // Straight to the console: logging it could come back here, under the locks of whoever is writing.
+        Console.Error.WriteLine($"warning: could not save the log {FilePath}: {Engine.Storage.IoFault.Describe(e)}; its lines go to the console only");
     }
 
     private static bool IsEmptyFile(string path)
