@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Storage;
 
-/// <summary>The cause of a failed file operation in a few words, for a message that names the file itself.</summary>
+/// <summary>The cause of a failed write in a few words, for a message that names the file itself.</summary>
 public static class IoFault
 {
     public static string Describe(Exception e) => e switch

@@ -122,21 +122,22 @@ public sealed class LogFileRecorder
         {
             // The unwritten rest of its buffer fails again on close; the first failure is the one reported.
         }
-        if (_made && IsEmptyFile(FilePath))
-            File.Delete(FilePath);
+        if (_made)
+            DeleteIfEmpty(FilePath);
         // Straight to the console: logging it could come back here, under the locks of whoever is writing.
-        Console.Error.WriteLine($"warning: could not save the log {FilePath}: {Engine.Storage.IoFault.Describe(e)}; its lines go to the console only");
+        Console.Error.WriteLine($"warning: could not save the log {FilePath}: {Engine.Storage.IoFault.Describe(e)}; nothing more is written to it");
     }
 
-    private static bool IsEmptyFile(string path)
+    private static void DeleteIfEmpty(string path)
     {
         try
         {
-            return new FileInfo(path) is { Exists: true, Length: 0 };
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+                File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            // A folder that refuses the delete keeps the empty file; the warning already names it.
         }
     }
 
