@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Storage;
 using Engine.Window;
 using VaroEngine;
 
@@ -41,6 +42,12 @@ public static class Program
         }
         if (line.CheckContent)
             return AppSettings.Checker.ContentChecker.Run(Console.Out);
+        // A replay without --data plays in a folder of its own; every other run needs this one before anything opens.
+        if ((line.DataFolder != null || line.Replay == null) && DataFolder.Problem(AppPaths.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 1;
+        }
         using var autoplay = AutoplayRun.FromOptions(AutoplayOf(line), BattleOf(line), out var autoplayError);
         if (autoplayError != null)
         {

@@ -6,10 +6,13 @@ namespace Engine.Storage;
 /// Reads the store's entries at start-up, surviving any crash point of a save and damaged files.
 /// Order of trust: the main file; when it is missing or damaged, a complete temporary file (a save that was
 /// cut short between its renames, newer than the backup); then the backup. Damaged files are moved aside
-/// with a time stamp; a leftover temporary file is removed. Every recovery is logged as a warning.
+/// with a time stamp, and so is anything that is no regular file or is far too large; a leftover temporary file is removed. Every recovery is logged as a warning.
 /// </summary>
 internal static class PreferenceLoader
 {
+    /// <summary>Far above any real store (a few kilobytes): a larger file is refused unread.</summary>
+    private const int MaxFileBytes = 4 * 1024 * 1024;
+
     public readonly record struct Result(Dictionary<string, PreferenceValue> Entries, bool MainIsSound);
 
     public static Result Load(PreferenceFiles files)
@@ -48,7 +51,8 @@ internal static class PreferenceLoader
         Dictionary<string, PreferenceValue>? entries;
         try
         {
-            entries = PreferenceFile.Decode(File.ReadAllBytes(path), out problem);
+            var bytes = RegularFile.ReadAll(path, MaxFileBytes, out problem);
+            entries = bytes == null ? null : PreferenceFile.Decode(bytes, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -97,7 +97,7 @@ public sealed class PreferenceStore : IWorldSystem
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!_lastSaveFailed)
-                    PlatformLog.Warning($"preferences: could not save {_files.Main}: {e.Message}");
+                    PlatformLog.Warning($"preferences: could not save {_files.Main}: {IoFault.Describe(e)}");
                 _lastSaveFailed = true;
                 _files.DeleteTemporary();
                 return false;

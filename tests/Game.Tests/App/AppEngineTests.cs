@@ -85,6 +85,35 @@ public sealed class AppEngineTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_finishes_with_one_warning_when_the_data_folder_has_gone_bad()
+    {
+        var blocker = Path.Combine(AppPaths.PersistentDataPath, "now-a-file");
+        File.WriteAllText(blocker, "");
+        AppPaths.PersistentDataPath = blocker;
+        var warnings = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type != LogType.Log)
+                warnings.Add(text);
+        }
+        PlatformLog.MessageReceivedThreaded += Record;
+        try
+        {
+            var host = new HeadlessHost();
+            Entry.Modules = [];
+            new SceneObject("Game").AddComponent<Entry>();
+            Assert.True(host.Until(() => AppEngine.EngineInstance!.IsInited, 10));
+        }
+        finally
+        {
+            PlatformLog.MessageReceivedThreaded -= Record;
+        }
+        var warning = Assert.Single(warnings);
+        Assert.Contains(blocker, warning);
+        Assert.Contains("without saving", warning);
+    }
+
+    [Fact]
     public void Periodic_events_fire_on_the_first_frame_with_time_and_then_by_period()
     {
         // 30 ms frames keep every deadline off a frame boundary.

@@ -261,6 +261,72 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Files that are no preference file of any size or kind: refused without reading them, moved aside like a damaged
+    /// file, and the store starts from what is sound. Expected: the file's name in the warning and the reason.
+    /// </summary>
+    [Theory]
+    [InlineData("link to /dev/zero", "prefs.dat", "not a regular file")]
+    [InlineData("named pipe", "prefs.dat", "not a regular file")]
+    [InlineData("named pipe as the unfinished save", null, null)]
+    [InlineData("named pipe as the backup", "prefs.dat.bak", "not a regular file")]
+    [InlineData("file over the size cap", "prefs.dat", "larger than")]
+    public async Task Only_regular_files_of_a_sane_size_are_read(string state, string? warnedFile, string? reason)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var saved = SavedWithPass(2);
+        switch (state)
+        {
+            case "link to /dev/zero":
+                File.Delete(Main);
+                File.CreateSymbolicLink(Main, "/dev/zero");
+                break;
+            case "named pipe":
+                File.Delete(Main);
+                MakeFifo(Main);
+                break;
+            case "named pipe as the unfinished save":
+                File.Delete(Main);
+                MakeFifo(Temporary);
+                break;
+            case "named pipe as the backup":
+                File.Delete(Main);
+                MakeFifo(Backup);
+                break;
+            case "file over the size cap":
+                File.WriteAllBytes(Main, [.. saved, .. new byte[5 << 20]]);
+                break;
+        }
+        _warnings.Clear();
+
+        // A hang here would block the test run for ever: time out instead.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(store.HasKey("Pass"));
+        if (warnedFile == null)
+        {
+            Assert.Empty(_warnings);
+        }
+        else
+        {
+            var warning = Assert.Single(_warnings);
+            Assert.Contains(warnedFile + " is damaged (" + reason, warning);
+            Assert.Contains("moved aside", warning);
+        }
+        Assert.False(File.Exists(Temporary));
+        store.SetInt("Pass", 3);
+        Assert.True(store.Save());
+        Assert.Equal(3, Open().GetInt("Pass"));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
     public void A_failed_save_keeps_the_changes_and_warns_once()
     {

@@ -16,6 +16,7 @@ public static class Log
     private static bool _isLogFile;
     public static int mainthreadid = Environment.CurrentManagedThreadId;
     private static string? log_file_path;
+    private static LogFileRecorder? _fileRecorder;
 
     private static readonly object FileLock = new();
     private static readonly object CallbackLock = new();
@@ -124,24 +125,12 @@ public static class Log
         var text = Format(msg, args);
         if (IsEditor)
             Info(text);
-        var path = GetLogPath();
         var line = string.Format(Inv, "[FILE] {0}{1}", DateTime.Now.ToString("HH:mm:ss.ffff", Inv), text);
+        // The recorder makes the folder, and gives the file up after one warning when it cannot be written.
         lock (FileLock)
         {
-            try
-            {
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                using var writer = new StreamWriter(stream);
-                writer.WriteLine(line);
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine("LogToFile failed: " + e.Message);
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                Console.Error.WriteLine("LogToFile failed: " + e.Message);
-            }
+            _fileRecorder ??= new LogFileRecorder(GetLogPath(), FileMode.Append);
+            _fileRecorder.WriteLine(line);
         }
     }
 
@@ -200,7 +189,15 @@ public static class Log
     }
 
     /// <summary>Forgets the computed log file path, so the next use places it under the current folders.</summary>
-    public static void ResetLogPath() => log_file_path = null;
+    public static void ResetLogPath()
+    {
+        lock (FileLock)
+        {
+            _fileRecorder?.Close();
+            _fileRecorder = null;
+            log_file_path = null;
+        }
+    }
 
     private static void InitLog2File()
     {

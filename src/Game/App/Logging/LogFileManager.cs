@@ -5,7 +5,8 @@ namespace VaroEngine;
 
 /// <summary>
 /// The desktop log file: every platform log message from any thread, appended under a lock.
-/// Its own failures go to the console only, never back into the log it is serving.
+/// Its own failures go to the console only, never back into the log it is serving; a file that cannot be written
+/// is given up after one warning (see <see cref="LogFileRecorder"/>).
 /// </summary>
 public static class LogFileManager
 {

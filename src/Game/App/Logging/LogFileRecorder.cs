@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace VaroEngine;
 
-/// <summary>A text file that is flushed after every line.</summary>
+/// <summary>
+/// A text file that is flushed after every line. The first failed write (a full disk, a folder gone bad) gives
+/// one warning and ends the file: later lines are dropped, and a file this recorder made is not left empty.
+/// </summary>
 public sealed class LogFileRecorder
 {
     public enum UIState { LoadAB = 0, LoadAsset = 1, OnInit = 2, OnOpen = 3 }
@@ -10,26 +13,27 @@ public sealed class LogFileRecorder
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     public static readonly Dictionary<string, LogFileRecorder> loggers = [];
     private readonly object _lock = new();
+    private bool _made;
     public StreamWriter? writer;
 
-    public LogFileRecorder(string filePath, FileMode mode)
+    /// <param name="open">opens the file for writing; by default a shared file stream, its folder made first</param>
+    public LogFileRecorder(string filePath, FileMode mode, Func<string, FileMode, Stream>? open = null)
     {
+        open ??= Open;
         FilePath = filePath;
-        try
-        {
-            writer = Open(filePath, mode);
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine(e.Message + "\n" + e.StackTrace);
-            var fallback = Path.Combine(Path.GetDirectoryName(filePath) ?? "",
-                Path.GetFileNameWithoutExtension(filePath) + "_0" + Path.GetExtension(filePath));
-            FilePath = fallback;
-            writer = Open(fallback, mode);
-        }
+        var error = TryOpen(filePath, mode, open);
+        if (error == null)
+            return;
+        // Another process may hold the file: a second name is tried before giving up.
+        var second = Path.Combine(Path.GetDirectoryName(filePath) ?? "",
+            Path.GetFileNameWithoutExtension(filePath) + "_0" + Path.GetExtension(filePath));
+        if (TryOpen(second, mode, open) == null)
+            FilePath = second;
+        else
+            Fail(error);
     }
 
-    public string FilePath { get; }
+    public string FilePath { get; private set; }
 
     public void WriteLine(string line)
     {
@@ -37,8 +41,15 @@ public sealed class LogFileRecorder
         {
             if (writer == null)
                 return;
-            writer.WriteLine(line);
-            writer.Flush();
+            try
+            {
+                writer.WriteLine(line);
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+            }
         }
     }
 
@@ -83,14 +94,60 @@ public sealed class LogFileRecorder
         }
     }
 
-    private static StreamWriter Open(string path, FileMode mode)
+    private Exception? TryOpen(string path, FileMode mode, Func<string, FileMode, Stream> open)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            writer = new StreamWriter(open(path, mode));
+            _made = !existed;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        var lost = writer;
+        writer = null;
+        try
+        {
+            lost?.Dispose();
+        }
+        catch (Exception dispose) when (dispose is IOException or UnauthorizedAccessException)
+        {
+            // The unwritten rest of its buffer fails again on close; the first failure is the one reported.
+        }
+        if (_made)
+            DeleteIfEmpty(FilePath);
+        // Straight to the console: logging it could come back here, under the locks of whoever is writing.
+        Console.Error.WriteLine($"warning: could not save the log {FilePath}: {Engine.Storage.IoFault.Describe(e)}; nothing more is written to it");
+    }
+
+    private static void DeleteIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses the delete keeps the empty file; the warning already names it.
+        }
+    }
+
+    private static Stream Open(string path, FileMode mode)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite);
-        if (mode == FileMode.Append)
+        if (mode == FileMode.Append && stream.CanSeek)
             stream.Seek(0, SeekOrigin.End);
-        return new StreamWriter(stream);
+        return stream;
     }
 }

@@ -19,15 +19,22 @@ public static class LogFiles
     /// </summary>
     public static string Begin(string folder, string prefix, string extension)
     {
-        Directory.CreateDirectory(folder);
         var path = Path.GetFullPath(Path.Combine(folder, prefix + DateTime.Now.ToString(Stamp, CultureInfo.InvariantCulture) + extension));
-        var older = new DirectoryInfo(folder).GetFiles(prefix + "*" + extension)
-            .Where(f => f.FullName != path)
-            .OrderByDescending(f => f.LastWriteTimeUtc)
-            .ThenByDescending(f => f.Name, StringComparer.Ordinal)
-            .Skip(Kept - 1);
-        foreach (var file in older)
-            Delete(file);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var older = new DirectoryInfo(folder).GetFiles(prefix + "*" + extension)
+                .Where(f => f.FullName != path)
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .ThenByDescending(f => f.Name, StringComparer.Ordinal)
+                .Skip(Kept - 1);
+            foreach (var file in older)
+                Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The writer of the file says once that it cannot save there; naming the file is all this can do.
+        }
         return path;
     }
 

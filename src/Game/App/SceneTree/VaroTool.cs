@@ -36,9 +36,11 @@ public static class VaroTool
     {
         try
         {
+            // Deleted on close even when the write fails: a full disk must not collect a probe file at each start.
             var file = Path.Combine(path, Path.GetRandomFileName());
-            File.WriteAllText(file, "1");
-            File.Delete(file);
+            using var probe = new FileStream(file, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            probe.WriteByte(1);
+            probe.Flush(flushToDisk: true);
             return true;
         }
         catch (Exception)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Storage;
 
 namespace VaroEngine;
 
@@ -177,8 +178,9 @@ public sealed class AppEngine : Component
     {
         static string Folder(string label, string path) =>
             $"{label}: {path} (writable: {VaroTool.HasWriteAccessToFolder(path)})";
-        Directory.CreateDirectory(AppPaths.PersistentDataPath);
-        Directory.CreateDirectory(AppPaths.TemporaryCachePath);
+        // The host refuses a bad folder before start-up; one that went bad since is played on without saving.
+        if ((DataFolder.Problem(AppPaths.PersistentDataPath) ?? DataFolder.Problem(AppPaths.TemporaryCachePath)) is { } problem)
+            Log.Warning("{0}; playing on without saving", problem);
         IsRootUser = VaroTool.HasWriteAccessToFolder(AppPaths.DataPath);
         var line = new string('=', 84);
         Log.Info(line);
