@@ -42,4 +42,15 @@ public sealed class BattleLevelSetting : ISettingRecord<BattleLevelSetting, int>
 
 public sealed class BattleLevelSettings : SettingsRegistry<BattleLevelSettings, int, BattleLevelSetting>
 {
+    /// <summary>The highest level of the table (1 when it is empty): a run rises no further.</summary>
+    public static int TopLevel
+    {
+        get
+        {
+            var top = 1;
+            foreach (var row in GetAll())
+                top = Math.Max(top, row.Level);
+            return top;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using AppSettings;
 using Engine.Storage;
 using VaroEngine;
 
@@ -31,8 +32,11 @@ public sealed class StoredRun(GameScene scene)
         scene.lastMapName = Prefs.GetString(RunStateKeys.LastMapName, "");
         if (scene.lastMapName.Length == 0)
             return;
-        if (RoomNames.ChapterOf(scene.lastMapName) == scene.chapter)
+        var storedChapter = RoomNames.ChapterOf(scene.lastMapName);
+        if (storedChapter == scene.chapter)
             return;
+        if (storedChapter == null || ChapterSettings.Get(storedChapter.Value) == null)
+            Log.Warning("stored {0} '{1}' names no chapter's map; the run starts anew", RunStateKeys.LastMapName, scene.lastMapName);
         scene.pass = GameScene.StartPass;
         Prefs.SetInt(RunStateKeys.PassOld, 0);
         Globals.ClearGameSceneHistory(true);
@@ -44,10 +48,11 @@ public sealed class StoredRun(GameScene scene)
         scene.isPassClear = Prefs.GetInt(RunStateKeys.IsClearCurPass, 0) == 1;
         scene.passOld = Prefs.GetInt(RunStateKeys.PassOld, scene.pass);
         scene.reviveNum = Prefs.GetInt(RunStateKeys.ReviveNum, 1);
-        scene.dropCoin = Prefs.GetInt(RunStateKeys.DropCoin, 0);
-        scene.curBattleExp = Prefs.GetInt(RunStateKeys.CurBattleExp, 0);
-        scene.curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
-        scene.curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
+        scene.dropCoin = StoredNumber.ReadInt(RunStateKeys.DropCoin, 0, 0, RunLimits.MaxCoins);
+        scene.curBattleExp = StoredNumber.ReadInt(RunStateKeys.CurBattleExp, 0, 0, RunLimits.MaxExp);
+        var topLevel = BattleLevelSettings.TopLevel;
+        scene.curBattleLevel = StoredNumber.ReadInt(RunStateKeys.CurBattleLevel, 1, 1, topLevel);
+        scene.curBattleLevelOld = StoredNumber.ReadInt(RunStateKeys.CurBattleLevelOld, 1, 1, topLevel);
         scene.ReadSkillBag();
         scene.ReadCurTryWakeList();
         scene.ReadSealBag();
