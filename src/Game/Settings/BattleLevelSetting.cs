@@ -42,15 +42,15 @@ public sealed class BattleLevelSetting : ISettingRecord<BattleLevelSetting, int>
 
 public sealed class BattleLevelSettings : SettingsRegistry<BattleLevelSettings, int, BattleLevelSetting>
 {
-    /// <summary>The highest level of the table (1 when it is empty): a run rises no further.</summary>
+    /// <summary>The highest level a run reaches: one above the last row, whose experience leads there (1 for an empty table).</summary>
     public static int TopLevel
     {
         get
         {
-            var top = 1;
+            var top = 0;
             foreach (var row in GetAll())
                 top = Math.Max(top, row.Level);
-            return top;
+            return top + 1;
         }
     }
 }

@@ -169,7 +169,26 @@ public sealed class StoredRunTests
     }
 
     [Fact]
-    public void Experience_at_the_maximum_rises_to_the_top_level_of_the_table_and_no_further()
+    public void A_stored_pass_beyond_the_chapter_plays_its_last_pass_in_a_room_drawn_for_it()
+    {
+        using var data = new TempFolder();
+        Store(data.Path, s =>
+        {
+            StoreRunInPassThree(s, "Map1_3");
+            s.SetInt(RunStateKeys.Pass, 99);
+        });
+        using var warnings = new Warnings();
+        using var game = new BattleSession(data.Path);
+        var last = GameLevelsSettings.GetAll().Where(r => r.Chapter == 1).Max(r => r.Number);
+        Assert.Equal(last, game.Scene.pass);
+        Assert.Equal(1, warnings.Naming(RunStateKeys.Pass));
+        Assert.NotEqual("Map1_3", game.Scene.lastMapName);
+        Assert.NotNull(game.Scene.map);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Experience_beyond_the_maximum_is_clamped_and_rises_no_higher_than_the_table_leads()
     {
         using var data = new TempFolder();
         Store(data.Path, s =>
@@ -177,12 +196,14 @@ public sealed class StoredRunTests
             StoreRunInPassThree(s, "Map1_3");
             s.SetInt(RunStateKeys.CurBattleExp, int.MaxValue);
         });
+        using var warnings = new Warnings();
         using var game = new BattleSession(data.Path);
         var scene = game.Scene;
+        Assert.Equal(1, warnings.Naming(RunStateKeys.CurBattleExp));
         Assert.InRange(scene.curBattleExp, 0, RunLimits.MaxExp);
         scene.CalcPlayerInfo();
         Assert.Equal(BattleLevelSettings.TopLevel, scene.curBattleLevel);
-        Assert.NotNull(BattleLevelSettings.Get(scene.curBattleLevel));
+        Assert.Equal(BattleLevelSettings.GetAll().Count + 1, scene.curBattleLevel);
     }
 
     [Theory]

@@ -82,7 +82,7 @@ public sealed class LevelUps(GameScene scene, SkillPanels skillPanels)
             levelBar.Value = 0f;
         }
         var row = GetBattleLevelSetting(scene.curBattleLevel);
-        if (row == null || scene.curBattleExp < row.Exp || scene.curBattleLevel >= BattleLevelSettings.TopLevel)
+        if (row == null || scene.curBattleExp < row.Exp)
         {
             scene.isUpdateBarPlaying = false;
             Prefs.SetInt(RunStateKeys.CurBattleExp, scene.curBattleExp);
@@ -161,13 +161,11 @@ public sealed class LevelUps(GameScene scene, SkillPanels skillPanels)
         return row;
     }
 
-    public bool IsFullExp() =>
-        scene.curBattleLevel < BattleLevelSettings.TopLevel && GetBattleLevelSetting(scene.curBattleLevel) is { } row && scene.curBattleExp >= row.Exp;
+    public bool IsFullExp() => GetBattleLevelSetting(scene.curBattleLevel) is { } row && scene.curBattleExp >= row.Exp;
 
     public void CalcPlayerInfo()
     {
-        var top = BattleLevelSettings.TopLevel;
-        while (scene.curBattleLevel < top && BattleLevelSettings.Get(scene.curBattleLevel) is { } row && scene.curBattleExp >= row.Exp)
+        while (BattleLevelSettings.Get(scene.curBattleLevel) is { } row && scene.curBattleExp >= row.Exp)
         {
             scene.curBattleExp -= row.Exp;
             scene.curBattleLevel += 1;

@@ -18,12 +18,29 @@ public sealed class StoredRun(GameScene scene)
             Globals.ClearGameSceneHistory(true);
             return;
         }
-        scene.pass = Prefs.GetInt(RunStateKeys.Pass, start);
+        var stored = Prefs.GetInt(RunStateKeys.Pass, start);
+        scene.pass = StoredNumber.ReadInt(RunStateKeys.Pass, start, 0, LastPass(scene.chapter));
+        // The stored room was drawn for another pass: the clamped pass draws its own.
+        if (scene.pass != stored)
+            Prefs.SetString(RunStateKeys.LastMapName, "");
         if (scene.pass == 0)
         {
             scene.pass = start;
             Prefs.SetInt(RunStateKeys.Pass, scene.pass);
         }
+    }
+
+    // The chapter's highest pass; any, for a chapter without rows (its run is refused elsewhere).
+    private static int LastPass(int chapter)
+    {
+        var last = -1;
+        foreach (var row in GameLevelsSettings.GetAll())
+        {
+            if (row.Chapter == chapter)
+                last = Math.Max(last, row.Number);
+        }
+
+        return last < 0 ? int.MaxValue : last;
     }
 
     // A stored map of another chapter means the stored run is not this chapter's.
