@@ -7,8 +7,24 @@ namespace NinjaGame.Tests.Battle;
 
 /// <summary>A creature below the room's floor, out of everyone's reach: a monster dies of the fall, the player is put back, nothing grows with them.</summary>
 [Collection(ProcessStateCollection.Name)]
-public sealed class RoomBoundsTests
+public sealed class RoomBoundsTests : IDisposable
 {
+    private readonly TempFolder _data = new();
+    private readonly BattleSession _game;
+
+    // The wind gorge, fighting: its floor is the bottom of the room's box.
+    public RoomBoundsTests()
+    {
+        _game = new BattleSession(_data.Path, new BattleStart(null, null, "Map1_3"));
+        _game.UntilFighting();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
     private static Monster ShownMonster(BattleSession game)
     {
         Monster? shown = null;
@@ -23,9 +39,7 @@ public sealed class RoomBoundsTests
     [Fact]
     public void A_monster_that_fell_below_the_room_dies_of_the_fall_without_drops_and_the_room_can_still_be_cleared()
     {
-        using var data = new TempFolder();
-        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_3"));
-        game.UntilFighting();
+        var game = _game;
         var scene = game.Scene;
         var monster = ShownMonster(game);
         var coins = monster.dropCoin.ToList();
@@ -44,9 +58,7 @@ public sealed class RoomBoundsTests
     [Fact]
     public void A_player_that_fell_below_the_room_is_put_back_at_its_entrance_alive()
     {
-        using var data = new TempFolder();
-        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_3"));
-        game.UntilFighting();
+        var game = _game;
         var player = game.Player;
         var hp = player.attr.curHp;
         var bottom = game.Scene.mapArea!.Value.Min.Y;
@@ -61,9 +73,7 @@ public sealed class RoomBoundsTests
     [Fact]
     public void The_target_grid_covers_the_room_however_far_a_monster_strayed_and_still_finds_every_monster_in_reach()
     {
-        using var data = new TempFolder();
-        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_3"));
-        game.UntilFighting();
+        var game = _game;
         var scene = game.Scene;
         var room = scene.mapArea!.Value;
         var monster = ShownMonster(game);
