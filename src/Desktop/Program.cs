@@ -35,9 +35,9 @@ public static class Program
             : AppPaths.UserDataFolder(AppConfig.DataFolderName);
         if (line.Seed is { } seed)
             GameRandom.SetSeed(seed);
-        if (line.Room != null && !RoomLibrary.Exists(AppPaths.ContentRoot, line.Room))
+        if (BattleOptions.Error(line, AppPaths.ContentRoot) is { } battleError)
         {
-            Console.Error.WriteLine($"error: no room file for map '{line.Room}' ({RoomNames.FileOf(line.Room)})");
+            Console.Error.WriteLine("error: " + battleError);
             return 2;
         }
         if (line.CheckContent)

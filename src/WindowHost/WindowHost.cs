@@ -25,6 +25,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
     private int _frames;
     private bool _fullscreenKeyHeld;
     private bool _quitHandled;
+    private bool _quitAfterDraw;
+    private int _undrawnUpdates;
+    private const int UndrawnQuitUpdates = 60;
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private int _drawn;
     private long _triangles;
@@ -73,13 +76,24 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
 
     protected override void Update(GameTime gameTime)
     {
+        // The world runs its N frames, then waits for the last one to be drawn (the very first update comes
+        // before any draw), so its screenshot exists; a window that draws nothing (minimised) quits all the same.
+        if (_quitAfterDraw)
+        {
+            if (++_undrawnUpdates >= UndrawnQuitUpdates)
+                Exit();
+            base.Update(gameTime);
+            return;
+        }
         ReadInput();
         World.Frame(gameTime.ElapsedGameTime.TotalSeconds);
         World.Input.EndFrame();
         World.SetFocus(IsActive);
         _frames++;
-        if (World.IsQuitting || (_options.QuitAfterFrames > 0 && _frames >= _options.QuitAfterFrames))
+        if (World.IsQuitting)
             Exit();
+        else if (_options.QuitAfterFrames > 0 && _frames >= _options.QuitAfterFrames)
+            _quitAfterDraw = true;
         base.Update(gameTime);
     }
 
@@ -110,6 +124,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
             _blit.End();
         }
         base.Draw(gameTime);
+        if (_quitAfterDraw)
+            Exit();
     }
 
     /// <summary>Writes the last drawn frame as PNG.</summary>
@@ -138,6 +154,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game, IGameHost
                 _backend!.CoveredPixels / _drawn));
         }
 
+        if (_options.ScreenshotPath != null && _target == null)
+            PlatformLog.Error("screenshot not written: the window drew no frame before quitting");
         if (_options.ScreenshotPath != null && _target != null)
         {
             try

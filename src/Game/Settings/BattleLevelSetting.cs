@@ -42,4 +42,15 @@ public sealed class BattleLevelSetting : ISettingRecord<BattleLevelSetting, int>
 
 public sealed class BattleLevelSettings : SettingsRegistry<BattleLevelSettings, int, BattleLevelSetting>
 {
+    /// <summary>The highest level a run reaches: one above the last row, whose experience leads there (1 for an empty table).</summary>
+    public static int TopLevel
+    {
+        get
+        {
+            var top = 0;
+            foreach (var row in GetAll())
+                top = Math.Max(top, row.Level);
+            return top + 1;
+        }
+    }
 }

@@ -28,8 +28,8 @@ public sealed class AudioManager : Component
             audioClips[clip.Name] = clip;
         bgm = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         se = [];
-        volumeBgm = Prefs.GetFloat(volBgm, 1);
-        volumeSe = Prefs.GetFloat(volSe, 1);
+        volumeBgm = StoredNumber.ReadFloat(volBgm, 1f, 0f, 1f);
+        volumeSe = StoredNumber.ReadFloat(volSe, 1f, 0f, 1f);
         Prefs.SetFloat(volBgm, volumeBgm);
         Prefs.SetFloat(volSe, volumeSe);
     }

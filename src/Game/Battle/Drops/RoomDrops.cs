@@ -102,6 +102,21 @@ public sealed class RoomDrops
         }
     }
 
+    /// <summary>A monster that leaves nothing: its hidden coins and heart are taken out of the room.</summary>
+    public void Forget(Bio monster)
+    {
+        foreach (var obj in monster.dropCoin)
+        {
+            if (obj.GetComponent<DropCoin>() is { } coin)
+                curDropCoin.Remove(coin);
+            SceneObject.Destroy(obj);
+        }
+        monster.dropCoin.Clear();
+        if (monster.droplove.Exists())
+            SceneObject.Destroy(monster.droplove!);
+        monster.droplove = null;
+    }
+
     private void MakeCoins(Bio monster, SceneObject? parent)
     {
         var count = monster.bt == BioType.boss

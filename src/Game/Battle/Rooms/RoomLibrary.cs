@@ -35,6 +35,22 @@ public sealed class RoomLibrary
     public static bool Exists(string contentRoot, string mapName) =>
         RoomNames.ChapterOf(mapName) != null && ContentPath.Find(contentRoot, RoomNames.FileOf(mapName)) != null;
 
+    /// <summary>The map names that have a room file under <paramref name="contentRoot"/>, by chapter and number.</summary>
+    public static List<string> MapNames(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "Map");
+        var names = new List<string>();
+        if (!Directory.Exists(folder))
+            return names;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + FileExtension, SearchOption.AllDirectories))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (RoomNames.ChapterOf(name) != null && RoomNames.IsCreatureName(name) && Exists(contentRoot, name))
+                names.Add(name);
+        }
+        return [.. names.OrderBy(RoomNames.ChapterOf).ThenBy(n => n.Length).ThenBy(n => n, StringComparer.Ordinal)];
+    }
+
     /// <summary>The room of a map name ("Map1_3").</summary>
     public RoomDefinition LoadMap(string mapName) => Load(RoomNames.FileOf(mapName));
 

@@ -14,6 +14,7 @@ public partial class GameScene
         _expDataText.Show(expData, curBattleExp, curBattleExpMax);
         if (!isLoadedMap)
             return;
+        _falls.Step();
         if (!isPassClear && AllMonstersDead())
             _progress.ClearRoom();
         if (isPassClear && drops.curDropCoin.Count > 0)

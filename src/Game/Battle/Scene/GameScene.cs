@@ -152,6 +152,7 @@ public partial class GameScene : Component, IGameScene
     private readonly NoviceGuide _novice;
     private readonly PausePanel _pause;
     private readonly HudEffects _hudEffects;
+    private readonly RoomFalls _falls;
 
     private FractionText _expText;
     private FractionText _expDataText;
@@ -172,6 +173,7 @@ public partial class GameScene : Component, IGameScene
         _novice = new NoviceGuide(this);
         _pause = new PausePanel(this);
         _hudEffects = new HudEffects(this);
+        _falls = new RoomFalls(this);
     }
 
     protected override void Awake()

@@ -30,8 +30,15 @@ public sealed class MapDraw(GameScene scene)
         ReadUseedMapList();
         if (scene.lastMapName.Length > 0)
         {
-            scene.mapGroup = MapGroupSettings.Get(Prefs.GetInt(RunStateKeys.MapGroup, 0));
-            return scene.lastMapName;
+            var storedGroup = Prefs.GetInt(RunStateKeys.MapGroup, 0);
+            if (IsPlayable(scene.lastMapName))
+            {
+                scene.mapGroup = MapGroupSettings.Get(storedGroup);
+                return scene.lastMapName;
+            }
+            // The room is drawn again, its group with the others: the run goes on in this pass.
+            scene.useedMapList.RemoveAll(m => m.id == storedGroup);
+            scene.lastMapName = "";
         }
         var remaining = MapChoice.Unused(GetRandMapList(), scene.useedMapList);
         var chosen = MapChoice.Pick(remaining, GameRandom.Range(0, MapChoice.TotalWeight(remaining) + 1));
@@ -52,6 +59,30 @@ public sealed class MapDraw(GameScene scene)
         Prefs.SetString(RunStateKeys.LastMapName, name);
         Prefs.Save();
         return name;
+    }
+
+    // A stored room is played only when it is a map of this chapter whose room file loads.
+    private bool IsPlayable(string mapName)
+    {
+        var problem = RoomNames.IsCreatureName(mapName) && RoomNames.ChapterOf(mapName) == scene.chapter
+            ? LoadProblem(mapName)
+            : "it is no map name of chapter " + scene.chapter.ToString(CultureInfo.InvariantCulture);
+        if (problem != null)
+            Log.Warning("stored {0} '{1}' is dropped ({2}); another room of the pass is drawn", RunStateKeys.LastMapName, mapName, problem);
+        return problem == null;
+    }
+
+    private string? LoadProblem(string mapName)
+    {
+        try
+        {
+            scene.rooms.LoadMap(mapName);
+            return null;
+        }
+        catch (RoomFormatException e)
+        {
+            return e.Message;
+        }
     }
 
     public void SaveUseedMapList()

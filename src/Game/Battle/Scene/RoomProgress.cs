@@ -113,8 +113,8 @@ public sealed class RoomProgress(GameScene scene)
         }
         scene.isPassClear = true;
         OpenAirDoor();
-        scene.dropCoin += scene.curPassDropCoin;
-        scene.curBattleExp += scene.mapGroup?.BattleExp ?? 0;
+        scene.dropCoin = RunLimits.AddCoins(scene.dropCoin, scene.curPassDropCoin);
+        scene.curBattleExp = RunLimits.AddExp(scene.curBattleExp, scene.mapGroup?.BattleExp ?? 0);
         // The bank, the experience and the cleared mark land in one write: a crash between them must not
         // give the coins twice or lose the clear.
         Prefs.SetInt(RunStateKeys.DropCoin, scene.dropCoin);

@@ -1,3 +1,4 @@
+using AppSettings;
 using Engine.Storage;
 using VaroEngine;
 
@@ -17,12 +18,29 @@ public sealed class StoredRun(GameScene scene)
             Globals.ClearGameSceneHistory(true);
             return;
         }
-        scene.pass = Prefs.GetInt(RunStateKeys.Pass, start);
+        var stored = Prefs.GetInt(RunStateKeys.Pass, start);
+        scene.pass = StoredNumber.ReadInt(RunStateKeys.Pass, start, 0, LastPass(scene.chapter));
+        // The stored room was drawn for another pass: the clamped pass draws its own.
+        if (scene.pass != stored)
+            Prefs.SetString(RunStateKeys.LastMapName, "");
         if (scene.pass == 0)
         {
             scene.pass = start;
             Prefs.SetInt(RunStateKeys.Pass, scene.pass);
         }
+    }
+
+    // The chapter's highest pass; any, for a chapter without rows (its run is refused elsewhere).
+    private static int LastPass(int chapter)
+    {
+        var last = -1;
+        foreach (var row in GameLevelsSettings.GetAll())
+        {
+            if (row.Chapter == chapter)
+                last = Math.Max(last, row.Number);
+        }
+
+        return last < 0 ? int.MaxValue : last;
     }
 
     // A stored map of another chapter means the stored run is not this chapter's.
@@ -31,8 +49,11 @@ public sealed class StoredRun(GameScene scene)
         scene.lastMapName = Prefs.GetString(RunStateKeys.LastMapName, "");
         if (scene.lastMapName.Length == 0)
             return;
-        if (RoomNames.ChapterOf(scene.lastMapName) == scene.chapter)
+        var storedChapter = RoomNames.ChapterOf(scene.lastMapName);
+        if (storedChapter == scene.chapter)
             return;
+        if (storedChapter == null || ChapterSettings.Get(storedChapter.Value) == null)
+            Log.Warning("stored {0} '{1}' names no chapter's map; the run starts anew", RunStateKeys.LastMapName, scene.lastMapName);
         scene.pass = GameScene.StartPass;
         Prefs.SetInt(RunStateKeys.PassOld, 0);
         Globals.ClearGameSceneHistory(true);
@@ -44,10 +65,11 @@ public sealed class StoredRun(GameScene scene)
         scene.isPassClear = Prefs.GetInt(RunStateKeys.IsClearCurPass, 0) == 1;
         scene.passOld = Prefs.GetInt(RunStateKeys.PassOld, scene.pass);
         scene.reviveNum = Prefs.GetInt(RunStateKeys.ReviveNum, 1);
-        scene.dropCoin = Prefs.GetInt(RunStateKeys.DropCoin, 0);
-        scene.curBattleExp = Prefs.GetInt(RunStateKeys.CurBattleExp, 0);
-        scene.curBattleLevel = Prefs.GetInt(RunStateKeys.CurBattleLevel, 1);
-        scene.curBattleLevelOld = Prefs.GetInt(RunStateKeys.CurBattleLevelOld, 1);
+        scene.dropCoin = StoredNumber.ReadInt(RunStateKeys.DropCoin, 0, 0, RunLimits.MaxCoins);
+        scene.curBattleExp = StoredNumber.ReadInt(RunStateKeys.CurBattleExp, 0, 0, RunLimits.MaxExp);
+        var topLevel = BattleLevelSettings.TopLevel;
+        scene.curBattleLevel = StoredNumber.ReadInt(RunStateKeys.CurBattleLevel, 1, 1, topLevel);
+        scene.curBattleLevelOld = StoredNumber.ReadInt(RunStateKeys.CurBattleLevelOld, 1, 1, topLevel);
         scene.ReadSkillBag();
         scene.ReadCurTryWakeList();
         scene.ReadSealBag();

@@ -198,7 +198,7 @@ public sealed partial class Bullet
             return null;
         var position = Transform.Position;
         var radius = (coll != null ? coll.Bounds.Size.X * 0.5f : 0f) * checkRadius;
-        Spots.Refresh(World, scene.curMonsterList);
+        Spots.Refresh(World, scene.curMonsterList, scene.mapArea);
         if (Reachable.Length * 64 < Spots.Count)
             Reachable = new ulong[(Spots.Count + 63) / 64 * 2];
         var words = Spots.Near(position, dis, Reachable);

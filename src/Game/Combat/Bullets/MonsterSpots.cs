@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 
 /// <summary>
 /// Where the room's monsters stood when this physics step's first target search ran, sorted into square
@@ -27,6 +28,9 @@ public sealed class MonsterSpots
 
     public int Count { get; private set; }
 
+    /// <summary>Cells of the grid the last read sorted the monsters into.</summary>
+    public int CellCount => Count == 0 ? 0 : _columns * _rows;
+
     public Bio MonsterAt(int i) => _monsters[i];
 
     public Vector2 PositionAt(int i) => _positions[i];
@@ -44,8 +48,12 @@ public sealed class MonsterSpots
         return mark;
     }
 
-    /// <summary>Reads <paramref name="monsters"/> unless this step already did; a list that changed length is read again.</summary>
-    public void Refresh(World world, IReadOnlyList<Bio> monsters)
+    /// <summary>
+    /// Reads <paramref name="monsters"/> unless this step already did; a list that changed length is read again.
+    /// The grid covers at most <paramref name="room"/>: a monster outside it is sorted into the nearest edge cell,
+    /// so one that strays far off cannot grow the grid.
+    /// </summary>
+    public void Refresh(World world, IReadOnlyList<Bio> monsters, Aabb? room = null)
     {
         var step = world.Clock.FixedStepCount;
         if (step == _step && world == _world && ReferenceEquals(monsters, _source) && monsters.Count == _sourceCount)
@@ -79,6 +87,12 @@ public sealed class MonsterSpots
         // Old entries would keep destroyed monsters alive.
         Array.Clear(_monsters, n, Count > n ? Count - n : 0);
         Count = n;
+        // Clamping keeps the order of positions, so a search still finds every monster within its reach.
+        if (room is { } box)
+        {
+            min = Vector2.Clamp(min, box.Min, box.Max);
+            max = Vector2.Clamp(max, box.Min, box.Max);
+        }
         SortIntoCells(min, max);
     }
 

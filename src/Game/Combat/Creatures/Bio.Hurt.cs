@@ -119,7 +119,7 @@ public partial class Bio
             ani?.HideSkeleton();
         }
         if (Globals.gameScene is { } scene)
-            scene.curPassDropCoin += killCoin;
+            scene.curPassDropCoin = RunLimits.AddCoins(scene.curPassDropCoin, killCoin);
     }
 
     /// <summary>A normal monster that leaves nothing behind bursts at once instead of playing a death animation.</summary>

@@ -109,18 +109,29 @@ public partial class Bio
         attr.curHp = Calc.GetFinalHpMax(this);
         if (!IsPlayer)
             return;
-        var stored = Prefs.Current == null ? 0f : Prefs.GetFloat(CurHpKey, 0f);
+        var stored = Prefs.Current == null ? 0f : StoredHp(attr.curHp);
         if (stored > 0f)
         {
             attr.curHp = stored;
         }
-        else if (stored < 0f)
+        else if (stored == DeadHpMarker)
         {
             // The player was dead when the run was stored: it comes back dead and its death is handled again.
             attr.curHp = 0f;
             _startsDead = true;
         }
         StoreHp();
+    }
+
+    // 0 is full hit points and the dead marker a death; anything else beyond (0, max] is named and replaced.
+    private static float StoredHp(float max)
+    {
+        var stored = Prefs.GetFloat(CurHpKey, 0f);
+        if (stored == DeadHpMarker || (stored >= 0f && stored <= max))
+            return stored;
+        var kept = stored > max && float.IsFinite(stored) ? max : 0f;
+        StoredNumber.Replace(CurHpKey, stored.ToString(Inv), kept.ToString(Inv), "0", max.ToString(Inv));
+        return kept;
     }
 
     /// <summary>
