@@ -204,16 +204,18 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
             Log.Error("AddBio: no Bio row {0} or no monster parent", id);
             return null;
         }
-        SceneObject obj;
+        SceneObject? obj;
         try
         {
-            obj = CreatureTemplates.Instantiate(row.Name, parent, parent.Transform.InverseTransformPoint(pos));
+            obj = CreatureTemplates.TryInstantiate(row.Name, parent, parent.Transform.InverseTransformPoint(pos));
         }
-        catch (Exception e) when (e is Engine.Templates.TemplateException or ArgumentException)
+        catch (ArgumentException e)
         {
             Log.Error("AddBio {0}: {1}", row.Name, e.Message);
             return null;
         }
+        if (obj == null)
+            return null;
         obj.Name = row.Name;
         var monster = obj.GetComponent<Monster>();
         if (monster == null)
