@@ -84,6 +84,12 @@ public sealed class World
     public int ComponentCount => Lifecycle.ComponentCount;
 
     /// <summary>
+    /// How many Awake, OnEnable, Start, OnDisable and OnDestroy hooks have thrown (each is logged). A loader
+    /// compares it across a build to know whether everything it built set itself up.
+    /// </summary>
+    public int FailedHooks => Lifecycle.FailedHooks;
+
+    /// <summary>
     /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree
     /// (a canvas's root canvas) keep their answer while it stands.
     /// </summary>

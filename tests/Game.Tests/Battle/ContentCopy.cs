@@ -38,6 +38,10 @@ internal sealed class ContentCopy : IDisposable
         File.WriteAllText(file, text[..at] + to + text[(at + from.Length)..]);
     }
 
+    /// <summary>Puts the shipped file back.</summary>
+    public void Restore(string relativePath) =>
+        File.Copy(Path.Combine(TestFolders.ShippedContent, relativePath), Path.Combine(Root, relativePath), overwrite: true);
+
     public void Dispose()
     {
         AppPaths.ContentRoot = _saved;
