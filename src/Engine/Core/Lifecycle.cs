@@ -28,8 +28,8 @@ internal sealed class Lifecycle
 
     public int ComponentCount => _all.Count;
 
-    /// <summary>Creation, enable, disable and destruction hooks that threw so far.</summary>
-    public int FailedHooks { get; private set; }
+    /// <summary>Awake, OnEnable and Start hooks that threw so far.</summary>
+    public int FailedSetUpHooks { get; private set; }
 
     public Component Attach(SceneObject obj, Component component)
     {
@@ -363,7 +363,8 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            FailedHooks++;
+            if (hook is Hook.Awake or Hook.OnEnable or Hook.Start)
+                FailedSetUpHooks++;
             PlatformLog.Exception(e);
         }
     }

@@ -84,10 +84,10 @@ public sealed class World
     public int ComponentCount => Lifecycle.ComponentCount;
 
     /// <summary>
-    /// How many Awake, OnEnable, Start, OnDisable and OnDestroy hooks have thrown (each is logged). A loader
-    /// compares it across a build to know whether everything it built set itself up.
+    /// How many Awake, OnEnable and Start hooks have thrown (each is logged). A loader compares it across a
+    /// build to know whether everything it built set itself up; what it tore down on the way does not count.
     /// </summary>
-    public int FailedHooks => Lifecycle.FailedHooks;
+    public int FailedSetUpHooks => Lifecycle.FailedSetUpHooks;
 
     /// <summary>
     /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree

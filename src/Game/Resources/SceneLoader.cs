@@ -55,7 +55,7 @@ public static class SceneLoader
         }
         var world = World.Current!;
         var ok = true;
-        var failedHooks = world.FailedHooks;
+        var failedHooks = world.FailedSetUpHooks;
         var scene = world.LoadScene(Path.GetFileNameWithoutExtension(file), _ =>
         {
             try
@@ -68,7 +68,7 @@ public static class SceneLoader
                 ok = false;
             }
         });
-        if (ok && world.FailedHooks != failedHooks)
+        if (ok && world.FailedSetUpHooks != failedHooks)
         {
             // The hook's exception is the error; this only says what became of the scene.
             Log.Warning("scene {0} is not shown: a part of it failed to set up", path);

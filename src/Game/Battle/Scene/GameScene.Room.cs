@@ -17,7 +17,7 @@ public partial class GameScene
     /// </summary>
     public void InitNextRoom()
     {
-        var failedHooks = World.FailedHooks;
+        var failedHooks = World.FailedSetUpHooks;
         try
         {
             Init();
@@ -28,7 +28,7 @@ public partial class GameScene
             Globals.LeaveFailedBattle();
             return;
         }
-        if (World.FailedHooks == failedHooks)
+        if (World.FailedSetUpHooks == failedHooks)
             return;
         // The failed hook logged the error.
         Log.Warning("the room of chapter {0} pass {1} is not played: a part of it failed to set up", chapter, pass);
