@@ -14,10 +14,10 @@ public sealed class BattleSetUpFaultTests
     private const string PlayerTemplate = "gameother/Player.prefab";
 
     [Theory]
-    [InlineData(Fault.HookAsTheBattleOpens)]
-    [InlineData(Fault.PlayerTemplateAsTheBattleOpens)]
-    [InlineData(Fault.PlayerTemplateInTheNextRoom)]
-    public void A_battle_that_cannot_be_set_up_is_left_whole_for_the_start_up_screen_and_the_next_one_plays(Fault fault)
+    [InlineData(Fault.HookAsTheBattleOpens, "set-up failed on purpose")]
+    [InlineData(Fault.PlayerTemplateAsTheBattleOpens, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
+    [InlineData(Fault.PlayerTemplateInTheNextRoom, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
+    public void A_battle_that_cannot_be_set_up_is_left_whole_for_the_start_up_screen_and_the_next_one_plays(Fault fault, string reported)
     {
         using var content = new ContentCopy();
         // A part of the battle scene that fails to set itself up when told to.
@@ -50,11 +50,13 @@ public sealed class BattleSetUpFaultTests
             $"the world stayed on {world.ActiveScene.Name}");
         game.Host.Frames(30);
         Assert.Equal("Startup", world.ActiveScene.Name);
+        Assert.Null(Globals.loadingUI);
         Assert.True(Components<StartupScreen>(world).Single().showMenu);
         Assert.Empty(Components<GameScene>(world));
         Assert.Empty(Components<Bio>(world));
         Assert.Empty(Components<BioWave>(world));
         Assert.True(game.Errors.Count == errorsBefore + 1, string.Join("\n----\n", game.Errors.Skip(errorsBefore)));
+        Assert.Contains(reported, game.Errors[^1]);
 
         FailingSetUp.Armed = false;
         content.Restore(PlayerTemplate);
