@@ -28,6 +28,9 @@ internal sealed class Lifecycle
 
     public int ComponentCount => _all.Count;
 
+    /// <summary>Awake, OnEnable and Start hooks that threw so far.</summary>
+    public int FailedSetUpHooks { get; private set; }
+
     public Component Attach(SceneObject obj, Component component)
     {
         if (obj.IsDestroyed)
@@ -345,7 +348,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void Invoke(Component c, Hook hook)
+    private void Invoke(Component c, Hook hook)
     {
         try
         {
@@ -360,6 +363,8 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
+            if (hook is Hook.Awake or Hook.OnEnable or Hook.Start)
+                FailedSetUpHooks++;
             PlatformLog.Exception(e);
         }
     }

@@ -50,7 +50,11 @@ public sealed class Routine
             while (_stack.Count > 0)
             {
                 var top = _stack.Peek();
-                if (!top.MoveNext())
+                var more = top.MoveNext();
+                // Stopped by its own step (it destroyed its host, or unloaded the scene): nothing is left to run.
+                if (IsDone)
+                    return false;
+                if (!more)
                 {
                     _stack.Pop();
                     continue;

@@ -84,6 +84,12 @@ public sealed class World
     public int ComponentCount => Lifecycle.ComponentCount;
 
     /// <summary>
+    /// How many Awake, OnEnable and Start hooks have thrown (each is logged). A loader compares it across a
+    /// build to know whether everything it built set itself up; what it tore down on the way does not count.
+    /// </summary>
+    public int FailedSetUpHooks => Lifecycle.FailedSetUpHooks;
+
+    /// <summary>
     /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree
     /// (a canvas's root canvas) keep their answer while it stands.
     /// </summary>

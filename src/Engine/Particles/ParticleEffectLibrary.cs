@@ -5,11 +5,11 @@ namespace Engine.Particles;
 
 /// <summary>
 /// The effect templates of a folder ("content/Effects" by default): "&lt;name&gt;.json" each, read on first use
-/// and cached. A missing template is remembered too, so asking again does not touch the disk.
+/// and cached. A missing or broken template is remembered too, so asking again does not touch the disk.
 /// </summary>
 public sealed class ParticleEffectLibrary
 {
-    private readonly Dictionary<string, ParticleEffectDefinition?> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private string[]? _names;
 
     public ParticleEffectLibrary(string? folder = null) =>
@@ -36,25 +36,31 @@ public sealed class ParticleEffectLibrary
 
     public string PathOf(string name) => Path.Combine(Folder, CheckName(name) + ".json");
 
-    /// <summary>The template, or false when there is no such file.</summary>
-    /// <exception cref="ParticleEffectFormatException">The file exists but cannot be used.</exception>
+    /// <summary>
+    /// The template, or false when there is no such file or it cannot be used: a broken file is logged as an
+    /// error the first time only (file and field), and played as no effect.
+    /// </summary>
     public bool TryGet(string name, out ParticleEffectDefinition definition)
     {
-        if (!_cache.TryGetValue(name, out var cached))
+        var entry = EntryOf(name);
+        if (entry.Fault != null && !entry.Reported)
         {
-            cached = Load(name);
-            _cache[name] = cached;
+            entry.Reported = true;
+            PlatformLog.Error(entry.Fault.Message);
         }
-        definition = cached!;
-        return cached != null;
+        definition = entry.Definition!;
+        return entry.Definition != null;
     }
 
     /// <exception cref="FileNotFoundException">No such template.</exception>
     /// <exception cref="ParticleEffectFormatException">The file cannot be used.</exception>
-    public ParticleEffectDefinition Get(string name) =>
-        TryGet(name, out var definition)
-            ? definition
-            : throw new FileNotFoundException($"no effect template '{name}' in {Folder}", PathOf(name));
+    public ParticleEffectDefinition Get(string name)
+    {
+        var entry = EntryOf(name);
+        if (entry.Fault != null)
+            throw entry.Fault;
+        return entry.Definition ?? throw new FileNotFoundException($"no effect template '{name}' in {Folder}", PathOf(name));
+    }
 
     /// <summary>Makes the named effect at <paramref name="position"/>; see <see cref="ParticleEffect.Instantiate"/>.</summary>
     public ParticleSystem Instantiate(string name, Vector2 position, SceneObject? parent = null) =>
@@ -65,6 +71,23 @@ public sealed class ParticleEffectLibrary
     {
         _cache.Clear();
         _names = null;
+    }
+
+    private Entry EntryOf(string name)
+    {
+        if (!_cache.TryGetValue(name, out var entry))
+        {
+            try
+            {
+                entry = new Entry(Load(name), null);
+            }
+            catch (ParticleEffectFormatException e)
+            {
+                entry = new Entry(null, e);
+            }
+            _cache[name] = entry;
+        }
+        return entry;
     }
 
     private ParticleEffectDefinition? Load(string name)
@@ -93,5 +116,14 @@ public sealed class ParticleEffectLibrary
         }
 
         return name;
+    }
+
+    private sealed class Entry(ParticleEffectDefinition? definition, ParticleEffectFormatException? fault)
+    {
+        public ParticleEffectDefinition? Definition { get; } = definition;
+
+        public ParticleEffectFormatException? Fault { get; } = fault;
+
+        public bool Reported { get; set; }
     }
 }

@@ -71,16 +71,9 @@ public sealed class RigRenderer : Renderer
 
     protected internal override void Awake()
     {
-        if (rigName.Length == 0 || _skeleton != null)
-            return;
-        try
-        {
-            Load(rigName);
-        }
-        catch (RigLoadException e)
-        {
-            PlatformLog.Error($"rig renderer on '{SceneObject.Name}': {e.Message}");
-        }
+        // A broken rig is reported once by the library, however many creatures show it; they go on without it.
+        if (rigName.Length > 0 && _skeleton == null && RigLibrary.TryGet(rigName, out var data))
+            SetData(data);
     }
 
     /// <summary>Shows the rig of that name from the rig library (see <see cref="RigLibrary"/>).</summary>

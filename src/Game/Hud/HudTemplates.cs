@@ -36,17 +36,8 @@ public static class HudTemplates
     /// <summary>A copy under <paramref name="parent"/>; none, with the error logged, when neither a file nor a built-in tree exists or the file is broken.</summary>
     public static SceneObject? Instantiate(string path, SceneObject parent)
     {
-        var library = GameAssets.Templates;
-        try
-        {
-            if (IsAuthored(library, path))
-                return library.Instantiate(path, parent);
-        }
-        catch (TemplateException e)
-        {
-            Log.Error("widget {0}: {1}", path, e.Message);
-            return null;
-        }
+        if (IsAuthored(GameAssets.Templates, path))
+            return GameAssets.TryInstantiate(path, parent);
         if (BuiltIn.TryGetValue(path, out var build))
             return parent.World.Build(() => build(parent));
         Log.Error("widget template {0} not found", path);

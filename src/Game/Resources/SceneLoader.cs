@@ -5,7 +5,8 @@ using VaroEngine;
 
 /// <summary>
 /// Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous). Loads are asked
-/// for by static scene switches with no owner, so they go to the current world.
+/// for by static scene switches with no owner, so they go to the current world. A scene loads whole or not at
+/// all: when its build throws or a hook of what it built throws, it is unloaded again and the load answers false.
 /// </summary>
 public static class SceneLoader
 {
@@ -54,6 +55,7 @@ public static class SceneLoader
         }
         var world = World.Current!;
         var ok = true;
+        var failedHooks = world.FailedSetUpHooks;
         var scene = world.LoadScene(Path.GetFileNameWithoutExtension(file), _ =>
         {
             try
@@ -66,6 +68,17 @@ public static class SceneLoader
                 ok = false;
             }
         });
+        if (ok && world.FailedSetUpHooks != failedHooks)
+        {
+            // The hook's exception is the error; this only says what became of the scene.
+            Log.Warning("scene {0} is not shown: a part of it failed to set up", path);
+            ok = false;
+        }
+        if (!ok)
+        {
+            world.UnloadScene(scene);
+            return false;
+        }
         _previous = scene;
         return ok;
     }

@@ -87,6 +87,8 @@ public sealed class SceneSwitchTests : IDisposable
         _host.Frames(2);
         Assert.Equal("Main", Globals.currentScene);
         Assert.Null(Globals.loadingUI);
+        Assert.Equal("Startup", _host.World.ActiveScene.Name);
+        Assert.NotNull(SceneObject.FindLoaded(_host.World, "StartupScreen"));
     }
 
     [Fact]

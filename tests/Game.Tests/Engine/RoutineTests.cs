@@ -68,6 +68,39 @@ public sealed class RoutineTests
         Assert.Equal(5, log.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_destroys_its_own_host_ends_quietly(bool inNestedRoutine)
+    {
+        var (host, owner) = Make();
+        var errors = 0;
+        void Count(string text, string stack, LogType type) => errors += type is LogType.Exception or LogType.Error ? 1 : 0;
+        PlatformLog.MessageReceivedThreaded += Count;
+        try
+        {
+            IEnumerator DestroyHost()
+            {
+                yield return null;
+                SceneObject.Destroy(owner.SceneObject);
+            }
+
+            IEnumerator Outer()
+            {
+                yield return DestroyHost();
+            }
+
+            var routine = owner.StartRoutine(inNestedRoutine ? Outer() : DestroyHost());
+            host.Frames(3);
+            Assert.True(routine.IsDone);
+        }
+        finally
+        {
+            PlatformLog.MessageReceivedThreaded -= Count;
+        }
+        Assert.Equal(0, errors);
+    }
+
     [Fact]
     public void Waiting_on_another_routine_and_on_a_condition()
     {

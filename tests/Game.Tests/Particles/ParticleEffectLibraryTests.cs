@@ -95,6 +95,32 @@ public sealed class ParticleEffectLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_template_is_no_effect_to_players_and_is_logged_once()
+    {
+        var library = Write("broken", """{ "duration": -5 }""");
+        var errors = new List<string>();
+        void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+                errors.Add(text);
+        }
+
+        PlatformLog.MessageReceivedThreaded += Record;
+        try
+        {
+            for (var i = 0; i < 3; i++)
+                Assert.False(library.TryGet("broken", out _));
+        }
+        finally
+        {
+            PlatformLog.MessageReceivedThreaded -= Record;
+        }
+        var error = Assert.Single(errors);
+        Assert.StartsWith(library.PathOf("broken") + ": duration: ", error);
+        Assert.Equal("duration", Assert.Throws<ParticleEffectFormatException>(() => library.Get("broken")).Field);
+    }
+
+    [Fact]
     public void Missing_templates_are_not_found_and_bad_names_are_refused()
     {
         var library = new ParticleEffectLibrary(_folder);

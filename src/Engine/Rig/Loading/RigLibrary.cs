@@ -5,11 +5,14 @@ namespace Engine.Rig.Loading;
 
 /// <summary>
 /// Rigs by name: "ninja" is read once from "Rigs/ninja.json" under the content folder and shared afterwards.
-/// A missing or broken file raises <see cref="RigLoadException"/> naming the file and the field.
+/// A missing or broken file raises <see cref="RigLoadException"/> naming the file and the field; it is
+/// remembered too, so it is read (and reported by <see cref="TryGet"/>) once.
 /// </summary>
 public static class RigLibrary
 {
     private static readonly Dictionary<string, SkeletonData> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, RigLoadException> Faults = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _folder;
 
     /// <summary>Where rig files are read from; the content folder's "Rigs" unless set.</summary>
@@ -19,17 +22,50 @@ public static class RigLibrary
         set
         {
             _folder = value;
-            Cache.Clear();
+            Clear();
         }
     }
 
     public static SkeletonData Get(string name)
     {
-        if (Cache.TryGetValue(name, out var data))
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(name, out var data))
+                return data;
+            if (Faults.TryGetValue(name, out var fault))
+                throw fault;
+            try
+            {
+                data = ReadFile(PathOf(name));
+            }
+            catch (RigLoadException e)
+            {
+                Faults[name] = e;
+                throw;
+            }
+            Cache[name] = data;
             return data;
-        data = ReadFile(PathOf(name));
-        Cache[name] = data;
-        return data;
+        }
+    }
+
+    /// <summary>The rig, or false when it is missing, broken or badly named: logged as an error the first time only.</summary>
+    public static bool TryGet(string name, out SkeletonData data)
+    {
+        try
+        {
+            data = Get(name);
+            return true;
+        }
+        catch (Exception e) when (e is RigLoadException or ArgumentException)
+        {
+            bool first;
+            lock (Cache)
+                first = Reported.Add(name);
+            if (first)
+                PlatformLog.Error(e.Message);
+            data = null!;
+            return false;
+        }
     }
 
     public static bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));
@@ -50,7 +86,15 @@ public static class RigLibrary
     }
 
     /// <summary>Forgets every loaded rig (tests; content reloads).</summary>
-    public static void Clear() => Cache.Clear();
+    public static void Clear()
+    {
+        lock (Cache)
+        {
+            Cache.Clear();
+            Faults.Clear();
+            Reported.Clear();
+        }
+    }
 
     private static string PathOf(string name)
     {

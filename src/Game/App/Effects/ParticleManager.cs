@@ -12,6 +12,7 @@ public sealed class ParticleManager : Component
     public readonly Dictionary<string, ParticleEffectDefinition> all = new(StringComparer.Ordinal);
     private readonly ParticleEffectLibrary _library = new();
     private readonly Dictionary<ParticleEffectDefinition, Stack<PooledEffect>> _idle = [];
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     /// <summary>Where effects are parented: the battle scene's particle parent (set by the battle scene).</summary>
     public static Func<SceneObject?> ParticleParent { get; set; } = () => null;
@@ -33,7 +34,9 @@ public sealed class ParticleManager : Component
             return cached;
         if (_library.TryGet(name, out var definition))
             return all[name] = definition;
-        PlatformLog.Warning("Not Find " + name + " in ParticleManager");
+        // Played again and again (every hit, every spawn): said once.
+        if (_missing.Add(name))
+            PlatformLog.Warning("Not Find " + name + " in ParticleManager");
         return null;
     }
 

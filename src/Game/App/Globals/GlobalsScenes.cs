@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace VaroEngine;
 
 /// <summary>Switching between the main (menu) scene and the battle scene, with the loading screen.</summary>
@@ -14,14 +16,9 @@ public static partial class Globals
         SceneLoader.Load(GameScenePath, ok =>
         {
             if (ok)
-            {
                 SetLoadingUIEnd();
-                return;
-            }
-            // A battle that cannot load must not strand the player behind the loading screen.
-            loadingUI?.DisPlay(false);
-            loadingUI = null;
-            OpenMainScene();
+            else
+                LeaveFailedBattle();
         }, LoaderMode.Async);
         currentScene = "Game";
     }
@@ -30,8 +27,24 @@ public static partial class Globals
     {
         RandomStop("bgMain");
         Log.Info("OpenGameSceneDirect");
-        SceneLoader.Load(GameScenePath, null, LoaderMode.Async);
+        SceneLoader.Load(GameScenePath, ok =>
+        {
+            if (!ok)
+                LeaveFailedBattle();
+        }, LoaderMode.Async);
         currentScene = "Game";
+    }
+
+    /// <summary>
+    /// A battle that could not be set up (its error already logged) is gone whole: the player is not stranded
+    /// behind the loading screen or in half a battle but on the start-up screen. The stored run is kept.
+    /// </summary>
+    public static void LeaveFailedBattle()
+    {
+        loadingUI?.DisPlay(false);
+        loadingUI = null;
+        currentScene = "Main";
+        Bootstrap.ShowStartupScreen(World.Current!);
     }
 
     public static void OpenGameSceneSoft()

@@ -11,9 +11,9 @@ public interface IRoomPopulator
     /// <summary>
     /// Makes the creature <paramref name="creatureName"/> (a Bio table Name; "Player" for the player) under
     /// <paramref name="parent"/>, with its feet at <paramref name="footPoint"/> in the parent's space.
-    /// The builder names the object after the creature.
+    /// The builder names the object after the creature. None leaves the creature out of the room.
     /// </summary>
-    SceneObject CreateCreature(string creatureName, SceneObject parent, Vector2 footPoint);
+    SceneObject? CreateCreature(string creatureName, SceneObject parent, Vector2 footPoint);
 
     /// <summary>Called once the wave groups exist (children of "bio", wave 1 first), before any creation hook runs.</summary>
     void WavesBuilt(SceneObject bio, IReadOnlyList<SceneObject> groups);

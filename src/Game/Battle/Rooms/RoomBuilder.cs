@@ -277,6 +277,8 @@ public static class RoomBuilder
         private void Creature(string name, SceneObject parent, Vector2 footPoint)
         {
             var creature = populator.CreateCreature(name, parent, footPoint);
+            if (creature == null)
+                return;
             if (creature.Parent != parent)
                 throw new InvalidOperationException($"the creature {name} was not made under {parent.Path}");
             creature.Name = name;

@@ -3,7 +3,6 @@ using System.Numerics;
 using AppSettings;
 using Engine.Core;
 using Engine.Physics.Components;
-using Engine.Templates;
 using Engine.Tweening;
 using Engine.UI;
 using NimboFramework;
@@ -55,8 +54,6 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
         mapDraw.BuildMapAttrList();
         Log.Info("mapName: {0}      {1}", scene.chapter, mapName);
         scene.map = LoadMap(mapChapter, mapName);
-        if (scene.map == null)
-            return;
         scene.drops.Load(scene.curGameLevelConfig);
         scene.InitMap(mapName);
         if (scene.pass <= 0)
@@ -109,21 +106,14 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
     }
 
     // A map placed under mapParent by hand is played as it is; otherwise the room file of the map is built.
-    private SceneObject? LoadMap(int mapChapter, string mapName)
+    // A room that cannot be built throws: the battle is never left without a room to play.
+    private SceneObject LoadMap(int mapChapter, string mapName)
     {
         var mapParent = scene.mapParent;
         if (mapParent != null && mapParent.ChildCount > 0)
             return mapParent.GetChild(0);
         var path = string.Format(CultureInfo.InvariantCulture, "Map/Map{0}/{1}.prefab", mapChapter, mapName);
-        try
-        {
-            return scene.rooms.Instantiate(path, mapParent, BattlePopulator.Instance);
-        }
-        catch (Exception e) when (e is RoomFormatException or TemplateException or ArgumentException)
-        {
-            Log.Error("{0}: {1}", path, e.Message);
-            return null;
-        }
+        return scene.rooms.Instantiate(path, mapParent, BattlePopulator.Instance);
     }
 
     public void ShowChapterBar()
@@ -204,16 +194,18 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
             Log.Error("AddBio: no Bio row {0} or no monster parent", id);
             return null;
         }
-        SceneObject obj;
+        SceneObject? obj;
         try
         {
-            obj = CreatureTemplates.Instantiate(row.Name, parent, parent.Transform.InverseTransformPoint(pos));
+            obj = CreatureTemplates.TryInstantiate(row.Name, parent, parent.Transform.InverseTransformPoint(pos));
         }
-        catch (Exception e) when (e is Engine.Templates.TemplateException or ArgumentException)
+        catch (ArgumentException e)
         {
             Log.Error("AddBio {0}: {1}", row.Name, e.Message);
             return null;
         }
+        if (obj == null)
+            return null;
         obj.Name = row.Name;
         var monster = obj.GetComponent<Monster>();
         if (monster == null)

@@ -225,7 +225,7 @@ public sealed class RoomProgress(GameScene scene)
         Globals.DelayAction(scene, () =>
         {
             scene.isPassClear = false;
-            scene.Init();
+            scene.InitNextRoom();
         }, 0.5f);
     }
 }

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Templates;
-using VaroEngine;
 
 /// <summary>Optional object templates of the creatures and bullets (shadows, bullets): a missing file is not an error.</summary>
 public static class CombatTemplates
@@ -14,19 +13,7 @@ public static class CombatTemplates
         return normalized != null && ContentPath.Find(GameAssets.Templates.ContentRoot, normalized) != null;
     }
 
-    /// <summary>A copy of the template under <paramref name="parent"/>; none when the file is missing or broken (logged).</summary>
-    public static SceneObject? TryInstantiate(string path, SceneObject? parent)
-    {
-        if (!Exists(path))
-            return null;
-        try
-        {
-            return GameAssets.Templates.Instantiate(path, parent);
-        }
-        catch (TemplateException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    /// <summary>A copy of the template under <paramref name="parent"/>; none when the file is missing or broken (logged once).</summary>
+    public static SceneObject? TryInstantiate(string path, SceneObject? parent) =>
+        Exists(path) ? GameAssets.TryInstantiate(path, parent) : null;
 }

@@ -35,9 +35,18 @@ public static class CreatureTemplates
     /// <paramref name="footPoint"/> (parent space). Refused names raise <see cref="ArgumentException"/>,
     /// missing or broken templates <see cref="Engine.Templates.TemplateException"/>.
     /// </summary>
-    public static SceneObject Instantiate(string bioName, SceneObject parent, Vector2 footPoint)
+    public static SceneObject Instantiate(string bioName, SceneObject parent, Vector2 footPoint) =>
+        Place(GameAssets.Templates.Instantiate(PathOf(bioName), parent), footPoint);
+
+    /// <summary>
+    /// As <see cref="Instantiate"/>, but a missing or broken template makes none: its error is logged the first
+    /// time only, so a room full of that creature reports it once. Refused names still raise <see cref="ArgumentException"/>.
+    /// </summary>
+    public static SceneObject? TryInstantiate(string bioName, SceneObject parent, Vector2 footPoint) =>
+        GameAssets.TryInstantiate(PathOf(bioName), parent) is { } obj ? Place(obj, footPoint) : null;
+
+    private static SceneObject Place(SceneObject obj, Vector2 footPoint)
     {
-        var obj = GameAssets.Templates.Instantiate(PathOf(bioName), parent);
         // A walker starts the gap its motor keeps above the floor: feet exactly on a one-way plank count as
         // inside it, and the motor would let it fall through.
         var gap = obj.GetComponent<Fsm2d>()?.minDistanceFromEnv ?? 0f;

@@ -65,19 +65,9 @@ public sealed class BulletControl : Component
         }
     }
 
-    private static Template? LoadTemplate(string typeName)
-    {
-        var path = CombatTemplates.BulletFolder + typeName + ".prefab";
-        try
-        {
-            return GameAssets.Templates.Load(path);
-        }
-        catch (TemplateException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    // Every creature with the weapon sets it up: a broken template is reported once (by the asset store) and shoots nothing.
+    private static Template? LoadTemplate(string typeName) =>
+        GameAssets.TryLoad(CombatTemplates.BulletFolder + typeName + ".prefab");
 
     /// <summary>One shot: turns by the random per-volley amount and hands the volley to the bullet manager.</summary>
     public void Shoot()

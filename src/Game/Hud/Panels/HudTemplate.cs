@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Templates;
-using VaroEngine;
 
 /// <summary>
 /// A template of the battle HUD by path ("gameother/battle/tip.prefab"): the template file authored under
@@ -18,23 +17,12 @@ public sealed class HudTemplate
 
     public string Path { get; }
 
-    /// <summary>A new copy under <paramref name="parent"/>, its local placement as the template has it; none, logged, for a broken file.</summary>
+    /// <summary>A new copy under <paramref name="parent"/>, its local placement as the template has it; none, logged once, for a broken file.</summary>
     public SceneObject? Instantiate(SceneObject parent)
     {
-        var library = GameAssets.Templates;
         var normalized = ContentPath.Normalize(Path, out _);
-        if (normalized != null && ContentPath.Find(library.ContentRoot, normalized) != null)
-        {
-            try
-            {
-                return library.Instantiate(Path, parent);
-            }
-            catch (TemplateException e)
-            {
-                Log.Error("battle template {0}: {1}", Path, e.Message);
-                return null;
-            }
-        }
+        if (normalized != null && ContentPath.Find(GameAssets.Templates.ContentRoot, normalized) != null)
+            return GameAssets.TryInstantiate(Path, parent);
         return parent.World.Build(() => _build(parent));
     }
 

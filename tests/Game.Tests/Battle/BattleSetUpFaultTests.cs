@@ -1,0 +1,99 @@
+using Engine.Core;
+using NinjaGame.Tests.Settings;
+using VaroEngine;
+using Xunit;
+
+namespace NinjaGame.Tests.Battle;
+
+/// <summary>A battle whose set-up fails goes as a whole: one error, the start-up screen, and the next battle opens.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class BattleSetUpFaultTests
+{
+    public enum Fault { HookAsTheBattleOpens, PlayerTemplateAsTheBattleOpens, PlayerTemplateInTheNextRoom }
+
+    private const string PlayerTemplate = "gameother/Player.prefab";
+
+    [Theory]
+    [InlineData(Fault.HookAsTheBattleOpens, "set-up failed on purpose")]
+    [InlineData(Fault.PlayerTemplateAsTheBattleOpens, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
+    [InlineData(Fault.PlayerTemplateInTheNextRoom, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
+    public void A_battle_that_cannot_be_set_up_is_left_whole_for_the_start_up_screen_and_the_next_one_plays(Fault fault, string reported)
+    {
+        using var content = new ContentCopy();
+        // A part of the battle scene that fails to set itself up when told to.
+        content.Edit("Scene/GameScene/GameScene.prefab", "{ \"name\": \"mapParent\" },",
+            "{ \"name\": \"mapParent\" },\n    { \"name\": \"stub\", \"components\": [ { \"type\": \"" + typeof(FailingSetUp).FullName + "\" } ] },");
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_1"));
+        game.UntilFighting();
+        var errorsBefore = game.Errors.Count;
+
+        switch (fault)
+        {
+            case Fault.HookAsTheBattleOpens:
+                FailingSetUp.Armed = true;
+                Globals.OpenGameScene();
+                break;
+            case Fault.PlayerTemplateAsTheBattleOpens:
+                BreakPlayer(content);
+                Globals.OpenGameScene();
+                break;
+            case Fault.PlayerTemplateInTheNextRoom:
+                game.KillRoom();
+                BreakPlayer(content);
+                game.EnterPortal();
+                break;
+        }
+
+        var world = game.Host.World;
+        Assert.True(game.Host.Until(() => world.ActiveScene.Name == "Startup" && Globals.gameScene == null, 600),
+            $"the world stayed on {world.ActiveScene.Name}");
+        game.Host.Frames(30);
+        Assert.Equal("Startup", world.ActiveScene.Name);
+        Assert.Null(Globals.loadingUI);
+        Assert.True(Components<StartupScreen>(world).Single().showMenu);
+        Assert.Empty(Components<GameScene>(world));
+        Assert.Empty(Components<Bio>(world));
+        Assert.Empty(Components<BioWave>(world));
+        Assert.True(game.Errors.Count == errorsBefore + 1, string.Join("\n----\n", game.Errors.Skip(errorsBefore)));
+        Assert.Contains(reported, game.Errors[^1]);
+
+        FailingSetUp.Armed = false;
+        content.Restore(PlayerTemplate);
+        GameAssets.Reset();
+        Globals.OpenGameScene();
+        Assert.True(game.Host.Until(() => Globals.gameScene is GameScene, 600), "no battle opened after the failed one");
+        game.UntilFighting();
+        Assert.Single(game.Errors.Skip(errorsBefore));
+    }
+
+    private static void BreakPlayer(ContentCopy content)
+    {
+        content.Edit(PlayerTemplate, "\"type\": \"Player\"", "\"type\": \"NoSuchComponent\"");
+        GameAssets.Reset();
+    }
+
+    private static List<T> Components<T>(World world) where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in world.Scenes)
+        {
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        return found;
+    }
+}
+
+/// <summary>A component whose Awake throws while <see cref="Armed"/>.</summary>
+public sealed class FailingSetUp : Component
+{
+    public static bool Armed { get; set; }
+
+    protected override void Awake()
+    {
+        if (Armed)
+            throw new InvalidOperationException("set-up failed on purpose");
+    }
+}
