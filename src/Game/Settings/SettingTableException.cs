@@ -6,6 +6,10 @@ public enum TabFileFailure
     MetaLineNull,
     MetaLineShort,
     DuplicatedKey,
+    MetaLineNotTypes,
+    TooManyRows,
+    TooManyCells,
+    LineTooLong,
 }
 
 /// <summary>

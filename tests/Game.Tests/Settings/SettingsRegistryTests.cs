@@ -165,9 +165,18 @@ public sealed class SettingsRegistryTests
     private static string BioTable(params string[] rows)
     {
         var head = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Name));
-        var meta = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Kind.ToString()));
+        var meta = string.Join('\t', BioSetting.Schema.Columns.Select(c => TypeName(c.Kind)));
         return head + "\n" + meta + "\n" + string.Join("\n", rows) + "\n";
     }
+
+    private static string TypeName(CellKind kind) => kind switch
+    {
+        CellKind.Int => "int",
+        CellKind.Float => "float",
+        CellKind.IntList => "int[]",
+        CellKind.FloatList => "float[]",
+        _ => "string",
+    };
 
     private static string BioRow(int id, string name, string skill = "0", string attributes = "") =>
         string.Join('\t', id, name, 1, 0, 0, 1, 100, 10, 1, 0, skill, "0", 0, 1, 1, "1,2", "2,3", "", 0, "", attributes, "0");
