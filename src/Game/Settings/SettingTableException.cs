@@ -10,6 +10,7 @@ public enum TabFileFailure
     TooManyRows,
     TooManyCells,
     LineTooLong,
+    FileTooLarge,
 }
 
 /// <summary>

@@ -66,6 +66,12 @@ public sealed class TabTable : IDisposable
         return table;
     }
 
+    /// <summary>The error for a file of <paramref name="bytes"/> too large to be read as a table, or null.</summary>
+    public static SettingTableException? FileSizeProblem(long bytes, string fileName) =>
+        bytes > TableLimits.MaxFileBytes
+            ? SettingTableException.ForReader(fileName, 0, 0, TabFileFailure.FileTooLarge, string.Format(CultureInfo.InvariantCulture, "{0} bytes, at most {1}", bytes, TableLimits.MaxFileBytes))
+            : null;
+
     public bool TryGetRowByKey(string key, out TabTableRow row)
     {
         if (_rowsByKey.TryGetValue(key, out var index))

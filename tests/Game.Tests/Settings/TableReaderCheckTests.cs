@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using AppSettings.Checker;
+using VaroEngine.Modules;
 using Xunit;
 
 namespace NinjaGame.Tests.Settings;
@@ -16,6 +18,7 @@ public sealed class TableReaderCheckTests
         { "200000 more rows", Ninjutsu + ":10003:0: TooManyRows - more than 10000 rows" },
         { "a row of 1000 cells", Ninjutsu + ":3:257: TooManyCells - 1000 cells, at most 256" },
         { "a line of 100000 characters", Ninjutsu + ":4:0: LineTooLong - 100000 characters, at most 65536" },
+        { "a file of 16 MB and 1 byte", Ninjutsu + ":0:0: FileTooLarge - 16777217 bytes, at most 16777216" },
     };
 
     [Theory]
@@ -57,6 +60,10 @@ public sealed class TableReaderCheckTests
                 break;
             case "a line of 100000 characters":
                 lines[3] += new string(' ', 100_000 - lines[3].Length);
+                break;
+            case "a file of 16 MB and 1 byte":
+                var bytes = lines.Sum(l => Encoding.UTF8.GetByteCount(l) + 1);
+                lines[^1] += new string(' ', TableLimits.MaxFileBytes + 1 - bytes);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(bend), bend, null);
