@@ -92,9 +92,7 @@ public partial class VaroResourceModule
             return GetResourceFullPathType.Invalid;
         }
 
-        var dataRoot = DataRoot;
-        var inDocument = Path.GetFullPath(Path.Combine(dataRoot, url));
-        if (ResourcePathRules.IsUnder(inDocument, dataRoot) && File.Exists(inDocument))
+        if (FindUnder(DataRoot, url) is { } inDocument)
         {
             fullPath = Present(inDocument, withFileProtocol);
             return GetResourceFullPathType.InDocument;
@@ -102,9 +100,7 @@ public partial class VaroResourceModule
 
         // The package is not trusted blindly: a missing file must resolve as missing so the
         // synchronous read can answer none instead of throwing.
-        var contentRoot = ContentRoot;
-        var inApp = Path.GetFullPath(Path.Combine(contentRoot, url));
-        if (ResourcePathRules.IsUnder(inApp, contentRoot) && File.Exists(inApp))
+        if (FindUnder(ContentRoot, url) is { } inApp)
         {
             fullPath = Present(inApp, withFileProtocol);
             return GetResourceFullPathType.InApp;
@@ -112,11 +108,15 @@ public partial class VaroResourceModule
 
         if (raiseError)
         {
-            Log.Error("[Not Found] StreamingAssetsPath Url Resource: {0} ,fullPath:{1}", url, Present(inApp, withFileProtocol));
+            Log.Error("[Not Found] StreamingAssetsPath Url Resource: {0} ,fullPath:{1}", url, Present(Path.GetFullPath(Path.Combine(ContentRoot, url)), withFileProtocol));
         }
 
         return GetResourceFullPathType.Invalid;
     }
+
+    /// <summary>Full path of the installed copy of a resource, the data folder not looked at; null when there is none.</summary>
+    public static string? GetInstalledFullPath(string url) =>
+        string.IsNullOrEmpty(url) || ResourcePathRules.FindUnsafePart(url) != null ? null : FindUnder(ContentRoot, url);
 
     public static string? GetResourceFullPath(string url, bool withFileProtocol, bool raiseError)
     {
@@ -181,9 +181,20 @@ public partial class VaroResourceModule
     public static byte[] ReadAllBytes(string resPath)
     {
         using var stream = new FileStream(resPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > Array.MaxLength)
+        {
+            throw new IOException(resPath + " is too large to read");
+        }
+
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;
+    }
+
+    private static string? FindUnder(string root, string url)
+    {
+        var path = Path.GetFullPath(Path.Combine(root, url));
+        return ResourcePathRules.IsUnder(path, root) && File.Exists(path) ? path : null;
     }
 
     private static string Present(string fullPath, bool withFileProtocol)

@@ -8,6 +8,9 @@ public static class SettingRegistries
 {
     private static readonly List<Action> Resets = new();
 
+    /// <summary>Called once for a table with no copy that loads (its registry stays empty until the next reset).</summary>
+    public static Action? OnUnusable { get; set; }
+
     public static void ResetAll()
     {
         lock (Resets)

@@ -6,6 +6,11 @@ public enum TabFileFailure
     MetaLineNull,
     MetaLineShort,
     DuplicatedKey,
+    MetaLineNotTypes,
+    TooManyRows,
+    TooManyCells,
+    LineTooLong,
+    FileTooLarge,
 }
 
 /// <summary>

@@ -13,6 +13,9 @@ public sealed class TabTable : IDisposable
 {
     private const char ByteOrderMark = '\uFEFF';
 
+    /// <summary>What a meta line cell may say: the types the cell parsers read.</summary>
+    private static readonly string[] TypeNames = ["int", "float", "string", "int[]", "float[]"];
+
     private readonly Dictionary<string, TabColumnInfo> _columns = new(StringComparer.Ordinal);
     private readonly List<TabColumnInfo> _header = new();
     private readonly Dictionary<string, int> _rowsByKey = new(StringComparer.Ordinal);
@@ -63,6 +66,12 @@ public sealed class TabTable : IDisposable
         return table;
     }
 
+    /// <summary>The error for a file of <paramref name="bytes"/> too large to be read as a table, or null.</summary>
+    public static SettingTableException? FileSizeProblem(long bytes, string fileName) =>
+        bytes > TableLimits.MaxFileBytes
+            ? SettingTableException.ForReader(fileName, 0, 0, TabFileFailure.FileTooLarge, string.Format(CultureInfo.InvariantCulture, "{0} bytes, at most {1}", bytes, TableLimits.MaxFileBytes))
+            : null;
+
     public bool TryGetRowByKey(string key, out TabTableRow row)
     {
         if (_rowsByKey.TryGetValue(key, out var index))
@@ -112,14 +121,15 @@ public sealed class TabTable : IDisposable
 
         _text = text;
         NextLine(ref pos, out var headStart, out var headEnd);
+        var head = SplitLine(headStart, headEnd, 1);
         if (!NextLine(ref pos, out var metaStart, out var metaEnd))
         {
             throw SettingTableException.ForReader(FileName, 2, 0, TabFileFailure.MetaLineNull);
         }
 
-        var head = text[headStart..headEnd].Split('\t');
-        var meta = text[metaStart..metaEnd].Split('\t');
+        var meta = SplitLine(metaStart, metaEnd, 2);
         Log.Info("headLine.length={0},headMeta.length={1}", head.Length, meta.Length);
+        CheckMetaTypes(meta);
         if (meta.Length < head.Length)
         {
             throw SettingTableException.ForReader(FileName, 2, meta.Length + 1, TabFileFailure.MetaLineShort, meta.Length.ToString(CultureInfo.InvariantCulture), head.Length.ToString(CultureInfo.InvariantCulture));
@@ -132,10 +142,50 @@ public sealed class TabTable : IDisposable
             _columns[head[i]] = info;
         }
 
-        EnsureCapacity(EstimateRows(text, pos), head.Length);
+        EnsureCapacity(Math.Min(EstimateRows(text, pos), TableLimits.MaxRows), head.Length);
         while (NextLine(ref pos, out var start, out var end))
         {
+            var line = TabTableRow.LineOfRow(_rowCount);
+            if (_rowCount == TableLimits.MaxRows)
+            {
+                throw SettingTableException.ForReader(FileName, line, 0, TabFileFailure.TooManyRows, string.Format(CultureInfo.InvariantCulture, "more than {0} rows", TableLimits.MaxRows));
+            }
+
+            CheckLine(start, end, line);
             AddRow(start, end);
+        }
+    }
+
+    private string[] SplitLine(int start, int end, int line)
+    {
+        CheckLine(start, end, line);
+        return _text[start..end].Split('\t');
+    }
+
+    private void CheckLine(int start, int end, int line)
+    {
+        var length = end - start;
+        if (length > TableLimits.MaxLineLength)
+        {
+            throw SettingTableException.ForReader(FileName, line, 0, TabFileFailure.LineTooLong, string.Format(CultureInfo.InvariantCulture, "{0} characters, at most {1}", length, TableLimits.MaxLineLength));
+        }
+
+        var cells = _text.AsSpan(start, length).Count('\t') + 1;
+        if (cells > TableLimits.MaxCellsPerLine)
+        {
+            throw SettingTableException.ForReader(FileName, line, TableLimits.MaxCellsPerLine + 1, TabFileFailure.TooManyCells, string.Format(CultureInfo.InvariantCulture, "{0} cells, at most {1}", cells, TableLimits.MaxCellsPerLine));
+        }
+    }
+
+    // Line 2 is told from a data row by its content: without this, a deleted meta line would make the first row the meta line.
+    private void CheckMetaTypes(string[] meta)
+    {
+        for (var i = 0; i < meta.Length; i++)
+        {
+            if (Array.IndexOf(TypeNames, meta[i]) < 0)
+            {
+                throw SettingTableException.ForReader(FileName, 2, i + 1, TabFileFailure.MetaLineNotTypes, "'" + meta[i] + "' is not a type (" + string.Join(", ", TypeNames) + ")");
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using AppSettings;
+using Engine.Core;
 using VaroEngine;
 using VaroEngine.Modules;
 using Xunit;
@@ -26,23 +27,73 @@ public sealed class SettingsRegistryTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_fails_at_its_place_and_loads_cleanly_once_mended(string file, string? broken, string message)
+    public void A_table_with_no_copy_that_loads_is_reported_once_stays_empty_and_loads_after_a_reset_once_mended(string file, string? broken, string message)
     {
         using var roots = new ResourceRootsScope();
+        using var log = new RegistryLog();
         var isBio = file == BioFile;
         if (broken != null)
         {
             roots.WriteContent(file, broken);
         }
 
-        var e = Assert.Throws<SettingTableException>(() => Touch(isBio));
-        Assert.Equal(message, e.Message);
-        Assert.Equal(0, isBio ? BioSettings.ReloadCount : BattleLevelSettings.ReloadCount);
+        Assert.Equal(0, Touch(isBio));
+        Assert.Equal(0, Touch(isBio));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(message + "; no copy of the table loads, back to the start screen", error, StringComparison.Ordinal);
+        Assert.Equal(1, log.Unusable);
 
         roots.WriteContent(file, isBio ? BioTable(BioRow(1, "a"), BioRow(2, "b")) : LevelHead + "7\t60\n8\t80\n");
+        Assert.Equal(0, Touch(isBio));
+        SettingRegistries.ResetAll();
 
         Assert.Equal(2, Touch(isBio));
         Assert.Equal(1, isBio ? BioSettings.ReloadCount : BattleLevelSettings.ReloadCount);
+        Assert.Single(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("a short row", ":4:2: row has 1 cells, BattleLevelSetting reads 2")]
+    [InlineData("no meta row", ":2:1: MetaLineNotTypes - '1' is not a type (int, float, string, int[], float[])")]
+    [InlineData("too many rows", ":10003:0: TooManyRows - more than 10000 rows")]
+    [InlineData("too large a file", ":0:0: FileTooLarge - 16777217 bytes, at most 16777216")]
+    public void A_data_folder_copy_that_does_not_load_gives_way_to_the_shipped_copy_with_one_error(string bend, string problem)
+    {
+        using var roots = new ResourceRootsScope();
+        using var log = new RegistryLog();
+        roots.WriteContent(LevelFile, LevelHead + "1\t60\n2\t80\n");
+        roots.WriteData(LevelFile, bend switch
+        {
+            "a short row" => LevelHead + "1\t60\n2",
+            "no meta row" => "Level\tExp\n1\t60\n2\t99\n",
+            "too many rows" => LevelHead + string.Join("\n", Enumerable.Range(1, TableLimits.MaxRows + 1).Select(i => i + "\t99")),
+            "too large a file" => LevelHead + "1\t" + new string('9', TableLimits.MaxFileBytes + 1 - LevelHead.Length - 2),
+            _ => throw new ArgumentOutOfRangeException(nameof(bend), bend, null),
+        });
+
+        Assert.Equal(80, BattleLevelSettings.Get(2)!.Exp);
+        Assert.Equal(2, BattleLevelSettings.GetInstance().Count);
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(LevelFile + problem + "; the data folder's copy is set aside, the shipped copy is used", error, StringComparison.Ordinal);
+        Assert.Equal(0, log.Unusable);
+        Assert.Equal(1, BattleLevelSettings.ReloadCount);
+    }
+
+    [Fact]
+    public void A_table_broken_in_both_copies_is_one_error_naming_both()
+    {
+        using var roots = new ResourceRootsScope();
+        using var log = new RegistryLog();
+        roots.WriteContent(LevelFile, LevelHead + "1\t60\n1\t80\n");
+        roots.WriteData(LevelFile, LevelHead + "1\t60\n2");
+
+        Assert.Empty(BattleLevelSettings.GetAll());
+        Assert.Null(BattleLevelSettings.Get(1));
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(LevelFile + ":4:2: row has 1 cells, BattleLevelSetting reads 2; the shipped copy: " + LevelFile + ":4:1: DuplicatedKey - 1; no copy of the table loads", error, StringComparison.Ordinal);
+        Assert.Equal(1, log.Unusable);
     }
 
     [Fact]
@@ -165,10 +216,50 @@ public sealed class SettingsRegistryTests
     private static string BioTable(params string[] rows)
     {
         var head = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Name));
-        var meta = string.Join('\t', BioSetting.Schema.Columns.Select(c => c.Kind.ToString()));
+        var meta = string.Join('\t', BioSetting.Schema.Columns.Select(c => TypeName(c.Kind)));
         return head + "\n" + meta + "\n" + string.Join("\n", rows) + "\n";
     }
 
+    private static string TypeName(CellKind kind) => kind switch
+    {
+        CellKind.Int => "int",
+        CellKind.Float => "float",
+        CellKind.IntList => "int[]",
+        CellKind.FloatList => "float[]",
+        _ => "string",
+    };
+
     private static string BioRow(int id, string name, string skill = "0", string attributes = "") =>
         string.Join('\t', id, name, 1, 0, 0, 1, 100, 10, 1, 0, skill, "0", 0, 1, 1, "1,2", "2,3", "", 0, "", attributes, "0");
+
+    /// <summary>The errors logged and the unusable tables reported while it is open.</summary>
+    private sealed class RegistryLog : IDisposable
+    {
+        private readonly Action? _oldUnusable = SettingRegistries.OnUnusable;
+        private readonly List<string> _errors = [];
+
+        public RegistryLog()
+        {
+            PlatformLog.MessageReceivedThreaded += Record;
+            SettingRegistries.OnUnusable = () => Unusable++;
+        }
+
+        public IReadOnlyList<string> Errors => _errors;
+
+        public int Unusable { get; private set; }
+
+        public void Dispose()
+        {
+            PlatformLog.MessageReceivedThreaded -= Record;
+            SettingRegistries.OnUnusable = _oldUnusable;
+        }
+
+        private void Record(string text, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                _errors.Add(text);
+            }
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using AppSettings;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Storage;
@@ -14,6 +15,23 @@ public static class Bootstrap
     /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
     public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen(world));
 
+    /// <summary>
+    /// A table with no copy that loads ends the screen that needed it. The switch waits for the world's next
+    /// scheduler step, away from whatever lookup found the table broken; the tables are then forgotten so the
+    /// next screen reads them afresh.
+    /// </summary>
+    private static void LeaveForStartupScreen()
+    {
+        if (World.Current is not { } world)
+            return;
+        world.Scheduler.After(0f, () =>
+        {
+            if (world.ActiveScene.Name != "Startup")
+                ShowStartupScreen(world);
+            SettingRegistries.ResetAll();
+        }, unscaled: true);
+    }
+
     public static void AddStartupScreen(World world)
     {
         new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
@@ -27,6 +45,7 @@ public static class Bootstrap
     public static Game CreateFirstScene(World world, bool showFps, string? start = null, BattleStart? battle = null)
     {
         GameStatics.Reset();
+        SettingRegistries.OnUnusable = LeaveForStartupScreen;
         Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
         // Screens opened from the command line are built before the start-up would choose the language.
         Globals.langId = LanguageChoice.Choose(Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);

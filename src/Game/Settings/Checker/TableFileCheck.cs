@@ -20,7 +20,7 @@ internal static class TableFileCheck
         var schema = TRecord.Schema;
         var file = CheckedTable<TKey, TRecord>.File;
         var records = new SettingRecords<TKey, TRecord>();
-        var text = ReadText(source, file, problems);
+        var text = ReadText(source, file, problems, isTable: true);
         if (text == null)
         {
             return new CheckedTable<TKey, TRecord>(records, false);
@@ -47,13 +47,19 @@ internal static class TableFileCheck
         return new CheckedTable<TKey, TRecord>(records, true);
     }
 
-    /// <summary>The file as UTF-8 text, or null (with a problem) when it is missing or not UTF-8.</summary>
-    public static string? ReadText(ContentSource source, string file, ContentProblems problems)
+    /// <summary>The file as UTF-8 text, or null (with a problem) when it is missing, not UTF-8 or too large for a table.</summary>
+    public static string? ReadText(ContentSource source, string file, ContentProblems problems, bool isTable = false)
     {
         var bytes = source.Read(file);
         if (bytes == null)
         {
             problems.Add(ContentLocation.WholeFile(file), "file is missing or unreadable");
+            return null;
+        }
+
+        if (isTable && TabTable.FileSizeProblem(bytes.Length, file) is { } tooLarge)
+        {
+            problems.Add(tooLarge);
             return null;
         }
 
