@@ -57,6 +57,8 @@ public sealed class ContentCheckerTests
     [InlineData("en", "hud_go=", "hud_go=GO\nhud_spare=Spare", "text id 'hud_spare' is not in Setting/I18N/zh.txt")]
     [InlineData("zh-hant", "battle_2=", "battle_2=房間 {0}", "uses placeholders {0}, Setting/I18N/zh.txt uses {0,1}")]
     [InlineData("en", "battle_4=", "battle_4=Next wave in {0s", "is not a valid format")]
+    [InlineData("en", "battle_4=", "battle_4=Next wave in {99999999999999999999}", "placeholder {99999999999999999999} is past {99}")]
+    [InlineData("zh", "battle_4=", "battle_4=下一波 {0:Q9}", "text of 'battle_4' is not a valid format")]
     [InlineData("zh", "common_ok=", "common_ok=确定\ncommon_ok=好", "key 'common_ok' repeats line")]
     [InlineData("en", "Hint=", "Hint =Notice", "has blanks around it")]
     public void One_broken_language_line_is_reported(string language, string linePrefix, string? replacement, string reason)
