@@ -85,6 +85,26 @@ public sealed class ContentCheckerTests
         Assert.StartsWith($"Setting/I18N/{language}.txt:", reported[0]);
     }
 
+    [Theory]
+    [InlineData("1E+11", "1E+11", "1E+12")]
+    [InlineData("", "", "")]
+    public void A_creature_value_its_attribute_would_refuse_is_reported_at_the_creature(string defaultValue, string min, string max)
+    {
+        using var copy = ShippedCopyWithSounds();
+        var attributes = Path.Combine(copy.Path, "Setting", "AttrType#基础属性.tsv");
+        ReplaceCell(attributes, "101", 3, defaultValue);
+        ReplaceCell(attributes, "101", 4, min);
+        ReplaceCell(attributes, "101", 5, max);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains(output.ToString().Split('\n'), l => l.StartsWith("Setting/Bio#生物表.tsv:", StringComparison.Ordinal)
+                                                           && l.Contains(":7: value ", StringComparison.Ordinal)
+                                                           && l.Contains("of attribute 101 (Hp) lies outside its Min..Max", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_missing_sound_file_is_reported_once_at_the_first_cell_naming_it()
     {
