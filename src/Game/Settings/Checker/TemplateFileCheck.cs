@@ -17,9 +17,15 @@ internal static class TemplateFileCheck
         var root = context.Source.Folder ?? AppPaths.ContentRoot;
         var library = new TemplateLibrary(root);
         var read = new Dictionary<string, Template?>(StringComparer.Ordinal);
+        var creatures = context.Tables.Bio.All.Where(row => CreatureTemplates.IsPlainName(row.Name))
+            .Select(row => CreatureTemplates.PathOf(row.Name)).ToHashSet(StringComparer.Ordinal);
         foreach (var path in ContentFiles.Under(root, "", Extension))
         {
-            read[path] = Read(context, library, path);
+            // A creature's template is built and reported at its Bio row.
+            if (!creatures.Contains(path))
+            {
+                read[path] = Read(context, library, path);
+            }
         }
 
         Require<DropCoin>(context, read, RoomDrops.CoinTemplatePath);
