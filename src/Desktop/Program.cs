@@ -52,7 +52,7 @@ public static class Program
         if (autoplayError != null)
         {
             Console.Error.WriteLine("error: " + autoplayError);
-            return 2;
+            return 1;
         }
         // The log file opens before anything else, so the whole start-up is in it.
         LogFileManager.Start();

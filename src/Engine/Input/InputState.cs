@@ -32,6 +32,10 @@ public sealed class InputState
 
     internal void BeginFrame(float dt)
     {
+        // Whatever wrote the frame (window, bot, replay), a non-finite value must not reach the axes.
+        Current.LeftStick = new Vector2(Axis(Current.LeftStick.X), Axis(Current.LeftStick.Y));
+        Current.PointerPosition = new Vector2(Finite(Current.PointerPosition.X), Finite(Current.PointerPosition.Y));
+        dt = float.IsFinite(dt) && dt > 0 ? dt : 0;
         _smoothH = Smooth(_smoothH, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), dt);
         _smoothV = Smooth(_smoothV, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), dt);
     }
@@ -112,6 +116,10 @@ public sealed class InputState
         if (Current.PadButtons[(int)pos]) v += 1;
         return v;
     }
+
+    private static float Axis(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, -1, 1);
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0;
 
     private float Stick(float value) =>
         Current.PadConnected && MathF.Abs(value) > StickDeadZone ? Math.Clamp(value, -1, 1) : 0;

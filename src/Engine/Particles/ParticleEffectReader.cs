@@ -35,7 +35,7 @@ public static class ParticleEffectReader
         catch (JsonException e)
         {
             throw new ParticleEffectFormatException(file, "",
-                $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}", e);
+                $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}", e, (int)(e.LineNumber ?? 0) + 1);
         }
         using (document)
             return ReadNode(new JsonFields(file, "", document.RootElement), defaultName);

@@ -98,8 +98,8 @@ internal sealed class JsonSource
                 var properties = new List<JsonProperty>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var name = reader.GetString()!;
                     var nameLine = LineOf(lines, reader.TokenStartIndex);
+                    var name = StringOf(ref reader, nameLine);
                     foreach (var p in properties)
                     {
                         if (p.Name == name)
@@ -119,7 +119,7 @@ internal sealed class JsonSource
                 return new JsonSource(JsonValueKind.Array, line) { Items = items };
             }
             case JsonTokenType.String:
-                return new JsonSource(JsonValueKind.String, line) { Text = reader.GetString()! };
+                return new JsonSource(JsonValueKind.String, line) { Text = StringOf(ref reader, line) };
             case JsonTokenType.Number:
             {
                 var text = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
@@ -135,6 +135,19 @@ internal sealed class JsonSource
                 return new JsonSource(JsonValueKind.False, line);
             default:
                 return new JsonSource(JsonValueKind.Null, line);
+        }
+    }
+
+    // The reader checks UTF-8 only when a string is decoded, and then throws the wrong exception for a format error.
+    private static string StringOf(ref Utf8JsonReader reader, int line)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException("a string holds invalid UTF-8", null, line - 1, 0, e);
         }
     }
 

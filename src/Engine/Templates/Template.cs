@@ -25,6 +25,12 @@ public sealed class Template
 
     internal TemplateNode Root { get; }
 
+    /// <summary>Whether some object of the tree (nested templates included) carries a component of type <typeparamref name="T"/>.</summary>
+    public bool Carries<T>() => Carries(Root, typeof(T));
+
+    private static bool Carries(TemplateNode node, Type type) =>
+        node.Components.Any(c => type.IsAssignableFrom(c.Type)) || node.Children.Any(child => Carries(child, type));
+
     /// <summary>
     /// Builds the tree under <paramref name="parent"/> (or as a root of the active scene) and returns its root.
     /// Creation hooks run once every object and component of the tree exists and every field is set.

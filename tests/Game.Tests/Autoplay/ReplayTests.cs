@@ -82,8 +82,15 @@ public sealed class ReplayTests
 
     [Theory]
     [InlineData("", "empty recording")]
-    [InlineData("ninja-input 2\n", "recording version 2; this game reads version 1")]
-    [InlineData("something else\n", "not an input recording")]
+    [InlineData("ninja-input 2\n", "line 1: recording version 2; this game reads version 1")]
+    [InlineData("something else\n", "line 1: not an input recording")]
+    [InlineData("ninja-input 99999999999\n", "line 1: '99999999999' is not a whole number in range")]
+    [InlineData("ninja-input 1\ni 0 k=- p=1:0 s=NaN,0 m=0,0,0\nend 0 room=none\n", "line 2: 'NaN' is not a finite number")]
+    [InlineData("ninja-input 1\nd 0 Infinity\nend 0 room=none\n", "line 2: frame length 'Infinity' is not a finite number of seconds")]
+    [InlineData("ninja-input 1\nevery 0\n", "line 2: '0' is not a positive number")]
+    [InlineData("ninja-input 1\ns -5 room=none\n", "line 2: frame -5 is negative")]
+    [InlineData("ninja-input 1\nd 0 0.016\ns 60 room=none\nend 2147483647 room=none\n", "line 4: end frame 2147483647 lies past the recorded frames (the last is 60)")]
+    [InlineData("ninja-input 1\nd 0 0.016\ns 60 room=none\nend 10 room=none\n", "line 4: end frame 10 comes before recorded frame 60")]
     [InlineData("ninja-input 1\nseed 1\n", "the recording has no end line (was the run cut off?)")]
     [InlineData("ninja-input 1\nwhat 1\nend 0 room=none\n", "line 2: unknown line 'what'")]
     [InlineData("ninja-input 1\ni 0 k=Nokey p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: Requested value 'Nokey' was not found.")]
@@ -91,5 +98,40 @@ public sealed class ReplayTests
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
         Assert.Equal(message, e.Message);
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "/dev/zero", "not a regular file" },
+        { "huge", "the file holds 67108865 bytes, more than the 67108864 a recording may have" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_replay_reads_only_a_regular_file_of_bounded_size(string name, string message)
+    {
+        using var folder = new TempFolder();
+        var path = name.StartsWith('/') ? name : Path.Combine(folder.Path, name);
+        if (!name.StartsWith('/'))
+        {
+            using var file = File.Create(path);
+            file.SetLength(RecordingFile.MaxBytes + 1);
+        }
+
+        var e = Assert.Throws<FormatException>(() => RecordingFile.Read(path));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void The_game_refuses_a_broken_recording_with_one_message_naming_file_and_line()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "bad.rec");
+        File.WriteAllText(file, "ninja-input 1\nseed 1\nd 0 0.016\nend 2147483647 room=none\n");
+
+        var (code, output) = GameCommand.Run("--headless", "--replay", file, "--data", Path.Combine(folder.Path, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Equal($"error: cannot replay {file}: line 4: end frame 2147483647 lies past the recorded frames (the last is 0)", output.Trim());
     }
 }

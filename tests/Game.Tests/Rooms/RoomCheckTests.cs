@@ -18,6 +18,8 @@ public sealed class RoomCheckTests
         // The creature templates the Bio table needs.
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Monster"), "Monster");
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "gameother"), "gameother");
+        // The battle scene's template, which the checker requires.
+        copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Scene"), "Scene");
         foreach (var clip in Directory.EnumerateFiles(Path.Combine(TestFolders.ShippedContent, "Sounds"), "*.mp3"))
             copy.Write(Path.Combine("Sounds", Path.GetFileName(clip)), string.Empty);
         return copy;

@@ -57,6 +57,8 @@ public sealed class ContentCheckerTests
     [InlineData("en", "hud_go=", "hud_go=GO\nhud_spare=Spare", "text id 'hud_spare' is not in Setting/I18N/zh.txt")]
     [InlineData("zh-hant", "battle_2=", "battle_2=房間 {0}", "uses placeholders {0}, Setting/I18N/zh.txt uses {0,1}")]
     [InlineData("en", "battle_4=", "battle_4=Next wave in {0s", "is not a valid format")]
+    [InlineData("en", "battle_4=", "battle_4=Next wave in {99999999999999999999}", "placeholder {99999999999999999999} is past {99}")]
+    [InlineData("zh", "battle_4=", "battle_4=下一波 {0:Q9}", "text of 'battle_4' is not a valid format")]
     [InlineData("zh", "common_ok=", "common_ok=确定\ncommon_ok=好", "key 'common_ok' repeats line")]
     [InlineData("en", "Hint=", "Hint =Notice", "has blanks around it")]
     public void One_broken_language_line_is_reported(string language, string linePrefix, string? replacement, string reason)
@@ -81,6 +83,26 @@ public sealed class ContentCheckerTests
         var reported = output.ToString().Split('\n').Where(l => l.Contains(reason, StringComparison.Ordinal)).ToList();
         Assert.Single(reported);
         Assert.StartsWith($"Setting/I18N/{language}.txt:", reported[0]);
+    }
+
+    [Theory]
+    [InlineData("1E+11", "1E+11", "1E+12")]
+    [InlineData("", "", "")]
+    public void A_creature_value_its_attribute_would_refuse_is_reported_at_the_creature(string defaultValue, string min, string max)
+    {
+        using var copy = ShippedCopyWithSounds();
+        var attributes = Path.Combine(copy.Path, "Setting", "AttrType#基础属性.tsv");
+        ReplaceCell(attributes, "101", 3, defaultValue);
+        ReplaceCell(attributes, "101", 4, min);
+        ReplaceCell(attributes, "101", 5, max);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains(output.ToString().Split('\n'), l => l.StartsWith("Setting/Bio#生物表.tsv:", StringComparison.Ordinal)
+                                                           && l.Contains(":7: value ", StringComparison.Ordinal)
+                                                           && l.Contains("of attribute 101 (Hp) lies outside its Min..Max", StringComparison.Ordinal));
     }
 
     [Fact]

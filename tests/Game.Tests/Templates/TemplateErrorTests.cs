@@ -139,6 +139,17 @@ public sealed class TemplateErrorTests : IDisposable
     }
 
     [Fact]
+    public void A_string_holding_invalid_utf8_is_bad_json_naming_the_file_and_line()
+    {
+        _content.Write(File, "");
+        System.IO.File.WriteAllBytes(Path.Combine(_content.Root, File), [.. "{ \"name\": \"Root\",\n  \"tag\": \""u8, 0xC3, 0x28, .. "\" }"u8]);
+
+        var error = Assert.Throws<TemplateException>(() => _library.Load(File));
+
+        Assert.Equal($"{File}:2: invalid JSON: a string holds invalid UTF-8", error.Message);
+    }
+
+    [Fact]
     public void A_template_that_includes_itself_is_refused()
     {
         _content.Write("a.prefab", """{ "children": [{ "template": "b.prefab" }] }""");

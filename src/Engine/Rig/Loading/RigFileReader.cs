@@ -24,7 +24,8 @@ public static class RigFileReader
         }
         catch (JsonException e)
         {
-            throw new RigLoadException(file, "", $"not valid JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}");
+            var line = (int)(e.LineNumber ?? 0) + 1;
+            throw new RigLoadException(file, "", $"not valid JSON at line {line}, column {e.BytePositionInLine + 1}", line);
         }
         using (document)
             return Read(new JsonField(document.RootElement, "", file));

@@ -57,8 +57,7 @@ public sealed class AutoplayRun : IInputFeed, IDisposable
             InputRecording recording;
             try
             {
-                using var reader = File.OpenText(line.Replay);
-                recording = InputRecording.Read(reader);
+                recording = RecordingFile.Read(line.Replay);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {

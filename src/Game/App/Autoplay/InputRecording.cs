@@ -87,6 +87,7 @@ public sealed class InputRecording
         var number = 0;
         string? line;
         var sawHeader = false;
+        var endLine = 0;
         while ((line = reader.ReadLine()) != null)
         {
             number++;
@@ -98,9 +99,11 @@ public sealed class InputRecording
                     recording.ReadLine(line);
                 else
                     ReadHeader(line);
+                if (line.StartsWith("end ", StringComparison.Ordinal))
+                    endLine = number;
                 sawHeader = true;
             }
-            catch (Exception e) when (sawHeader && e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
             {
                 throw new FormatException($"line {number}: {e.Message}", e);
             }
@@ -109,6 +112,7 @@ public sealed class InputRecording
             throw new FormatException("empty recording");
         if (recording.EndFrame < 0)
             throw new FormatException("the recording has no end line (was the run cut off?)");
+        recording.CheckEnd(endLine);
         return recording;
     }
 
@@ -129,31 +133,31 @@ public sealed class InputRecording
         switch (tag)
         {
             case "seed": Seed = Int(rest); break;
-            case "every": StateEvery = Int(rest); break;
+            case "every": StateEvery = Positive(rest); break;
             case "start": ReadStart(rest); break;
             case "prefs": Preferences = rest == "-" ? [] : Convert.FromBase64String(rest); break;
             case "d":
             {
                 var (frame, value) = Split(rest);
-                Deltas[Int(frame)] = double.Parse(value, NumberStyles.Float, Inv);
+                Deltas[Frame(frame)] = Delta(value);
                 break;
             }
             case "i":
             {
                 var (frame, value) = Split(rest);
-                Inputs[Int(frame)] = ParseInput(value);
+                Inputs[Frame(frame)] = ParseInput(value);
                 break;
             }
             case "s":
             {
                 var (frame, value) = Split(rest);
-                States[Int(frame)] = value;
+                States[Frame(frame)] = value;
                 break;
             }
             case "end":
             {
                 var (frame, value) = Split(rest);
-                EndFrame = Int(frame);
+                EndFrame = Frame(frame);
                 EndState = value;
                 break;
             }
@@ -248,9 +252,37 @@ public sealed class InputRecording
 
     private static string Opt(int? value) => value?.ToString(Inv) ?? "-";
 
-    private static int Int(string text) => int.Parse(text, NumberStyles.Integer, Inv);
+    // A replay runs until its end frame, so that frame must lie within what was recorded: the recorder
+    // writes a state line every StateEvery frames up to the end.
+    private void CheckEnd(int line)
+    {
+        var last = Math.Max(LastKey(States), Math.Max(LastKey(Inputs), LastKey(Deltas)));
+        if (last > EndFrame)
+            throw new FormatException($"line {line}: end frame {EndFrame} comes before recorded frame {last}");
+        if (EndFrame - last >= StateEvery)
+            throw new FormatException($"line {line}: end frame {EndFrame} lies past the recorded frames (the last is {last})");
+    }
 
-    private static float Float(string text) => float.Parse(text, NumberStyles.Float, Inv);
+    private static int LastKey<T>(SortedList<int, T> list) => list.Count == 0 ? 0 : list.Keys[^1];
+
+    private static int Int(string text) =>
+        int.TryParse(text, NumberStyles.Integer, Inv, out var value) ? value : throw new FormatException($"'{text}' is not a whole number in range");
+
+    private static int Frame(string text) =>
+        Int(text) is >= 0 and var frame ? frame : throw new FormatException($"frame {text} is negative");
+
+    private static int Positive(string text) =>
+        Int(text) is > 0 and var value ? value : throw new FormatException($"'{text}' is not a positive number");
+
+    private static float Float(string text) =>
+        float.TryParse(text, NumberStyles.Float, Inv, out var value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException($"'{text}' is not a finite number");
+
+    private static double Delta(string text) =>
+        double.TryParse(text, NumberStyles.Float, Inv, out var value) && double.IsFinite(value) && value >= 0
+            ? value
+            : throw new FormatException($"frame length '{text}' is not a finite number of seconds");
 
     private static (string, string) Split(string text) => Pair(text, ' ');
 

@@ -88,6 +88,15 @@ internal sealed class CheckContext
         }
     }
 
+    /// <summary>A value the game writes into attribute <paramref name="attrId"/> must lie in its Min..Max, or the write is refused.</summary>
+    public void RequireAttributeValue(int attrId, float value, ContentLocation where)
+    {
+        if (Tables.AttrType.Get(attrId) is { } row && !(value >= row.Min && value <= row.Max))
+        {
+            Report(where, string.Format(CultureInfo.InvariantCulture, "value {0} of attribute {1} ({2}) lies outside its Min..Max {3}..{4}", value, attrId, row.Name, row.Min, row.Max));
+        }
+    }
+
     public void RequireBio(int bioId, ContentLocation where)
     {
         if (!Tables.Bio.Contains(bioId))

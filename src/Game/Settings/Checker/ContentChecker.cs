@@ -50,6 +50,8 @@ public static class ContentChecker
         CommonTableCheck.Run(context);
         CreatureCheck.Run(context);
         CreatureTemplateCheck.Run(context);
+        TemplateFileCheck.Run(context);
+        EffectAndRigCheck.Run(context);
         RoomCheck.Run(context);
         SkillCheck.Run(context);
         LanguageCheck.Run(context);

@@ -59,9 +59,13 @@ internal static class CreatureCheck
                 }
             }
 
+            context.RequireAttributeValue((int)AttrId.Hp, row.Hp, table.At(i, BioSetting.Col.Hp));
+            context.RequireAttributeValue((int)AttrId.Attack, row.Attack, table.At(i, BioSetting.Col.Attack));
+            context.RequireAttributeValue((int)AttrId.Defense, row.Defense, table.At(i, BioSetting.Col.Defense));
             foreach (var value in row.AttributeValues)
             {
                 context.RequireAttribute(value.AttrId, table.At(i, BioSetting.Col.Attributes));
+                context.RequireAttributeValue(value.AttrId, value.Value, table.At(i, BioSetting.Col.Attributes));
             }
 
             foreach (var clip in row.DeathMusicClips)

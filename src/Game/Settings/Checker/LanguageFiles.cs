@@ -48,17 +48,26 @@ public sealed partial class LanguageFiles
         return new LanguageFiles(files);
     }
 
-    /// <summary>The placeholder numbers a text uses, such as 0 and 1 for "{0}/{1}".</summary>
+    /// <summary>No text of the game is given more arguments than this; a higher placeholder can only fail.</summary>
+    public const int MaxPlaceholder = 99;
+
+    /// <summary>The placeholder numbers a text uses, such as 0 and 1 for "{0}/{1}"; numbers past <see cref="MaxPlaceholder"/> are left out.</summary>
     public static SortedSet<int> Placeholders(string text)
     {
         var result = new SortedSet<int>();
         foreach (Match match in PlaceholderPattern().Matches(text))
         {
-            result.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            if (PlaceholderNumber(match) is { } number)
+            {
+                result.Add(number);
+            }
         }
 
         return result;
     }
+
+    private static int? PlaceholderNumber(Match match) =>
+        int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number <= MaxPlaceholder ? number : null;
 
     private static LanguageFile Read(ContentSource source, string language, ContentProblems problems)
     {
@@ -116,11 +125,26 @@ public sealed partial class LanguageFiles
         file.Set(key, value, number);
     }
 
+    // The game passes numbers as well as words, and a format specifier is only read for a number: "{0:Q9}"
+    // passes with a word and throws with a number, so the text is tried with both.
     private static string? FormatProblem(string text)
     {
+        foreach (Match match in PlaceholderPattern().Matches(text))
+        {
+            if (PlaceholderNumber(match) == null)
+            {
+                return string.Format(CultureInfo.InvariantCulture, "placeholder {0} is past {{{1}}}, the highest the game fills", match.Value, MaxPlaceholder);
+            }
+        }
+
         var placeholders = Placeholders(text);
-        var args = new object[placeholders.Count == 0 ? 0 : placeholders.Max + 1];
-        Array.Fill(args, "x");
+        var count = placeholders.Count == 0 ? 0 : placeholders.Max + 1;
+        return TryFormat(text, Enumerable.Repeat<object>("x", count).ToArray())
+               ?? TryFormat(text, Enumerable.Repeat<object>(0, count).ToArray());
+    }
+
+    private static string? TryFormat(string text, object[] args)
+    {
         try
         {
             _ = string.Format(CultureInfo.InvariantCulture, text, args);

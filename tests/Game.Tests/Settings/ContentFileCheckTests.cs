@@ -1,0 +1,36 @@
+using AppSettings.Checker;
+using Xunit;
+
+namespace NinjaGame.Tests.Settings;
+
+/// <summary>The checker reads templates, effects and rigs as the game does, and knows what the game looks up on them.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class ContentFileCheckTests
+{
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { "gameother/DropCoin.prefab", "{ \"name\": \"DropCoin\" }", "gameother/DropCoin.prefab:0:0: no object carries a DropCoin component" },
+        { "Scene/GameScene/GameScene.prefab", "{ \"name\": \"GameScene\",\n  \"children\": [ { \"name\": \"Main Camera\" } ] }", "Scene/GameScene/GameScene.prefab:0:0: no object carries a GameScene component" },
+        { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"components\": [ { \"type\": \"NoSuchThing\" } ] }", "gameother/Extra.prefab:2:0: " },
+        { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"layer\": }", "gameother/Extra.prefab:2:0: invalid JSON" },
+        { "Effects/extra.json", "{\n  \"duration\": 1,\n  \"looping\": tru\n}", "Effects/extra.json:3:0: not valid JSON" },
+        { "Effects/extra.json", "{ \"duration\": \"long\" }", "Effects/extra.json:0:0: field 'duration': " },
+        { "Rigs/Extra.json", "{\n  \"bones\": [ { \"name\": \"root\" }\n  ],\n  \"pixelsPerUnit\": x }", "Rigs/Extra.json:4:0: not valid JSON" },
+        { "Rigs/Extra.json", "{ \"bones\": 3 }", "Rigs/Extra.json:0:0: field 'bones': " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_faulty_file_is_reported_with_its_file_and_line(string file, string text, string expectedStart)
+    {
+        using var copy = new TempFolder();
+        copy.CopyFrom(TestFolders.ShippedContent, "");
+        copy.Write(file, text);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        Assert.Single(output.ToString().Split('\n'), l => l.StartsWith(expectedStart, StringComparison.Ordinal));
+    }
+}
