@@ -20,10 +20,13 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(folder);
-            // Only making a file shows a read-only disk, missing permissions or no free inodes; it is gone on close.
+            // Only making a file shows a read-only disk, missing permissions or no free inodes, and only writing
+            // into it a full disk; it is gone on close.
             var probe = Path.Combine(folder, ".probe-" + Path.GetRandomFileName());
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: true);
             }
             return null;
         }

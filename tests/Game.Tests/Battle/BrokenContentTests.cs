@@ -45,4 +45,21 @@ public sealed class BrokenContentTests
         }
         Assert.Equal(expected.Length, game.Errors.Count);
     }
+
+    [Fact]
+    public void A_broken_coin_template_is_reported_once_however_many_coins_the_kills_drop()
+    {
+        using var content = new ContentCopy();
+        content.Edit("gameother/DropCoin.prefab", "{", "{{");
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_5"));
+
+        game.UntilFighting();
+        game.Host.Seconds(6);
+        game.KillRoom();
+        game.Host.Seconds(2);
+
+        Assert.True(game.Scene.chuansongmen!.ActiveSelf, "the cleared room did not open its portal");
+        Assert.Single(game.Errors, e => e.Contains("DropCoin.prefab", StringComparison.Ordinal));
+    }
 }

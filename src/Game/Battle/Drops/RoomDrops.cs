@@ -38,6 +38,8 @@ public sealed class RoomDrops
     /// <summary>Every coin object made for the room's monsters.</summary>
     public readonly List<DropCoin> curDropCoin = [];
 
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Reads the room's settings: the coin-object ranges from ComConfig, the coin values and heart rules from
     /// the room's row. What is missing keeps its previous value; the heart rules are replaced.
@@ -134,7 +136,7 @@ public sealed class RoomDrops
         }
     }
 
-    private static void MakeHeart(Bio monster, DropLoveInfo rule, SceneObject? parent)
+    private void MakeHeart(Bio monster, DropLoveInfo rule, SceneObject? parent)
     {
         var obj = Instantiate(HeartTemplatePath, parent);
         if (obj == null)
@@ -157,11 +159,12 @@ public sealed class RoomDrops
         player.TransformHP(info);
     }
 
-    private static SceneObject? Instantiate(string path, SceneObject? parent)
+    private SceneObject? Instantiate(string path, SceneObject? parent)
     {
         var obj = CombatTemplates.TryInstantiate(path, parent);
-        if (obj == null)
-            Log.Error("drop template {0} is missing or broken", path);
+        // A broken template is reported where it is read; a missing one only here, and once.
+        if (obj == null && !CombatTemplates.Exists(path) && _reportedMissing.Add(path))
+            Log.Error("drop template {0} is missing", path);
         return obj;
     }
 
