@@ -18,7 +18,8 @@ try
     CopyTree(Path.GetDirectoryName(gameDll)!, game);
     var copiedDll = Path.Combine(game, Path.GetFileName(gameDll));
     var runner = new GameRunner(copiedDll, TimeSpan.FromSeconds(options.TimeoutSeconds));
-    var (recording, prefs) = MakeRecordingAndPrefs(runner, work.FullName);
+    if (MakeRecordingAndPrefs(runner, work.FullName) is not var (recording, prefs))
+        return 2;
     var content = Path.Combine(game, "content");
     var groups = FuzzTargets.Find(content, recording, prefs);
     var random = new Random(options.Seed);
@@ -70,7 +71,7 @@ static string FreshDataDir(string work, FuzzTarget target)
     return dir;
 }
 
-static (string Recording, string Prefs) MakeRecordingAndPrefs(GameRunner runner, string work)
+static (string Recording, string Prefs)? MakeRecordingAndPrefs(GameRunner runner, string work)
 {
     var inputs = Directory.CreateDirectory(Path.Combine(work, "inputs")).FullName;
     var recording = Path.Combine(inputs, "autoplay.rec");
@@ -78,7 +79,10 @@ static (string Recording, string Prefs) MakeRecordingAndPrefs(GameRunner runner,
     Directory.CreateDirectory(data);
     var run = runner.Run(["--autoplay", "--headless", "--frames", "600", "--seed", "1", "--record", recording], data);
     if (run.ExitCode != 0 || !File.Exists(recording) || !File.Exists(Path.Combine(data, "prefs.dat")))
-        throw new InvalidOperationException($"the recording run failed (exit {run.ExitCode}): {run.Output}");
+    {
+        Console.Error.WriteLine($"the recording run of the unmutated game failed ({(run.TimedOut ? "timed out" : $"exit {run.ExitCode}")}): {run.Output}");
+        return null;
+    }
     var prefs = Path.Combine(inputs, "prefs.dat");
     File.Copy(Path.Combine(data, "prefs.dat"), prefs);
     return (recording, prefs);
