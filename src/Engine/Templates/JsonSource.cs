@@ -78,7 +78,8 @@ internal sealed class JsonSource
         {
             CommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            MaxDepth = 128,
+            // Room for the deepest template allowed: each object level is an object and its children array.
+            MaxDepth = 4 * TemplateLimits.MaxDepth,
         });
         if (!reader.Read())
             throw new JsonException("the file is empty", null, 0, 0);

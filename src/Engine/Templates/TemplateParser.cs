@@ -14,6 +14,7 @@ internal sealed class TemplateParser
 
     private readonly string _file;
     private readonly Func<string, Template> _loadNested;
+    private int _objects;
 
     private TemplateParser(string file, Func<string, Template> loadNested)
     {
@@ -41,13 +42,14 @@ internal sealed class TemplateParser
                 $"expected an object at the top level, got {json.Describe()}");
         }
 
-        return parser.ReadObject(json, defaultName, null);
+        return parser.ReadObject(json, defaultName, null, 1);
     }
 
-    private TemplateNode ReadObject(JsonSource json, string defaultName, string? parentPath)
+    private TemplateNode ReadObject(JsonSource json, string defaultName, string? parentPath, int depth)
     {
         var name = ReadName(json, defaultName, parentPath);
         var site = new TemplateSite(_file, parentPath == null ? name : parentPath + "/" + name, null, null);
+        CheckSize(json.Line, site, 1, depth);
         CheckKeys(json, ObjectKeys, site, "an object");
         var components = new List<ComponentPlan>();
         if (json.Get("components") is { } list)
@@ -62,13 +64,18 @@ internal sealed class TemplateParser
         {
             if (!kids.IsArray)
                 throw TemplateValueReader.Mismatch(kids, "an array of objects", site);
+            if (kids.Items.Count > TemplateLimits.MaxChildren)
+            {
+                throw site.Error(kids.Line,
+                    $"{kids.Items.Count} children, more than the {TemplateLimits.MaxChildren} an object may have");
+            }
             foreach (var kid in kids.Items)
             {
                 if (!kid.IsObject)
                     throw TemplateValueReader.Mismatch(kid, "an object", site);
                 children.Add(kid.Get("template") != null
-                    ? ReadNested(kid, site.ObjectPath!)
-                    : ReadObject(kid, "SceneObject", site.ObjectPath));
+                    ? ReadNested(kid, site.ObjectPath!, depth + 1)
+                    : ReadObject(kid, "SceneObject", site.ObjectPath, depth + 1));
             }
         }
         return new TemplateNode(
@@ -85,7 +92,7 @@ internal sealed class TemplateParser
     }
 
     /// <summary>{"template": "path", ...}: the nested file's root with the given object settings replacing its own.</summary>
-    private TemplateNode ReadNested(JsonSource json, string parentPath)
+    private TemplateNode ReadNested(JsonSource json, string parentPath, int depth)
     {
         var pathValue = json.Get("template")!;
         var shownName = json.Get("name") is { IsString: true } n ? n.Text : "(template)";
@@ -104,6 +111,7 @@ internal sealed class TemplateParser
         }
         var name = ReadName(json, nested.Name, parentPath);
         var site = outer with { ObjectPath = parentPath + "/" + name };
+        CheckSize(pathValue.Line, site, ObjectsOf(nested), depth - 1 + LevelsOf(nested));
         CheckKeys(json, NestedKeys, site, "a nested template");
         return nested with
         {
@@ -132,6 +140,31 @@ internal sealed class TemplateParser
             ? TemplateValueReader.ReadFields(f, type, site)
             : [];
         return new ComponentPlan(type, ReadBool(json, "enabled", site) ?? true, fields, site, json.Line);
+    }
+
+    private void CheckSize(int line, TemplateSite site, int objects, int depth)
+    {
+        _objects += objects;
+        if (depth > TemplateLimits.MaxDepth)
+            throw site.Error(line, $"nested {depth} levels deep, more than the {TemplateLimits.MaxDepth} a template may be");
+        if (_objects > TemplateLimits.MaxObjects)
+            throw site.Error(line, $"more than the {TemplateLimits.MaxObjects} objects a template may have");
+    }
+
+    private static int ObjectsOf(TemplateNode node)
+    {
+        var count = 1;
+        foreach (var child in node.Children)
+            count += ObjectsOf(child);
+        return count;
+    }
+
+    private static int LevelsOf(TemplateNode node)
+    {
+        var levels = 0;
+        foreach (var child in node.Children)
+            levels = Math.Max(levels, LevelsOf(child));
+        return levels + 1;
     }
 
     /// <summary>Names become path segments, so they cannot be empty or hold '/'.</summary>

@@ -13,6 +13,7 @@ public sealed class ContentFileCheckTests
         { "Scene/GameScene/GameScene.prefab", "{ \"name\": \"GameScene\",\n  \"children\": [ { \"name\": \"Main Camera\" } ] }", "Scene/GameScene/GameScene.prefab:0:0: no object carries a GameScene component" },
         { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"components\": [ { \"type\": \"NoSuchThing\" } ] }", "gameother/Extra.prefab:2:0: " },
         { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"layer\": }", "gameother/Extra.prefab:2:0: invalid JSON" },
+        { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"children\": [" + string.Join(",", Enumerable.Repeat("{}", 2_001)) + "] }", "gameother/Extra.prefab:2:0: object 'Extra': 2001 children, more than the 2000" },
         { "Effects/extra.json", "{\n  \"duration\": 1,\n  \"looping\": tru\n}", "Effects/extra.json:3:0: not valid JSON" },
         { "Effects/extra.json", "{ \"duration\": \"long\" }", "Effects/extra.json:0:0: field 'duration': " },
         { "Rigs/Extra.json", "{\n  \"bones\": [ { \"name\": \"root\" }\n  ],\n  \"pixelsPerUnit\": x }", "Rigs/Extra.json:4:0: not valid JSON" },

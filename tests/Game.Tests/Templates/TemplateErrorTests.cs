@@ -149,6 +149,40 @@ public sealed class TemplateErrorTests : IDisposable
         Assert.Equal($"{File}:2: invalid JSON: a string holds invalid UTF-8", error.Message);
     }
 
+    private static string Kids(int count, string kid) => string.Join(",", Enumerable.Repeat(kid, count));
+
+    private static string Chain(int levels) =>
+        levels == 1 ? "{}" : "{ \"children\": [" + Chain(levels - 1) + "] }";
+
+    public static TheoryData<string, string, string> Oversized => new()
+    {
+        { "{ \"name\": \"Root\",\n  \"children\": [" + Kids(2_001, "{}") + "] }", "2:", "object 'Root': 2001 children, more than the 2000 an object may have" },
+        { "{ \"name\": \"Root\",\n  \"children\": [" + Kids(2_000, "{}") + "] }", "", "" },
+        { "{ \"name\": \"Root\", \"children\": [\n" + Kids(20, "{ \"children\": [" + Kids(1_000, "{}") + "] }") + "] }", "2:", "more than the 20000 objects a template may have" },
+        { "{ \"name\": \"Root\", \"children\": [\n" + Chain(64) + "] }", "2:", "nested 65 levels deep, more than the 64 a template may be" },
+        { "{ \"name\": \"Root\", \"children\": [\n" + Chain(63) + "] }", "", "" },
+        { "{ \"name\": \"Root\", \"children\": [\n" + Kids(10, "{ \"template\": \"part.prefab\" }") + "] }", "2:", "more than the 20000 objects a template may have" },
+    };
+
+    /// <summary>part.prefab holds 2,001 objects, so ten of it go over the limit on objects.</summary>
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void An_oversized_template_is_refused_naming_file_and_line(string json, string line, string reason)
+    {
+        _content.Write("part.prefab", "{ \"children\": [" + Kids(2_000, "{}") + "] }");
+        _content.Write(File, json);
+
+        if (reason.Length == 0)
+        {
+            Assert.NotNull(_library.Load(File));
+            return;
+        }
+        var error = Assert.Throws<TemplateException>(() => _library.Load(File));
+
+        Assert.StartsWith($"{File}:{line} ", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
     [Fact]
     public void A_template_that_includes_itself_is_refused()
     {

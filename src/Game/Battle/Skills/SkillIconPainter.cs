@@ -46,7 +46,10 @@ public static class SkillIconPainter
     private static float Glyph(SkillPictogram pictogram, int pips, Vector2 p)
     {
         var d = Pictogram(pictogram, p);
-        for (var i = 0; i < pips; i++)
+        // The pips sit in one row, so only those either side of the nearest by x can be closest: a table of
+        // thousands of skills sharing a pictogram would otherwise cost every pixel thousands of circles.
+        var nearest = (int)MathF.Round(p.X / 0.16f + (pips - 1) / 2f);
+        for (var i = Math.Max(0, nearest - 1); i <= Math.Min(pips - 1, nearest + 1); i++)
             d = MathF.Min(d, Circle(p, new Vector2((i - (pips - 1) / 2f) * 0.16f, 0.74f), 0.055f));
         return d;
     }
