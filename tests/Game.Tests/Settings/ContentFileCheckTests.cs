@@ -34,4 +34,20 @@ public sealed class ContentFileCheckTests
         Assert.Equal(1, code);
         Assert.Single(output.ToString().Split('\n'), l => l.StartsWith(expectedStart, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("Rigs/Player.json")]
+    [InlineData("Effects/coin_pickup.json")]
+    public void A_file_the_game_reads_with_a_byte_order_mark_passes_as_the_game_takes_it(string file)
+    {
+        using var copy = new TempFolder();
+        copy.CopyFrom(TestFolders.ShippedContent, "");
+        var path = Path.Combine(copy.Path, file);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.True(code == 0, output.ToString());
+    }
 }

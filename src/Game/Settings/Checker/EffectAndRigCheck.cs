@@ -16,7 +16,7 @@ internal static class EffectAndRigCheck
         {
             if (TableFileCheck.ReadText(context.Source, path, context.Problems) is { } text)
             {
-                ReadEffect(context, path, text);
+                ReadEffect(context, path, WithoutByteOrderMark(text));
             }
         }
 
@@ -24,10 +24,13 @@ internal static class EffectAndRigCheck
         {
             if (TableFileCheck.ReadText(context.Source, path, context.Problems) is { } text)
             {
-                ReadRig(context, path, text);
+                ReadRig(context, path, WithoutByteOrderMark(text));
             }
         }
     }
+
+    // The game reads these files as text, which drops a leading byte order mark; the check must take them alike.
+    private static string WithoutByteOrderMark(string text) => text.StartsWith('\uFEFF') ? text[1..] : text;
 
     private static void ReadEffect(CheckContext context, string path, string text)
     {
