@@ -6,6 +6,8 @@ using Xunit;
 
 namespace NinjaGame.Tests.Rooms;
 
+// Its allocation count must not see another test bake or drop the shared tile and picture caches.
+[Collection(ProcessStateCollection.Name)]
 public sealed class RoomDrawingTests
 {
     private readonly HeadlessHost _host = new();
