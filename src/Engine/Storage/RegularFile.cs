@@ -6,7 +6,7 @@ namespace Engine.Storage;
 /// Reads a whole file only when it is a regular file (links followed) of a bounded size: a device such as
 /// /dev/zero never ends and opening a named pipe waits for a writer, so neither is opened at all.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     // File type bits as the runtime's native layer reports them, the same on every Unix.
     private const int TypeMask = 0xF000;
@@ -48,7 +48,8 @@ internal static class RegularFile
         }
     }
 
-    private static string? KindProblem(string path)
+    /// <summary>Why <paramref name="path"/> is not a regular file (links followed), or null when it is one or is missing.</summary>
+    public static string? KindProblem(string path)
     {
         // Windows keeps no pipes or devices among a folder's files.
         if (OperatingSystem.IsWindows() || Stat(path, out var status) != 0)

@@ -103,6 +103,7 @@ public sealed class ReplayTests
     public static TheoryData<string, string> UnreadableFiles => new()
     {
         { "/dev/zero", "not a regular file" },
+        { "pipe", "not a regular file" },
         { "huge", "the file holds 67108865 bytes, more than the 67108864 a recording may have" },
     };
 
@@ -112,7 +113,11 @@ public sealed class ReplayTests
     {
         using var folder = new TempFolder();
         var path = name.StartsWith('/') ? name : Path.Combine(folder.Path, name);
-        if (!name.StartsWith('/'))
+        if (name == "pipe")
+        {
+            TempFolder.MakeFifo(path);
+        }
+        else if (!name.StartsWith('/'))
         {
             using var file = File.Create(path);
             file.SetLength(RecordingFile.MaxBytes + 1);

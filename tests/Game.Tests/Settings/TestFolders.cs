@@ -31,6 +31,15 @@ internal sealed class TempFolder : IDisposable
         return full;
     }
 
+    /// <summary>Makes a named pipe at <paramref name="path"/>.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0)
+            throw new IOException("mkfifo failed for " + path);
+    }
+
     /// <summary>Copies a folder tree into <paramref name="relativeTarget"/> of this folder.</summary>
     public void CopyFrom(string source, string relativeTarget)
     {

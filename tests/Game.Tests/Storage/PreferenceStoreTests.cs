@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
+using NinjaGame.Tests.Settings;
 using Xunit;
 
 namespace NinjaGame.Tests.Storage;
@@ -284,15 +285,15 @@ public sealed class PreferenceStoreTests : IDisposable
                 break;
             case "named pipe":
                 File.Delete(Main);
-                MakeFifo(Main);
+                TempFolder.MakeFifo(Main);
                 break;
             case "named pipe as the unfinished save":
                 File.Delete(Main);
-                MakeFifo(Temporary);
+                TempFolder.MakeFifo(Temporary);
                 break;
             case "named pipe as the backup":
                 File.Delete(Main);
-                MakeFifo(Backup);
+                TempFolder.MakeFifo(Backup);
                 break;
             case "file over the size cap":
                 File.WriteAllBytes(Main, [.. saved, .. new byte[5 << 20]]);
@@ -318,13 +319,6 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Pass", 3);
         Assert.True(store.Save());
         Assert.Equal(3, Open().GetInt("Pass"));
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 /// <summary>
 /// Opens a recording for a replay: only a regular file, and only up to <see cref="MaxBytes"/>, so a device or
 /// a runaway file is refused instead of read until memory runs out.
@@ -10,6 +12,9 @@ public static class RecordingFile
     /// <summary>The recording at <paramref name="path"/>; <see cref="FormatException"/> or <see cref="IOException"/> when it cannot be used.</summary>
     public static InputRecording Read(string path)
     {
+        // A named pipe is refused before it is opened: opening one waits for a writer.
+        if (RegularFile.KindProblem(path) != null)
+            throw new FormatException("not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var length = stream.CanSeek ? stream.Length : 0;
         if (length > MaxBytes)
