@@ -49,7 +49,7 @@ public sealed class GuardedAudioDevice(IAudioDevice device) : IAudioDevice
 
         public AudioClip? Clip { get; private set; }
 
-        public bool IsPlaying => Ask(static v => v.IsPlaying);
+        public bool IsPlaying => Ask(false, static (v, _) => v.IsPlaying);
 
         public float Volume
         {
@@ -57,7 +57,11 @@ public sealed class GuardedAudioDevice(IAudioDevice device) : IAudioDevice
             set
             {
                 _volume = value;
-                Ask(v => v.Volume = value);
+                Ask(value, static (v, volume) =>
+                {
+                    v.Volume = volume;
+                    return true;
+                });
             }
         }
 
@@ -66,9 +70,9 @@ public sealed class GuardedAudioDevice(IAudioDevice device) : IAudioDevice
             Clip = clip;
             _loop = loop;
             _started = true;
-            Ask(v =>
+            Ask((clip, loop), static (v, play) =>
             {
-                v.Play(clip, loop);
+                v.Play(play.clip, play.loop);
                 return true;
             });
         }
@@ -76,28 +80,29 @@ public sealed class GuardedAudioDevice(IAudioDevice device) : IAudioDevice
         public void Stop()
         {
             _started = false;
-            Ask(static v =>
+            Ask(false, static (v, _) =>
             {
                 v.Stop();
                 return true;
             });
         }
 
-        private T Ask<T>(Func<IAudioVoice, T> call)
+        // The call's arguments come as state, so no call allocates: volumes are set every frame of a fade.
+        private T Ask<TState, T>(TState state, Func<IAudioVoice, TState, T> call)
         {
             if (!_silent && owner._failed)
                 GoSilent();
             if (_silent)
-                return call(_voice);
+                return call(_voice, state);
             try
             {
-                return call(_voice);
+                return call(_voice, state);
             }
             catch (Exception e)
             {
                 owner.Fail(e);
                 GoSilent();
-                return call(_voice);
+                return call(_voice, state);
             }
         }
 
