@@ -19,6 +19,7 @@ public sealed class CommandLine
           --pass N           with the battle: start at room N of the chapter, dropping the stored run
           --room NAME        open the battle on one map (e.g. Map1_3), for trying a room
           --check-content    verify every table, language file and reference, then exit (1 on problems)
+          --loose-content    read content files as authored instead of the built asset packages
           --verbose          show every log line in the terminal, not only warnings and errors
           --help             print this text
           --autoplay         a bot plays the battle with the player's keys and taps (with --seed N: repeatably)
@@ -38,6 +39,7 @@ public sealed class CommandLine
     public bool UnlockFps { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Help { get; private set; }
+    public bool LooseContent { get; private set; }
     public bool Verbose { get; private set; }
     public int? Chapter { get; private set; }
     public int? Pass { get; private set; }
@@ -77,6 +79,7 @@ public sealed class CommandLine
                     case "--pass": line.Pass = NonNegativeInt(arg, Value()); break;
                     case "--room": line.Room = Value(); break;
                     case "--verbose": line.Verbose = true; break;
+                    case "--loose-content": line.LooseContent = true; break;
                     case "--help" or "-h": line.Help = true; break;
                     case "--autoplay": line.Autoplay = true; break;
                     case "--record": line.Record = Value(); break;

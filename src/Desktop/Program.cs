@@ -42,6 +42,12 @@ public static class Program
         }
         if (line.CheckContent)
             return AppSettings.Checker.ContentChecker.Run(Console.Out);
+        AppConfig.IsLoadAssetBundle = !line.LooseContent;
+        if (PackageInstall.Problem() is { } packages)
+        {
+            Console.Error.WriteLine("error: " + packages);
+            return 1;
+        }
         // A replay without --data plays in a folder of its own; every other run needs this one before anything opens.
         if ((line.DataFolder != null || line.Replay == null) && DataFolder.Problem(AppPaths.PersistentDataPath) is { } problem)
         {

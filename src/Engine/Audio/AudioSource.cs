@@ -31,7 +31,7 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (Clip == null)
+        if (Clip == null || Clip.IsDestroyed)
             return;
         Voice.Volume = _volume;
         Voice.Play(Clip, Loop);

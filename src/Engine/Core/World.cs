@@ -259,6 +259,14 @@ public sealed class World
 
     public Scene? GetScene(string name) => _scenes.Find(s => s.Name == name);
 
+    /// <summary>Makes a loaded scene the one new objects go to.</summary>
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene == PersistentScene)
+            throw new ArgumentException($"scene {scene.Name} is not loaded or is the persistent scene", nameof(scene));
+        ActiveScene = scene;
+    }
+
     private Scene NewEmptyScene()
     {
         var scene = new Scene("Untitled");

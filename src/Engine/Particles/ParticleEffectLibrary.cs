@@ -10,18 +10,29 @@ namespace Engine.Particles;
 public sealed class ParticleEffectLibrary
 {
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
+    private readonly IContentReader? _reader;
     private string[]? _names;
 
     public ParticleEffectLibrary(string? folder = null) =>
         Folder = folder ?? Path.Combine(AppPaths.ContentRoot, "Effects");
 
+    /// <summary>A library that reads "Effects/{name}.json" through <paramref name="reader"/> (the game's loaders).</summary>
+    public ParticleEffectLibrary(IContentReader reader)
+    {
+        _reader = reader;
+        Folder = "Effects";
+    }
+
+    /// <summary>The folder effects are read from, or the content folder "Effects" when they come through a reader.</summary>
     public string Folder { get; }
 
-    /// <summary>Every template name in the folder, sorted.</summary>
+    /// <summary>Every template name in the folder, sorted; a library over a reader cannot list its effects.</summary>
     public IReadOnlyList<string> Names
     {
         get
         {
+            if (_reader != null)
+                throw new InvalidOperationException("effects read through the loaders cannot be listed");
             if (_names == null)
             {
                 var names = Directory.Exists(Folder)
@@ -92,6 +103,8 @@ public sealed class ParticleEffectLibrary
 
     private ParticleEffectDefinition? Load(string name)
     {
+        if (_reader != null)
+            return LoadThroughReader(_reader, name);
         var path = PathOf(name);
         if (!File.Exists(path))
             return null;
@@ -105,6 +118,24 @@ public sealed class ParticleEffectLibrary
             throw new ParticleEffectFormatException(path, "", "cannot be read: " + e.Message, e);
         }
         return ParticleEffectReader.Read(path, text, name);
+    }
+
+    private static ParticleEffectDefinition? LoadThroughReader(IContentReader reader, string name)
+    {
+        var path = "Effects/" + CheckName(name) + ".json";
+        byte[]? bytes;
+        try
+        {
+            bytes = reader.Read(path);
+        }
+        catch (IOException e)
+        {
+            throw new ParticleEffectFormatException(path, "", "cannot be read: " + e.Message, e);
+        }
+        if (bytes == null)
+            return null;
+        using var text = new StreamReader(new MemoryStream(bytes));
+        return ParticleEffectReader.Read(path, text.ReadToEnd(), name);
     }
 
     private static string CheckName(string name)

@@ -236,6 +236,8 @@ public sealed class DrawContext
     /// <summary>A triangle of <paramref name="texture"/> with its own texture coordinates per corner (current space).</summary>
     public void FillTexturedTriangle(Texture texture, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
     {
+        if (texture.IsDestroyed)
+            return;
         var col = color.ToRgba32();
         Use(texture, 3);
         Put(ToPixels(a), uvA, col);
@@ -246,6 +248,8 @@ public sealed class DrawContext
     /// <summary>Draws a sprite through <paramref name="transform"/> (sprite units → current space).</summary>
     public void DrawSprite(Sprite sprite, Matrix3x2 transform, Color tint, bool flipX = false, bool flipY = false)
     {
+        if (sprite.Texture.IsDestroyed)
+            return;
         var size = sprite.Size;
         var min = -sprite.Pivot * size;
         var max = min + size;

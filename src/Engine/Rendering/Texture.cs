@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Packages;
 
 namespace Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Engine.Rendering;
 /// A picture made at run time: RGBA pixels, row 0 at the top. Hosts upload it on first draw and again
 /// whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IPackageAsset
 {
     public Texture(int width, int height)
     {
@@ -22,6 +23,11 @@ public sealed class Texture
     public uint[] Pixels { get; }
     public int Version { get; private set; }
     public string Name { get; set; } = "";
+
+    /// <summary>Set when the package it came from was unloaded with its objects; such a texture is not drawn.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public void Destroy() => IsDestroyed = true;
 
     /// <summary>Host-side cache slot (the uploaded texture); engine code never reads it.</summary>
     public object? HostHandle { get; set; }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Packages;
 
 namespace Engine.Templates;
 
@@ -6,7 +7,7 @@ namespace Engine.Templates;
 /// A parsed object template: an immutable description of an object tree, loaded once by a
 /// <see cref="TemplateLibrary"/> and instantiated any number of times.
 /// </summary>
-public sealed class Template
+public sealed class Template : IPackageAsset
 {
     internal Template(string path, TemplateNode root, TemplateLibrary library)
     {
@@ -25,6 +26,11 @@ public sealed class Template
 
     internal TemplateNode Root { get; }
 
+    /// <summary>Set when its package was unloaded with its objects; a destroyed template builds nothing.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public void Destroy() => IsDestroyed = true;
+
     /// <summary>Whether some object of the tree (nested templates included) carries a component of type <typeparamref name="T"/>.</summary>
     public bool Carries<T>() => Carries(Root, typeof(T));
 
@@ -36,7 +42,10 @@ public sealed class Template
     /// Creation hooks run once every object and component of the tree exists and every field is set.
     /// On a <see cref="TemplateException"/> nothing of the tree is left in the scene.
     /// </summary>
-    public SceneObject Instantiate(SceneObject? parent = null) => TemplateBuilder.Build(this, parent);
+    public SceneObject Instantiate(SceneObject? parent = null) =>
+        IsDestroyed
+            ? throw new TemplateException(Path, null, null, null, null, "the template's package was unloaded")
+            : TemplateBuilder.Build(this, parent);
 
     public override string ToString() => Path;
 }

@@ -64,6 +64,17 @@ public sealed class TemplateLibrary
         }
     }
 
+    /// <summary>
+    /// Parses a template whose bytes came from elsewhere (a package): not cached here, and templates it includes
+    /// come from <paramref name="loadNested"/>. Throws <see cref="TemplateException"/> when it is faulty.
+    /// </summary>
+    public Template Parse(string path, byte[] bytes, Func<string, Template> loadNested)
+    {
+        var normalized = ContentPath.Normalize(path, out var problem)
+                         ?? throw new TemplateException(path, null, null, null, null, problem!);
+        return new Template(normalized, TemplateParser.Parse(normalized, bytes, loadNested), this);
+    }
+
     /// <summary>Loads (or takes from the cache) and instantiates; see <see cref="Template.Instantiate"/>.</summary>
     public SceneObject Instantiate(string path, SceneObject? parent = null) => Load(path).Instantiate(parent);
 

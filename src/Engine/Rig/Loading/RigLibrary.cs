@@ -14,6 +14,18 @@ public static class RigLibrary
     private static readonly Dictionary<string, RigLoadException> Faults = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _folder;
+    private static IContentReader? _reader;
+
+    /// <summary>When set, rigs are read through it as "Rigs/{name}.json" instead of from <see cref="Folder"/>.</summary>
+    public static IContentReader? Reader
+    {
+        get => _reader;
+        set
+        {
+            _reader = value;
+            Clear();
+        }
+    }
 
     /// <summary>Where rig files are read from; the content folder's "Rigs" unless set.</summary>
     public static string Folder
@@ -22,6 +34,7 @@ public static class RigLibrary
         set
         {
             _folder = value;
+            _reader = null;
             Clear();
         }
     }
@@ -36,7 +49,7 @@ public static class RigLibrary
                 throw fault;
             try
             {
-                data = ReadFile(PathOf(name));
+                data = Read(name);
             }
             catch (RigLoadException e)
             {
@@ -68,7 +81,21 @@ public static class RigLibrary
         }
     }
 
-    public static bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));
+    public static bool Exists(string name)
+    {
+        if (!IsPlainName(name))
+            return false;
+        if (_reader == null)
+            return File.Exists(PathOf(name));
+        try
+        {
+            return _reader.Read(ContentPathOf(name)) != null;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
 
     /// <summary>Reads a rig file without caching it.</summary>
     public static SkeletonData ReadFile(string path)
@@ -96,12 +123,30 @@ public static class RigLibrary
         }
     }
 
-    private static string PathOf(string name)
+    private static SkeletonData Read(string name)
     {
-        if (!IsPlainName(name))
-            throw new ArgumentException($"'{name}' is not a rig name (no folders, no extension)", nameof(name));
-        return Path.Combine(Folder, name + ".json");
+        if (_reader == null)
+            return ReadFile(PathOf(name));
+        var path = ContentPathOf(name);
+        byte[]? bytes;
+        try
+        {
+            bytes = _reader.Read(path);
+        }
+        catch (IOException e)
+        {
+            throw new RigLoadException(path, "", "cannot be read: " + e.Message);
+        }
+        using var text = new StreamReader(new MemoryStream(bytes ?? throw new RigLoadException(path, "", "no such file")));
+        return RigFileReader.Read(text.ReadToEnd(), path);
     }
+
+    private static string ContentPathOf(string name) => "Rigs/" + CheckedName(name) + ".json";
+
+    private static string PathOf(string name) => Path.Combine(Folder, CheckedName(name) + ".json");
+
+    private static string CheckedName(string name) =>
+        IsPlainName(name) ? name : throw new ArgumentException($"'{name}' is not a rig name (no folders, no extension)", nameof(name));
 
     private static bool IsPlainName(string name) =>
         name.Length > 0 && name.IndexOfAny(['/', '\\', '.']) < 0;

@@ -10,7 +10,7 @@ public sealed class ParticleManager : Component
 {
     public List<string> preloadList = [];
     public readonly Dictionary<string, ParticleEffectDefinition> all = new(StringComparer.Ordinal);
-    private readonly ParticleEffectLibrary _library = new();
+    private readonly ParticleEffectLibrary _library = new(GameContent.Reader);
     private readonly Dictionary<ParticleEffectDefinition, Stack<PooledEffect>> _idle = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 

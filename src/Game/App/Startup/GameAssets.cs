@@ -4,50 +4,65 @@ using Engine.Rendering;
 using Engine.Templates;
 using VaroEngine;
 
-/// <summary>The game's templates and the assets templates may name, all under the content folder.</summary>
+/// <summary>
+/// The game's templates and sounds, read through the asset loaders (packages, or loose files when they are
+/// switched off). Each is asked for once and kept for the whole game; what fails is reported once.
+/// </summary>
 public static class GameAssets
 {
     private static TemplateLibrary? _templates;
-    private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AssetFileLoader?> Loaders = new(StringComparer.Ordinal);
     private static readonly HashSet<string> BrokenTemplates = new(StringComparer.Ordinal);
 
+    /// <summary>The parser of templates and the cache of loose ones; supplies the assets templates name.</summary>
     public static TemplateLibrary Templates => _templates ??= CreateLibrary();
 
-    /// <summary>Forgets cached templates and the broken ones (tests point the content root elsewhere).</summary>
+    /// <summary>Forgets the loaders held and the broken templates (tests point the content root elsewhere).</summary>
     public static void Reset()
     {
         _templates = null;
-        lock (Clips)
-            Clips.Clear();
-        lock (BrokenTemplates)
+        lock (Loaders)
+        {
+            Loaders.Clear();
             BrokenTemplates.Clear();
+        }
     }
 
     /// <summary>
     /// The template at <paramref name="path"/>, or none when it is missing or broken: the error (file, line, field)
     /// is logged the first time and the file is not tried again, however often it is asked for.
     /// </summary>
-    public static Template? TryLoad(string path) => Attempt(path, () => Templates.Load(path));
-
-    /// <summary>A copy of the template under <paramref name="parent"/>, or none as with <see cref="TryLoad"/>.</summary>
-    public static SceneObject? TryInstantiate(string path, SceneObject? parent) =>
-        Attempt(path, () => Templates.Instantiate(path, parent));
-
-    private static T? Attempt<T>(string path, Func<T> use) where T : class
+    public static Template? TryLoad(string path)
     {
-        lock (BrokenTemplates)
+        lock (Loaders)
         {
             if (BrokenTemplates.Contains(path))
                 return null;
         }
+
+        var template = Held(path) as Template;
+        if (template == null)
+        {
+            lock (Loaders)
+                BrokenTemplates.Add(path);
+        }
+
+        return template;
+    }
+
+    /// <summary>A copy of the template under <paramref name="parent"/>, or none as with <see cref="TryLoad"/>.</summary>
+    public static SceneObject? TryInstantiate(string path, SceneObject? parent)
+    {
+        if (TryLoad(path) is not { } template)
+            return null;
         try
         {
-            return use();
+            return template.Instantiate(parent);
         }
         catch (TemplateException e)
         {
             bool first;
-            lock (BrokenTemplates)
+            lock (Loaders)
                 first = BrokenTemplates.Add(path);
             if (first)
                 Log.Error(e.Message);
@@ -55,35 +70,46 @@ public static class GameAssets
         }
     }
 
-    /// <summary>A sound by content path ("Sounds/x.mp3"), decoded once; none when missing or unreadable (cached too).</summary>
+    /// <summary>A loose template through the library (its cache, its includes), reported once when broken.</summary>
+    public static Template? TryLoadLoose(string path)
+    {
+        try
+        {
+            return Templates.Load(path);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A sound by content path ("Sounds/x.mp3"), decoded once; none when missing or unreadable.</summary>
     public static AudioClip? LoadClip(string path)
     {
-        lock (Clips)
-        {
-            if (Clips.TryGetValue(path, out var cached))
-                return cached;
-        }
-
-        AudioClip? clip = null;
         var normalized = ContentPath.Normalize(path, out var problem);
         if (normalized == null)
         {
             PlatformLog.Error($"sound path '{path}' refused: {problem}");
+            return null;
         }
-        else if (ContentPath.Find(AppPaths.ContentRoot, normalized) is { } full)
+
+        return GameContent.Exists(normalized) ? Held(normalized) as AudioClip : null;
+    }
+
+    // One loader per path, asked for once and never let go: templates and sounds are used all game.
+    private static object? Held(string path)
+    {
+        lock (Loaders)
         {
-            try
-            {
-                clip = AudioClip.Load(full);
-            }
-            catch (InvalidDataException e)
-            {
-                PlatformLog.Warning($"{path}: not a playable sound ({e.Message})");
-            }
+            if (Loaders.TryGetValue(path, out var held))
+                return held?.ResultObject;
         }
-        lock (Clips)
-            Clips[path] = clip;
-        return clip;
+
+        var loader = AssetFileLoader.Load(path, null, LoaderMode.Sync);
+        lock (Loaders)
+            Loaders[path] = loader;
+        return loader?.ResultObject;
     }
 
     private static TemplateLibrary CreateLibrary()

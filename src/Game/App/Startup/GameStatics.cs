@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rig.Loading;
 using VaroEngine;
 
 /// <summary>
@@ -20,5 +21,6 @@ public static class GameStatics
         GameScene.forcedMapName = null;
         GameObjectPoolManager.ResetSingleton();
         EffectPlayer.Reset();
+        RigLibrary.Reader = GameContent.Reader;
     }
 }

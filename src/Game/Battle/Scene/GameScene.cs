@@ -92,7 +92,7 @@ public partial class GameScene : Component, IGameScene
     public SealBook? curSeal;
 
     /// <summary>Builds the room maps from their text files.</summary>
-    public RoomLibrary rooms = new(AppPaths.ContentRoot);
+    public RoomLibrary rooms = new(GameContent.Reader.Read);
 
     /// <summary>A map to play instead of the drawn one, for trying one room (<c>--room</c>).</summary>
     public static string? forcedMapName;

@@ -1,0 +1,141 @@
+using System.Collections;
+using Engine.Packages;
+using VaroEngine;
+
+/// <summary>
+/// One asset, by its content path ("Map/Map1/Map1_3.room"). Its package is that path lower-cased, cut at the
+/// last "." of the file name, plus ".ab"; with packages switched off the loose file is read instead.
+/// </summary>
+public class AssetFileLoader : AbstractResourceLoader
+{
+    public delegate void AssetFileBridgeDelegate(bool isOk, object? resultObj);
+
+    private AssetBundleLoader? _bundleLoader;
+
+    public object? Asset => ResultObject;
+
+    /// <summary>The package loader it holds (none with packages switched off).</summary>
+    public AssetBundleLoader? BundleLoader => _bundleLoader;
+
+    public override float Progress
+    {
+        get => _bundleLoader?.Progress ?? 0f;
+        set => base.Progress = value;
+    }
+
+    public static AssetFileLoader? Load(string path, AssetFileBridgeDelegate? assetFileLoadedCallback = null, LoaderMode loaderMode = LoaderMode.Async)
+    {
+        if (!VaroResourceModule.IsEditorLoadAsset)
+            path = PackagePathOf(path);
+        LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : (ok, result) => assetFileLoadedCallback(ok, result);
+        return AutoNew<AssetFileLoader>(path, wrapped, false, loaderMode);
+    }
+
+    /// <summary>The asset as <typeparamref name="T"/>, loaded at once; none when it is missing or of another type.</summary>
+    public static T? LoadSync<T>(string url) where T : class => LoadSync<T>(url, out _);
+
+    public static T? LoadSync<T>(string url, out bool isOK) where T : class
+    {
+        var loader = Load(url, null, LoaderMode.Sync);
+        var asset = loader?.ResultObject as T;
+        isOK = asset != null;
+        return asset;
+    }
+
+    /// <summary>The package path an asset path maps to: cut at the last "." of the file name only.</summary>
+    public static string PackagePathOf(string path)
+    {
+        var nameStart = path.LastIndexOfAny(['/', '\\']) + 1;
+        var dot = path.LastIndexOf('.');
+        return (dot >= nameStart ? path[..dot] : path) + ".ab";
+    }
+
+    public override void Init(string url, params object[] args)
+    {
+        base.Init(url, args);
+        var mode = args.Length > 0 && args[0] is LoaderMode m ? m : LoaderMode.Async;
+        StartLoading(LoadAsset(url, mode));
+    }
+
+    protected override void DoDispose()
+    {
+        base.DoDispose();
+        // Loose assets live on in the libraries' caches; only a package is let go.
+        _bundleLoader?.Release();
+        _bundleLoader = null;
+    }
+
+    private IEnumerator LoadAsset(string url, LoaderMode mode)
+    {
+        var path = url;
+        object? result = null;
+        if (VaroResourceModule.IsEditorLoadAsset)
+        {
+            // Direct editor loading is not part of the product.
+        }
+        else if (!AppConfig.IsLoadAssetBundle)
+        {
+            result = BuiltInResources.Load(path[..^".ab".Length]);
+            if (result == null)
+                Log.Error("Asset is NULL(from Resources Folder): {0}", path);
+        }
+        else
+        {
+            var begin = RealTimeNow;
+            _bundleLoader = AssetBundleLoader.Load(path, null, mode);
+            while (_bundleLoader is { IsCompleted: false })
+            {
+                if (IsReadyDisposed)
+                {
+                    _bundleLoader.Release();
+                    _bundleLoader = null;
+                    OnFinish(null);
+                    yield break;
+                }
+
+                yield return null;
+            }
+
+            if (_bundleLoader is not { IsSuccess: true })
+            {
+                Log.Error("[AssetFileLoader]Load BundleLoader Failed(Error) when Finished: {0}", path);
+                _bundleLoader?.Release();
+                _bundleLoader = null;
+                OnFinish(null);
+                yield break;
+            }
+
+            var package = _bundleLoader.Bundle!;
+            var assetName = Path.GetFileNameWithoutExtension(path).ToLowerInvariant();
+            string? problem = null;
+            if (package.IsScene)
+            {
+                result = VaroResourceModule.Instance;
+            }
+            else if (mode == LoaderMode.Sync)
+            {
+                result = package.LoadAsset(assetName, typeof(object), out problem);
+            }
+            else
+            {
+                var request = package.LoadAssetAsync(assetName, typeof(object));
+                yield return null;
+                request.Step();
+                result = request.Asset;
+                problem = request.Problem;
+            }
+
+            if (result != null && result != (object)VaroResourceModule.Instance)
+                _bundleLoader.PushLoadedAsset(result);
+            if (AppConfig.IsLogAbLoadCost)
+                Log.Info("[Finsh] Load {0}, {1}, {2}s", "AssetFileBridge", path, RealTimeNow - begin);
+            if (result == null)
+                Log.Error("Asset is NULL: {0} ({1})", path, problem);
+        }
+
+        if (result is Engine.Rendering.Texture texture)
+            texture.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}~{1}", texture.Name, url);
+
+        OnFinish(result);
+    }
+}

@@ -1,0 +1,59 @@
+using Engine.Core;
+using Engine.Packages;
+using Engine.Templates;
+
+/// <summary>
+/// The loose content folder, for authors who switch packages off: an asset is found by its path without
+/// extension and decoded as its package would be. Templates keep the library's own cache.
+/// </summary>
+public static class BuiltInResources
+{
+    private static readonly string[] Extensions = [".prefab", ".room", ".mp3", ".json", ".txt"];
+
+    /// <summary>The asset at <paramref name="pathWithoutExtension"/>, or none (the reason logged) when missing or unreadable.</summary>
+    public static object? Load(string pathWithoutExtension)
+    {
+        var normalized = ContentPath.Normalize(pathWithoutExtension, out var problem);
+        if (normalized == null)
+        {
+            Log.Error("refused resource path {0}: {1}", pathWithoutExtension, problem);
+            return null;
+        }
+
+        foreach (var extension in Extensions)
+        {
+            if (ContentPath.Find(AppPaths.ContentRoot, normalized + extension) is not { } file)
+                continue;
+            var source = Path.GetRelativePath(AppPaths.ContentRoot, file).Replace('\\', '/');
+            var kind = KindOf(source, extension);
+            if (kind is PackageAssetKind.Template or PackageAssetKind.Scene)
+                return GameAssets.TryLoadLoose(source);
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("{0}: cannot be read: {1}", source, e.Message);
+                return null;
+            }
+
+            var info = new PackageAssetInfo(Path.GetFileName(normalized).ToLowerInvariant(), kind, source);
+            var asset = GameAssetDecoder.Decode(info, bytes, typeof(object), GameAssets.Templates.Load, out problem);
+            if (asset == null)
+                Log.Error(problem!);
+            return asset;
+        }
+
+        return null;
+    }
+
+    private static PackageAssetKind KindOf(string source, string extension) => extension switch
+    {
+        ".prefab" => source.StartsWith("Scene/", StringComparison.OrdinalIgnoreCase) ? PackageAssetKind.Scene : PackageAssetKind.Template,
+        ".room" => PackageAssetKind.Room,
+        ".mp3" => PackageAssetKind.Audio,
+        _ => PackageAssetKind.Text,
+    };
+}

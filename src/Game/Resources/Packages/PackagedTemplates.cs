@@ -1,0 +1,25 @@
+using Engine.Templates;
+
+/// <summary>
+/// Templates a packaged template includes come out of its dependency packages, which its package loader
+/// opened first and holds while it lives.
+/// </summary>
+public static class PackagedTemplates
+{
+    public static Template Nested(string path)
+    {
+        var normalized = ContentPath.Normalize(path, out var problem)
+                         ?? throw new TemplateException(path, null, null, null, null, problem!);
+        var packagePath = AssetFileLoader.PackagePathOf(normalized).ToLowerInvariant();
+        if (!ABManager.GetTypeDict(typeof(AssetBundleLoader)).TryGetValue(packagePath, out var found)
+            || found is not AssetBundleLoader { Bundle: { IsUnloaded: false } package })
+        {
+            throw new TemplateException(normalized, null, null, null, null,
+                $"the package {packagePath} is not open (is it missing from the template's dependencies?)");
+        }
+
+        var name = Path.GetFileNameWithoutExtension(normalized).ToLowerInvariant();
+        return package.LoadAsset(name, typeof(Template), out problem) as Template
+               ?? throw new TemplateException(normalized, null, null, null, null, problem ?? "not a template");
+    }
+}
