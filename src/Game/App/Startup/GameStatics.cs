@@ -20,5 +20,7 @@ public static class GameStatics
         GameScene.forcedMapName = null;
         GameObjectPoolManager.ResetSingleton();
         EffectPlayer.Reset();
+        // Loaders of an earlier world: their routines ended with it.
+        ABManager.Reset();
     }
 }
