@@ -119,6 +119,38 @@ public sealed class LoaderCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_disposal_that_asks_for_a_pass_of_its_own_leaves_the_running_pass_whole()
+    {
+        var later = TestLoader.Ready("later", 0);
+        var loaders = new[] { TestLoader.Ready("a", 1), TestLoader.Ready("b", 2), TestLoader.Ready("c", 3) };
+        loaders[2].OnDoDispose = () => later.Release(true);
+        foreach (var loader in loaders)
+            loader.Release();
+
+        ABManager.DoGarbageCollect();
+        Assert.All(loaders, l => Assert.Equal(1, l.DoDisposeCount));
+        Assert.Equal(0, later.DoDisposeCount);
+
+        ABManager.DoGarbageCollect();
+        Assert.Equal(1, later.DoDisposeCount);
+        Assert.Equal(0, _w.Count(LogType.Warning, "already disposed"));
+    }
+
+    [Fact]
+    public void A_start_that_throws_is_a_failed_load_that_the_next_request_tries_again()
+    {
+        var answers = new List<bool>();
+        var loader = AbstractResourceLoader.AutoNew<TestLoader>("ui/a", (ok, _) => answers.Add(ok), false, "throw")!;
+
+        Assert.Equal([false], answers);
+        Assert.True(loader.IsError);
+        Assert.Equal(1, _w.Count(LogType.Exception, "broken start"));
+
+        Assert.Same(loader, TestLoader.Ready("ui/a", "A"));
+        Assert.True(loader.IsSuccess);
+    }
+
+    [Fact]
     public void A_callback_that_throws_neither_skips_the_others_nor_is_called_again()
     {
         var calls = new List<string>();

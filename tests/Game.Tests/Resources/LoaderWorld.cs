@@ -57,7 +57,10 @@ internal sealed class LoaderWorld : IDisposable
     private void Record(string text, string stack, LogType type) => _lines.Add((text, type));
 }
 
-/// <summary>A loader kind the test finishes by hand, or at once when asked with "ready" and a result.</summary>
+/// <summary>
+/// A loader kind the test finishes by hand, or at once when asked with "ready" and a result; asked with "throw"
+/// its start throws.
+/// </summary>
 internal sealed class TestLoader : AbstractResourceLoader
 {
     public int InitCount { get; private set; }
@@ -81,6 +84,10 @@ internal sealed class TestLoader : AbstractResourceLoader
         if (args is ["ready", var result])
         {
             OnFinish(result);
+        }
+        else if (args is ["throw"])
+        {
+            throw new InvalidOperationException("broken start");
         }
     }
 

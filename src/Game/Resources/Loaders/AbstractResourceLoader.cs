@@ -80,7 +80,7 @@ public abstract class AbstractResourceLoader
             }
 
             loader.IsForceNew = forceCreateNew;
-            loader.Init(url, initArgs);
+            loader.Start(url, initArgs);
         }
         else
         {
@@ -88,7 +88,7 @@ public abstract class AbstractResourceLoader
             // A failed load is tried again by the next request.
             if (loader.IsCompleted && loader.IsError)
             {
-                loader.Init(url, initArgs);
+                loader.Start(url, initArgs);
             }
         }
 
@@ -100,6 +100,25 @@ public abstract class AbstractResourceLoader
 
         loader.AddCallback(callback);
         return loader;
+    }
+
+    // A kind whose start throws has failed this load, not the request: it is answered now, and the next
+    // request tries again.
+    private void Start(string url, object?[] args)
+    {
+        Url = url;
+        try
+        {
+            Init(url, args);
+        }
+        catch (Exception e)
+        {
+            Log.LogException(e);
+            if (!IsCompleted)
+            {
+                OnFinish(null);
+            }
+        }
     }
 
     protected virtual void Revive() => IsReadyDisposed = false;
