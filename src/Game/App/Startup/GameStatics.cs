@@ -22,5 +22,7 @@ public static class GameStatics
         GameObjectPoolManager.ResetSingleton();
         EffectPlayer.Reset();
         RigLibrary.Reader = GameContent.Reader;
+        // Loaders of an earlier world: their routines ended with it.
+        ABManager.Reset();
     }
 }
