@@ -300,6 +300,4 @@ public abstract class AbstractResourceLoader
         Dispose();
         IsReadyDisposed = true;
     }
-
-    public override string ToString() => GetType().Name + " " + Url;
 }
