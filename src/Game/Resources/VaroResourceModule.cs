@@ -70,6 +70,9 @@ public partial class VaroResourceModule
         return Quality == VaroResourceQuality.Sd ? name : name + Quality.ToString().ToUpperInvariant();
     }
 
+    /// <summary>Direct asset loading of an editor: never in the product, which has no editor.</summary>
+    public static bool IsEditorLoadAsset => Log.IsEditor && AppConfig.IsEditorLoadAsset;
+
     public static void LogLocations()
     {
         Log.Info("ResourceManager AppBasePath:{0} ,AppBasePathWithProtocol:{1}", AppBasePath, AppBasePathWithProtocol);

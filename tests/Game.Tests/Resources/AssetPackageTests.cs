@@ -51,13 +51,13 @@ public sealed class AssetPackageTests
         var package = PackageWriter.Write("t.ab", false, [Asset("pic", "x", PackageAssetKind.Texture)]);
         var decoder = new TextureDecoder();
         var opened = AssetPackage.LoadFromMemory(package, "t.ab", decoder, out _)!;
-        var texture = opened.LoadAsset<Engine.Rendering.Texture>("pic")!;
+        var texture = opened.LoadAsset<global::Engine.Rendering.Texture>("pic")!;
         opened.Unload(false);
         Assert.False(texture.IsDestroyed);
-        Assert.Null(opened.LoadAsset<Engine.Rendering.Texture>("pic"));
+        Assert.Null(opened.LoadAsset<global::Engine.Rendering.Texture>("pic"));
 
         var again = AssetPackage.LoadFromMemory(package, "t.ab", decoder, out _)!;
-        var second = again.LoadAsset<Engine.Rendering.Texture>("pic")!;
+        var second = again.LoadAsset<global::Engine.Rendering.Texture>("pic")!;
         again.Unload(true);
         Assert.True(second.IsDestroyed);
     }
@@ -67,7 +67,7 @@ public sealed class AssetPackageTests
         public object? Decode(AssetPackage package, PackageAssetInfo asset, byte[] bytes, Type requested, out string? problem)
         {
             problem = null;
-            return new Engine.Rendering.Texture(1, 1);
+            return new global::Engine.Rendering.Texture(1, 1);
         }
     }
 

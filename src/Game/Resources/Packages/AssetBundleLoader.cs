@@ -72,7 +72,7 @@ public class AssetBundleLoader : AbstractResourceLoader
 
     public void PushLoadedAsset(object asset) => (_loadedAssets ??= []).Add(asset);
 
-    public override void Init(string url, params object[] args)
+    protected override void Init(string url, object?[] args)
     {
         PreLoadManifest(false);
         base.Init(url, args);
@@ -82,7 +82,7 @@ public class AssetBundleLoader : AbstractResourceLoader
         RelativeResourceUrl = url;
         if (AppConfig.IsLogAbLoadCost)
             Log.Info("[Start] Load AssetBundle, {0}", url);
-        StartLoading(LoadAssetBundle(url));
+        HostOrFinish()?.StartRoutine(LoadAssetBundle(url));
     }
 
     protected override void DoDispose()
@@ -147,7 +147,7 @@ public class AssetBundleLoader : AbstractResourceLoader
         }
 
         if (AppConfig.IsLogAbLoadCost)
-            beginTime = RealTimeNow;
+            beginTime = LoaderClock.RealNow;
         var fullPath = VaroResourceModule.GetAbFullPath(relativeUrl);
         if (string.IsNullOrEmpty(fullPath))
         {
@@ -184,7 +184,7 @@ public class AssetBundleLoader : AbstractResourceLoader
         if (package == null)
             Log.Error("assetBundle is NULL: {0} ({1})", RelativeResourceUrl, problem);
         if (AppConfig.IsLogAbLoadCost)
-            Log.Info("[Finish] Load AssetBundle {0}, CostTime {1}s {2}", relativeUrl, RealTimeNow - beginTime, dependFrom);
+            Log.Info("[Finish] Load AssetBundle {0}, CostTime {1}s {2}", relativeUrl, LoaderClock.RealNow - beginTime, dependFrom);
         OnFinish(package);
     }
 }

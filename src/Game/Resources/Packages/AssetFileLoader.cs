@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Packages;
 using VaroEngine;
 
 /// <summary>
@@ -20,7 +19,7 @@ public class AssetFileLoader : AbstractResourceLoader
     public override float Progress
     {
         get => _bundleLoader?.Progress ?? 0f;
-        set => base.Progress = value;
+        protected set => base.Progress = value;
     }
 
     public static AssetFileLoader? Load(string path, AssetFileBridgeDelegate? assetFileLoadedCallback = null, LoaderMode loaderMode = LoaderMode.Async)
@@ -50,11 +49,11 @@ public class AssetFileLoader : AbstractResourceLoader
         return (dot >= nameStart ? path[..dot] : path) + ".ab";
     }
 
-    public override void Init(string url, params object[] args)
+    protected override void Init(string url, object?[] args)
     {
         base.Init(url, args);
         var mode = args.Length > 0 && args[0] is LoaderMode m ? m : LoaderMode.Async;
-        StartLoading(LoadAsset(url, mode));
+        HostOrFinish()?.StartRoutine(LoadAsset(url, mode));
     }
 
     protected override void DoDispose()
@@ -81,7 +80,7 @@ public class AssetFileLoader : AbstractResourceLoader
         }
         else
         {
-            var begin = RealTimeNow;
+            var begin = LoaderClock.RealNow;
             _bundleLoader = AssetBundleLoader.Load(path, null, mode);
             while (_bundleLoader is { IsCompleted: false })
             {
@@ -108,9 +107,10 @@ public class AssetFileLoader : AbstractResourceLoader
             var package = _bundleLoader.Bundle!;
             var assetName = Path.GetFileNameWithoutExtension(path).ToLowerInvariant();
             string? problem = null;
+            var marker = VaroResourceModule.Instance;
             if (package.IsScene)
             {
-                result = VaroResourceModule.Instance;
+                result = marker;
             }
             else if (mode == LoaderMode.Sync)
             {
@@ -125,10 +125,10 @@ public class AssetFileLoader : AbstractResourceLoader
                 problem = request.Problem;
             }
 
-            if (result != null && result != (object)VaroResourceModule.Instance)
+            if (result != null && !ReferenceEquals(result, marker))
                 _bundleLoader.PushLoadedAsset(result);
             if (AppConfig.IsLogAbLoadCost)
-                Log.Info("[Finsh] Load {0}, {1}, {2}s", "AssetFileBridge", path, RealTimeNow - begin);
+                Log.Info("[Finsh] Load {0}, {1}, {2}s", "AssetFileBridge", path, LoaderClock.RealNow - begin);
             if (result == null)
                 Log.Error("Asset is NULL: {0} ({1})", path, problem);
         }

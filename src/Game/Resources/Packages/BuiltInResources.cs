@@ -1,3 +1,4 @@
+using VaroEngine;
 using Engine.Core;
 using Engine.Packages;
 using Engine.Templates;

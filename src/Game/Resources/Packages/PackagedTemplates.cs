@@ -1,3 +1,4 @@
+using VaroEngine;
 using Engine.Templates;
 
 /// <summary>
@@ -11,8 +12,10 @@ public static class PackagedTemplates
         var normalized = ContentPath.Normalize(path, out var problem)
                          ?? throw new TemplateException(path, null, null, null, null, problem!);
         var packagePath = AssetFileLoader.PackagePathOf(normalized).ToLowerInvariant();
-        if (!ABManager.GetTypeDict(typeof(AssetBundleLoader)).TryGetValue(packagePath, out var found)
-            || found is not AssetBundleLoader { Bundle: { IsUnloaded: false } package })
+        var package = ABManager.GetTypeDict(typeof(AssetBundleLoader)).TryGetValue(packagePath, out var found)
+            ? (found as AssetBundleLoader)?.Bundle
+            : null;
+        if (package is not { IsUnloaded: false })
         {
             throw new TemplateException(normalized, null, null, null, null,
                 $"the package {packagePath} is not open (is it missing from the template's dependencies?)");

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Packages;
 using Engine.Templates;
 using VaroEngine;
 
@@ -26,7 +25,7 @@ public class SceneLoader : AbstractResourceLoader
     public override float Progress
     {
         get => assetFileBridge?.Progress ?? 0f;
-        set => base.Progress = value;
+        protected set => base.Progress = value;
     }
 
     /// <summary>Loads the scene at <paramref name="url"/> (".prefab" added when it has no ending) after unloading the last one.</summary>
@@ -50,13 +49,13 @@ public class SceneLoader : AbstractResourceLoader
         loader.UnloadScene();
     }
 
-    public override void Init(string url, params object[] args)
+    protected override void Init(string url, object?[] args)
     {
         base.Init(url, args);
         this.url = url;
         mode = args.Length > 0 && args[0] is LoaderMode m ? m : LoaderMode.Async;
         sceneName = Path.GetFileNameWithoutExtension(url);
-        StartLoading(LoadScene());
+        HostOrFinish()?.StartRoutine(LoadScene());
     }
 
     protected override void OnReadyDisposed()
