@@ -8,8 +8,8 @@ public static class SourceTree
     /// <summary>The folder holding NinjaGame.sln.</summary>
     public static string Root => RootFolder.Value;
 
-    /// <summary>The content the game ships with.</summary>
-    public static string ShippedContent => Path.Combine(Root, "content");
+    /// <summary>The content the game ships with, as the build installs it: the authored files and the packages made of them.</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     private static string FindRoot()
     {

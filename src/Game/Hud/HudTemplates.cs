@@ -53,8 +53,7 @@ public static class HudTemplates
         }
         if (!Authored.TryGetValue(path, out var authored))
         {
-            var normalized = ContentPath.Normalize(path, out _);
-            authored = normalized != null && ContentPath.Find(library.ContentRoot, normalized) != null;
+            authored = GameContent.Exists(path);
             Authored[path] = authored;
         }
         return authored;

@@ -19,6 +19,8 @@ public sealed class SceneSwitchTests : IDisposable
         // The music table comes from the shipped content; only the scene template lives in the scratch folder.
         AppSettings.MusicEffectSettings.GetInstance();
         AppPaths.ContentRoot = _content;
+        // The scratch folder holds loose files, as an author's content does.
+        AppConfig.IsLoadAssetBundle = false;
         GameAssets.Reset();
         AudioDevice.Current = new SilentAudioDevice();
         Prefs.Current = _host.World.AddSystem(new PreferenceStore(Path.Combine(_content, "data")));
@@ -32,6 +34,7 @@ public sealed class SceneSwitchTests : IDisposable
     public void Dispose()
     {
         AppPaths.ContentRoot = _savedRoot;
+        AppConfig.IsLoadAssetBundle = true;
         GameAssets.Reset();
         PlatformLog.ConsoleEnabled = true;
         Globals.loadingUI = null;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rig.Loading;
 using NimboFramework;
 using NinjaGame.Tests.Settings;
+using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.Battle;
@@ -10,6 +11,7 @@ namespace NinjaGame.Tests.Battle;
 /// <summary>
 /// A copy of the shipped content that the game reads instead of the installed one, so a test can break a file of
 /// it; what was read from the old folder (templates, rigs, tables, texts) is forgotten on the way in and out.
+/// The game reads the copy's loose files, as an author's content is read: a broken file could not be packed.
 /// </summary>
 internal sealed class ContentCopy : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed class ContentCopy : IDisposable
     {
         _folder.CopyFrom(TestFolders.ShippedContent, "content");
         AppPaths.ContentRoot = Root;
+        AppConfig.IsLoadAssetBundle = false;
         // Other tests may have pinned the rig folder; this one reads the copy's.
         RigLibrary.Folder = Path.Combine(Root, "Rigs");
         Forget();
@@ -45,6 +48,7 @@ internal sealed class ContentCopy : IDisposable
     public void Dispose()
     {
         AppPaths.ContentRoot = _saved;
+        AppConfig.IsLoadAssetBundle = true;
         RigLibrary.Folder = _savedRigs;
         Forget();
         _folder.Dispose();

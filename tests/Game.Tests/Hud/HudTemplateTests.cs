@@ -1,4 +1,5 @@
 using Engine.Core;
+using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.Hud;
@@ -60,6 +61,8 @@ public sealed class HudTemplateTests
         try
         {
             AppPaths.ContentRoot = root;
+            // The scratch folder holds loose files, as an author's content does.
+            AppConfig.IsLoadAssetBundle = false;
             GameAssets.Reset();
             using var hud = new HudFixture();
             var parent = hud.Hud.SceneObject;
@@ -79,6 +82,7 @@ public sealed class HudTemplateTests
         finally
         {
             AppPaths.ContentRoot = oldRoot;
+            AppConfig.IsLoadAssetBundle = true;
             GameAssets.Reset();
             Directory.Delete(root, recursive: true);
         }

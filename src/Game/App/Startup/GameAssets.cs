@@ -70,16 +70,17 @@ public static class GameAssets
         }
     }
 
-    /// <summary>A loose template through the library (its cache, its includes), reported once when broken.</summary>
-    public static Template? TryLoadLoose(string path)
+    /// <summary>A loose template through the library (its cache, its includes); none with the reason when broken.</summary>
+    public static Template? TryLoadLoose(string path, out string? problem)
     {
+        problem = null;
         try
         {
             return Templates.Load(path);
         }
         catch (TemplateException e)
         {
-            Log.Error(e.Message);
+            problem = e.Message;
             return null;
         }
     }

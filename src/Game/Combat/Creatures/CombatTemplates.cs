@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Templates;
 
 /// <summary>Optional object templates of the creatures and bullets (shadows, bullets): a missing file is not an error.</summary>
 public static class CombatTemplates
@@ -7,11 +6,7 @@ public static class CombatTemplates
     public const string BulletFolder = "gameother/bullet/";
     public const string ShadowPath = "gameother/shadow.prefab";
 
-    public static bool Exists(string path)
-    {
-        var normalized = ContentPath.Normalize(path, out _);
-        return normalized != null && ContentPath.Find(GameAssets.Templates.ContentRoot, normalized) != null;
-    }
+    public static bool Exists(string path) => GameContent.Exists(path);
 
     /// <summary>A copy of the template under <paramref name="parent"/>; none when the file is missing or broken (logged once).</summary>
     public static SceneObject? TryInstantiate(string path, SceneObject? parent) =>

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Templates;
 
 /// <summary>
 /// A template of the battle HUD by path ("gameother/battle/tip.prefab"): the template file authored under
@@ -20,8 +19,7 @@ public sealed class HudTemplate
     /// <summary>A new copy under <paramref name="parent"/>, its local placement as the template has it; none, logged once, for a broken file.</summary>
     public SceneObject? Instantiate(SceneObject parent)
     {
-        var normalized = ContentPath.Normalize(Path, out _);
-        if (normalized != null && ContentPath.Find(GameAssets.Templates.ContentRoot, normalized) != null)
+        if (GameContent.Exists(Path))
             return GameAssets.TryInstantiate(Path, parent);
         return parent.World.Build(() => _build(parent));
     }

@@ -1,27 +1,26 @@
+using Engine.Core;
+
 namespace VaroEngine;
 
 /// <summary>
 /// The loader cache (one URL table per loader kind), the parked loaders waiting for the collection pass, and
-/// the loaded sprite atlases. Process-wide, like the loaders' URLs; <see cref="Reset"/> forgets it all.
+/// the loaded sprite atlases. They belong to the running world (its loaders run on its host object); code that
+/// runs with no world shares one detached set. <see cref="Reset"/> forgets the current set.
 /// </summary>
 public static class ABManager
 {
-#pragma warning disable IDE1006 // the cache's fixed name
-    private static readonly Dictionary<Type, Dictionary<string, AbstractResourceLoader>> loadersPool = [];
-#pragma warning restore IDE1006
-    private static readonly Dictionary<AbstractResourceLoader, float> Parked = [];
-    private static readonly List<AbstractResourceLoader> CacheLoaderToRemoveFromUnUsed = [];
-    private static float _lastGcTime = -1;
-    private static bool _collecting;
+    private static readonly LoaderTables Detached = new();
+
+    private static LoaderTables Tables => World.Current?.StateOf<LoaderTables>() ?? Detached;
 
     /// <summary>Scaled game seconds between two collection passes.</summary>
     public static float GcIntervalTime => 0.1f;
 
     /// <summary>Loaders whose count reached zero, with the scaled game time it did.</summary>
-    public static IReadOnlyDictionary<AbstractResourceLoader, float> UnUsesLoaders => Parked;
+    public static IReadOnlyDictionary<AbstractResourceLoader, float> UnUsesLoaders => Tables.Parked;
 
     /// <summary>Atlases by name, entered by whoever loads an atlas package.</summary>
-    public static Dictionary<string, SpriteAtlas> SpriteAtlases { get; } = [];
+    public static Dictionary<string, SpriteAtlas> SpriteAtlases => Tables.SpriteAtlases;
 
     public static IReadOnlyDictionary<string, AbstractResourceLoader> GetTypeDict(Type kind) => TableOf(kind);
 
@@ -29,26 +28,28 @@ public static class ABManager
 
     internal static Dictionary<string, AbstractResourceLoader> TableOf(Type kind)
     {
-        if (!loadersPool.TryGetValue(kind, out var table))
+        var pool = Tables.loadersPool;
+        if (!pool.TryGetValue(kind, out var table))
         {
-            loadersPool[kind] = table = [];
+            pool[kind] = table = [];
         }
 
         return table;
     }
 
-    internal static void Park(AbstractResourceLoader loader) => Parked[loader] = LoaderClock.Now;
+    internal static void Park(AbstractResourceLoader loader) => Tables.Parked[loader] = LoaderClock.Now;
 
-    internal static bool Unpark(AbstractResourceLoader loader) => Parked.Remove(loader);
+    internal static bool Unpark(AbstractResourceLoader loader) => Tables.Parked.Remove(loader);
 
     /// <summary>Called every frame: a pass at most every <see cref="GcIntervalTime"/>, none while game time stands still.</summary>
     public static void CheckGcCollect()
     {
+        var tables = Tables;
         var now = LoaderClock.Now;
-        if (_lastGcTime < 0 || now - _lastGcTime >= GcIntervalTime)
+        if (tables.lastGcTime < 0 || now - tables.lastGcTime >= GcIntervalTime)
         {
             DoGarbageCollect();
-            _lastGcTime = now;
+            tables.lastGcTime = now;
         }
     }
 
@@ -58,30 +59,33 @@ public static class ABManager
     /// </summary>
     public static int DoGarbageCollect()
     {
+        var tables = Tables;
+        var parked = tables.Parked;
+        var scratch = tables.CacheLoaderToRemoveFromUnUsed;
         // A disposal that asks for a pass of its own would walk this pass's list under it; its loaders wait instead.
-        if (_collecting)
+        if (tables.collecting)
         {
             return 0;
         }
 
-        _collecting = true;
+        tables.collecting = true;
         try
         {
             var now = LoaderClock.Now;
-            foreach (var (loader, parkedAt) in Parked)
+            foreach (var (loader, parkedAt) in parked)
             {
                 if (now - parkedAt >= 0)
                 {
-                    CacheLoaderToRemoveFromUnUsed.Add(loader);
+                    scratch.Add(loader);
                 }
             }
 
-            var disposed = CacheLoaderToRemoveFromUnUsed.Count;
-            for (var i = CacheLoaderToRemoveFromUnUsed.Count - 1; i >= 0; i--)
+            var disposed = scratch.Count;
+            for (var i = scratch.Count - 1; i >= 0; i--)
             {
-                var loader = CacheLoaderToRemoveFromUnUsed[i];
-                Parked.Remove(loader);
-                CacheLoaderToRemoveFromUnUsed.RemoveAt(i);
+                var loader = scratch[i];
+                parked.Remove(loader);
+                scratch.RemoveAt(i);
                 try
                 {
                     loader.Dispose();
@@ -96,7 +100,7 @@ public static class ABManager
         }
         finally
         {
-            _collecting = false;
+            tables.collecting = false;
         }
     }
 
@@ -127,12 +131,30 @@ public static class ABManager
     /// <summary>Forgets every loader, parked loader, atlas and waiting fetch, as a fresh process has none.</summary>
     public static void Reset()
     {
+        Tables.Clear();
+        VaroWWWLoader.ResetQueue();
+    }
+}
+
+/// <summary>One world's loader cache, parked loaders and atlases.</summary>
+internal sealed class LoaderTables
+{
+#pragma warning disable IDE1006 // the cache's fixed names
+    public readonly Dictionary<Type, Dictionary<string, AbstractResourceLoader>> loadersPool = [];
+    public readonly Dictionary<AbstractResourceLoader, float> Parked = [];
+    public readonly List<AbstractResourceLoader> CacheLoaderToRemoveFromUnUsed = [];
+    public readonly Dictionary<string, SpriteAtlas> SpriteAtlases = [];
+    public float lastGcTime = -1;
+    public bool collecting;
+#pragma warning restore IDE1006
+
+    public void Clear()
+    {
         loadersPool.Clear();
         Parked.Clear();
         CacheLoaderToRemoveFromUnUsed.Clear();
         SpriteAtlases.Clear();
-        _lastGcTime = -1;
-        _collecting = false;
-        VaroWWWLoader.ResetQueue();
+        lastGcTime = -1;
+        collecting = false;
     }
 }

@@ -12,7 +12,9 @@ public class AssetBundleLoader : AbstractResourceLoader
 
     public static Action<string>? NewAssetBundleLoaderEvent;
 
+    private static readonly object ManifestGate = new();
     private static bool _hasPreloadAssetBundleManifest;
+    private static string? _manifestPath;
     private static AssetPackage? _mainAssetBundle;
     private static PackageManifest? _assetBundleManifest;
 
@@ -48,26 +50,35 @@ public class AssetBundleLoader : AbstractResourceLoader
     /// <summary>Reads the manifest package (named like the platform folder) once; without it no package can load.</summary>
     public static void PreLoadManifest(bool isForce)
     {
-        if (_hasPreloadAssetBundleManifest && !isForce)
-            return;
-        _hasPreloadAssetBundleManifest = true;
         var path = VaroResourceModule.BundlesPathRelative + VaroResourceModule.GetBuildPlatformName();
+        // A content update (or a test) may put another manifest in the way: the one found now is the one that counts.
+        var found = VaroResourceModule.GetResourceFullPath(path, false, false);
+        lock (ManifestGate)
+        {
+            if (_hasPreloadAssetBundleManifest && !isForce && found == _manifestPath)
+                return;
+            _hasPreloadAssetBundleManifest = false;
+            ReadManifest(path);
+            // Only a manifest that was read counts as read: after a failure the next load tries again.
+            _hasPreloadAssetBundleManifest = true;
+            _manifestPath = found;
+        }
+    }
+
+    private static void ReadManifest(string path)
+    {
+        _mainAssetBundle?.Unload(true);
+        _assetBundleManifest = null;
         var bytesLoader = VaroBytesLoader.Load(path, LoaderMode.Sync);
-        Debuger.Assert(bytesLoader?.Bytes != null, "load manifest byte error path:" + path);
-        _mainAssetBundle = AssetPackage.LoadFromMemory(bytesLoader!.Bytes!, path, GameAssetDecoder.Instance, out var problem);
+        var bytes = bytesLoader?.Bytes;
+        // Not kept in the cache: a manifest read again must be read from the file, not handed back.
+        bytesLoader?.ForceDispose();
+        Debuger.Assert(bytes != null, "load manifest byte error path:" + path);
+        _mainAssetBundle = AssetPackage.LoadFromMemory(bytes!, path, GameAssetDecoder.Instance, out var problem);
         Debuger.Assert(_mainAssetBundle != null, "load manifest ab error" + (problem == null ? "" : ": " + problem));
         var text = _mainAssetBundle!.LoadAsset(PackageManifest.AssetName, typeof(TextAsset), out problem) as TextAsset;
         _assetBundleManifest = text == null ? null : PackageManifest.Read(text.Bytes, path, out problem);
         Debuger.Assert(_assetBundleManifest != null, "load manifest ab error: " + problem);
-    }
-
-    /// <summary>Forgets the manifest (tests; a content update that replaced it).</summary>
-    public static void ResetManifest()
-    {
-        _mainAssetBundle?.Unload(true);
-        _mainAssetBundle = null;
-        _assetBundleManifest = null;
-        _hasPreloadAssetBundleManifest = false;
     }
 
     public void PushLoadedAsset(object asset) => (_loadedAssets ??= []).Add(asset);

@@ -74,9 +74,9 @@ public class AssetFileLoader : AbstractResourceLoader
         }
         else if (!AppConfig.IsLoadAssetBundle)
         {
-            result = BuiltInResources.Load(path[..^".ab".Length]);
+            result = BuiltInResources.Load(path[..^".ab".Length], out var problem);
             if (result == null)
-                Log.Error("Asset is NULL(from Resources Folder): {0}", path);
+                Log.Error("Asset is NULL(from Resources Folder): {0} ({1})", path, problem);
         }
         else
         {

@@ -1,4 +1,3 @@
-using VaroEngine;
 using Engine.Core;
 using Engine.Packages;
 using Engine.Templates;
@@ -11,15 +10,12 @@ public static class BuiltInResources
 {
     private static readonly string[] Extensions = [".prefab", ".room", ".mp3", ".json", ".txt"];
 
-    /// <summary>The asset at <paramref name="pathWithoutExtension"/>, or none (the reason logged) when missing or unreadable.</summary>
-    public static object? Load(string pathWithoutExtension)
+    /// <summary>The asset at <paramref name="pathWithoutExtension"/>, or none with the reason when missing or unusable.</summary>
+    public static object? Load(string pathWithoutExtension, out string? problem)
     {
-        var normalized = ContentPath.Normalize(pathWithoutExtension, out var problem);
+        var normalized = ContentPath.Normalize(pathWithoutExtension, out problem);
         if (normalized == null)
-        {
-            Log.Error("refused resource path {0}: {1}", pathWithoutExtension, problem);
             return null;
-        }
 
         foreach (var extension in Extensions)
         {
@@ -28,7 +24,7 @@ public static class BuiltInResources
             var source = Path.GetRelativePath(AppPaths.ContentRoot, file).Replace('\\', '/');
             var kind = KindOf(source, extension);
             if (kind is PackageAssetKind.Template or PackageAssetKind.Scene)
-                return GameAssets.TryLoadLoose(source);
+                return GameAssets.TryLoadLoose(source, out problem);
             byte[] bytes;
             try
             {
@@ -36,17 +32,15 @@ public static class BuiltInResources
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("{0}: cannot be read: {1}", source, e.Message);
+                problem = $"{source}: cannot be read: {e.Message}";
                 return null;
             }
 
             var info = new PackageAssetInfo(Path.GetFileName(normalized).ToLowerInvariant(), kind, source);
-            var asset = GameAssetDecoder.Decode(info, bytes, typeof(object), GameAssets.Templates.Load, out problem);
-            if (asset == null)
-                Log.Error(problem!);
-            return asset;
+            return GameAssetDecoder.Decode(info, bytes, typeof(object), GameAssets.Templates.Load, out problem);
         }
 
+        problem = "no such file";
         return null;
     }
 

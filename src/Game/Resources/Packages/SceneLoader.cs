@@ -75,6 +75,9 @@ public class SceneLoader : AbstractResourceLoader
 
     private IEnumerator LoadScene()
     {
+        // Asked for from a frame's work, the answer comes in a later frame, after the caller has finished.
+        if (mode == LoaderMode.Async)
+            yield return null;
         assetFileBridge = AssetFileLoader.Load(url, (_, _) => { }, mode);
         while (assetFileBridge is { IsCompleted: false })
             yield return null;
@@ -88,8 +91,6 @@ public class SceneLoader : AbstractResourceLoader
         }
 
         Debuger.Assert(assetFileBridge.ResultObject);
-        if (mode == LoaderMode.Async)
-            yield return null;
         if (IsReadyDisposed || !Open())
         {
             OnFinish(null);
