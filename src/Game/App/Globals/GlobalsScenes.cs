@@ -44,7 +44,7 @@ public static partial class Globals
         loadingUI?.DisPlay(false);
         loadingUI = null;
         currentScene = "Main";
-        Bootstrap.ShowStartupScreen(World.Current!);
+        Bootstrap.ShowStartupScreen(World.Current!, "The battle could not be opened: the log file says why.");
     }
 
     public static void OpenGameSceneSoft()

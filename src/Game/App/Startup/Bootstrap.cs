@@ -12,8 +12,9 @@ public static class Bootstrap
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DejaVuSans.ttf"),
             Path.Combine(AppPaths.ContentRoot, "Fonts", "DroidSansFallbackFull.ttf"));
 
-    /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open.</summary>
-    public static void ShowStartupScreen(World world) => world.LoadScene("Startup", _ => AddStartupScreen(world));
+    /// <summary>Back to the start-up screen (its menu of screens), replacing whatever screen is open; <paramref name="notice"/> says why.</summary>
+    public static void ShowStartupScreen(World world, string? notice = null) =>
+        world.LoadScene("Startup", _ => AddStartupScreen(world).notice = notice);
 
     /// <summary>
     /// A table with no copy that loads ends the screen that needed it. The switch waits for the world's next
@@ -32,10 +33,10 @@ public static class Bootstrap
         }, unscaled: true);
     }
 
-    public static void AddStartupScreen(World world)
+    public static StartupScreen AddStartupScreen(World world)
     {
         new SceneObject(world, "Main Camera").AddComponent<Camera2D>();
-        new SceneObject(world, "StartupScreen").AddComponent<StartupScreen>();
+        return new SceneObject(world, "StartupScreen").AddComponent<StartupScreen>();
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public static class StartScreens
     public static void RegisterGameScreens()
     {
         Register(BattleStart.ScreenName, BattleStart.Build);
-        Register(StartupScreen.ScreenName, Bootstrap.AddStartupScreen);
+        Register(StartupScreen.ScreenName, world => Bootstrap.AddStartupScreen(world));
     }
 
     public static bool TryGet(string name, out Action<World> build) => Screens.TryGetValue(name, out build!);

@@ -19,6 +19,9 @@ public sealed class StartupScreen : Renderer
     /// <summary>Offer the tool screens once start-up is done (off while the battle is about to open).</summary>
     public bool showMenu = true;
 
+    /// <summary>Why the player is back here (a battle that could not be opened), shown under the title.</summary>
+    public string? notice;
+
     public StartupScreen() => Space = RenderSpace.Screen;
 
     protected override void Update()
@@ -51,6 +54,8 @@ public sealed class StartupScreen : Renderer
             return;
         context.DrawText(font, "忍者 · NINJA", new Vector2(w * 0.5f, h * 0.5f + 90), 64, Ink, TextAnchor.MiddleCenter);
         context.DrawText(font, Progress(), new Vector2(w * 0.5f, h * 0.5f - 30), 22, Ink.WithAlpha(0.85f), TextAnchor.MiddleCenter);
+        if (notice != null)
+            context.DrawText(font, notice, new Vector2(w * 0.5f, h * 0.5f + 36), 22, Accent, TextAnchor.MiddleCenter);
         if (!showMenu || AppEngine.EngineInstance is not { IsInited: true })
             return;
         for (var i = 0; i < StartScreens.Menu.Count && i < 9; i++)
