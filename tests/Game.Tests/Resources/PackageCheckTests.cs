@@ -39,8 +39,7 @@ public sealed class PackageCheckTests
 
     [Theory]
     [InlineData("truncated", "monster/bat.ab", "bytes, the manifest says")]
-    [InlineData("truncated", "monster/bat.ab", "not a package archive")]
-    [InlineData("one byte changed", "monster/bat.ab", ", the manifest says")]
+    [InlineData("one byte changed", "monster/bat.ab", "MD5 ")]
     [InlineData("dependency left out of the manifest", "gameother/player.ab", "depends on rigs/hero.ab, which the manifest does not list")]
     [InlineData("dependency left out of the manifest", "rigs/hero.ab", "not in the manifest")]
     [InlineData("package deleted", "sounds/se_hit.ab", "missing; the manifest lists it")]
@@ -58,6 +57,18 @@ public sealed class PackageCheckTests
 
         var file = package.Length == 0 ? ManifestFile : Folder + package;
         Assert.True(problems.Any(p => p.Location.File == file && p.Reason.Contains(reason, StringComparison.Ordinal)), string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_damaged_package_is_one_problem_on_one_line()
+    {
+        using var fixture = Packed();
+        Damage(fixture, "truncated");
+
+        var problem = Assert.Single(PackageProblems(fixture.Output));
+
+        Assert.Equal(Folder + "monster/bat.ab", problem.Location.File);
+        Assert.Matches("^[0-9]+ bytes, the manifest says [0-9]+; not a package archive", problem.Reason);
     }
 
     private static PackFixture Packed()

@@ -9,8 +9,8 @@ namespace AppSettings.Checker;
 /// <summary>
 /// The asset packages of the platform folder ("Bundles/{platform}/"): the manifest package reads; every package
 /// it lists is there with the listed size and MD5, opens, and has every asset readable; every dependency is
-/// listed; no dependency cycle; no package file the manifest does not know. Loose content without packages is
-/// fine and only noted.
+/// listed; no dependency cycle; no package file the manifest does not know; the file list says what the manifest
+/// says. Loose content without packages is fine and only noted.
 /// </summary>
 internal static class PackageCheck
 {
@@ -26,8 +26,8 @@ internal static class PackageCheck
         }
 
         var manifestFile = folder + VaroResourceModule.GetBuildPlatformName();
-        var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        var manifest = ReadManifest(context, root, manifestFile, read);
+        var manifestBytes = ReadFile(context, root, manifestFile, "missing");
+        var manifest = manifestBytes == null ? null : ReadManifest(context, manifestFile, manifestBytes);
         if (manifest == null)
         {
             return;
@@ -35,7 +35,7 @@ internal static class PackageCheck
 
         foreach (var entry in manifest.Entries)
         {
-            CheckPackage(context, root, folder + entry.Name, entry, manifest, read);
+            CheckPackage(context, root, folder + entry.Name, entry, manifest);
         }
 
         if (manifest.FindCycle() is { } cycle)
@@ -49,14 +49,15 @@ internal static class PackageCheck
             context.Report(ContentLocation.WholeFile(stray), "not in the manifest " + manifestFile);
         }
 
-        PackageFileListCheck.Run(context, root, folder, onDisk, read);
+        PackageFileListCheck.Run(context, root, folder, manifest, manifestFile, manifestBytes!);
     }
 
-    private static PackageManifest? ReadManifest(CheckContext context, string root, string file, Dictionary<string, byte[]> read)
+    private static PackageManifest? ReadManifest(CheckContext context, string file, byte[] bytes)
     {
-        var package = Open(context, root, file, read);
+        var package = AssetPackage.LoadFromMemory(bytes, file, NoDecoding.Instance, out var problem);
         if (package == null)
         {
+            context.Report(ContentLocation.WholeFile(file), WithoutFile(file, problem!));
             return null;
         }
 
@@ -68,23 +69,22 @@ internal static class PackageCheck
             return null;
         }
 
-        var bytes = package.ReadBytes(info, out var problem);
+        var manifestBytes = package.ReadBytes(info, out problem);
         package.Unload(true);
-        var manifest = bytes == null ? null : PackageManifest.Read(bytes, file, out problem);
+        var manifest = manifestBytes == null ? null : PackageManifest.Read(manifestBytes, file, out problem);
         if (manifest == null)
         {
-            Report(context, file, problem!);
+            context.Report(ContentLocation.WholeFile(file), WithoutFile(file, problem!));
         }
 
         return manifest;
     }
 
-    private static void CheckPackage(CheckContext context, string root, string file, PackageManifestEntry entry, PackageManifest manifest, Dictionary<string, byte[]> read)
+    private static void CheckPackage(CheckContext context, string root, string file, PackageManifestEntry entry, PackageManifest manifest)
     {
-        var where = ContentLocation.WholeFile(file);
         foreach (var dependency in entry.Dependencies.Where(d => manifest.Find(d) == null))
         {
-            context.Report(where, "depends on " + dependency + ", which the manifest does not list");
+            context.Report(ContentLocation.WholeFile(file), "depends on " + dependency + ", which the manifest does not list");
         }
 
         var bytes = ReadFile(context, root, file, "missing; the manifest lists it");
@@ -93,65 +93,54 @@ internal static class PackageCheck
             return;
         }
 
-        read[file] = bytes;
-
+        // One damaged file is one problem: how it differs from the manifest and what that breaks, on one line.
+        var faults = new List<string>();
         var md5 = PackageFileList.Md5Of(bytes);
         if (bytes.Length != entry.Size)
         {
-            context.Report(where, string.Format(CultureInfo.InvariantCulture, "{0} bytes, the manifest says {1}", bytes.Length, entry.Size));
+            faults.Add(string.Format(CultureInfo.InvariantCulture, "{0} bytes, the manifest says {1}", bytes.Length, entry.Size));
         }
         else if (!string.Equals(md5, entry.Md5, StringComparison.OrdinalIgnoreCase))
         {
-            context.Report(where, "MD5 " + md5 + ", the manifest says " + entry.Md5);
+            faults.Add("MD5 " + md5 + ", the manifest says " + entry.Md5);
         }
 
-        if (Open(context, bytes, file) is not { } package)
+        var package = AssetPackage.LoadFromMemory(bytes, file, NoDecoding.Instance, out var problem);
+        if (package == null)
         {
-            return;
+            faults.Add(WithoutFile(file, problem!));
+        }
+        else
+        {
+            faults.AddRange(IndexFaults(package, entry));
+            package.Unload(true);
         }
 
+        if (faults.Count > 0)
+        {
+            context.Report(ContentLocation.WholeFile(file), string.Join("; ", faults));
+        }
+    }
+
+    private static IEnumerable<string> IndexFaults(AssetPackage package, PackageManifestEntry entry)
+    {
         if (package.Index.Name != entry.Name)
         {
-            context.Report(where, "its index names it " + package.Index.Name);
+            yield return "its index names it " + package.Index.Name;
         }
 
         if (package.IsScene != entry.IsScene)
         {
-            context.Report(where, entry.IsScene ? "the manifest marks it a scene package, its index does not" : "its index marks it a scene package, the manifest does not");
+            yield return entry.IsScene ? "the manifest marks it a scene package, its index does not" : "its index marks it a scene package, the manifest does not";
         }
 
         foreach (var asset in package.Index.Assets)
         {
             if (package.ReadBytes(asset, out var problem) == null)
             {
-                Report(context, file, problem!);
+                yield return WithoutFile(package.Name, problem!);
             }
         }
-
-        package.Unload(true);
-    }
-
-    private static AssetPackage? Open(CheckContext context, string root, string file, Dictionary<string, byte[]> read)
-    {
-        var bytes = ReadFile(context, root, file, "missing");
-        if (bytes == null)
-        {
-            return null;
-        }
-
-        read[file] = bytes;
-        return Open(context, bytes, file);
-    }
-
-    private static AssetPackage? Open(CheckContext context, byte[] bytes, string file)
-    {
-        var package = AssetPackage.LoadFromMemory(bytes, file, NoDecoding.Instance, out var problem);
-        if (package == null)
-        {
-            Report(context, file, problem!);
-        }
-
-        return package;
     }
 
     internal static byte[]? ReadFile(CheckContext context, string root, string file, string whenMissing)
@@ -177,8 +166,8 @@ internal static class PackageCheck
     }
 
     /// <summary>The package's messages start with the file they are about, which the location already gives.</summary>
-    private static void Report(CheckContext context, string file, string problem) =>
-        context.Report(ContentLocation.WholeFile(file), problem.StartsWith(file + ": ", StringComparison.Ordinal) ? problem[(file.Length + 2)..] : problem);
+    private static string WithoutFile(string file, string problem) =>
+        problem.StartsWith(file + ": ", StringComparison.Ordinal) ? problem[(file.Length + 2)..] : problem;
 
     /// <summary>The check reads raw bytes only; nothing it opens is ever decoded.</summary>
     private sealed class NoDecoding : IPackageAssetDecoder

@@ -6,11 +6,12 @@ namespace AppSettings.Checker;
 
 /// <summary>
 /// The platform folder's file list, which the content update compares with the server's: a line "path,MD5,size"
-/// for every package file, each matching the file on disk (compared where the package check could read it).
+/// for the manifest package and for every package the manifest lists, saying what the manifest says. A package
+/// that differs from the manifest is the package check's to report, so one damaged file is one problem.
 /// </summary>
 internal static class PackageFileListCheck
 {
-    public static void Run(CheckContext context, string root, string folder, IReadOnlyList<string> onDisk, IReadOnlyDictionary<string, byte[]> read)
+    public static void Run(CheckContext context, string root, string folder, PackageManifest manifest, string manifestFile, byte[] manifestBytes)
     {
         var file = folder + PackageFileList.FileName;
         var bytes = PackageCheck.ReadFile(context, root, file, "missing; the content update needs it");
@@ -19,10 +20,12 @@ internal static class PackageFileListCheck
             return;
         }
 
-        var listed = new Dictionary<string, (string Md5, long Size, int Line)>(StringComparer.Ordinal);
+        var expected = manifest.Entries.ToDictionary(e => e.Name, e => (e.Md5, e.Size), StringComparer.Ordinal);
+        expected[manifestFile[folder.Length..]] = (PackageFileList.Md5Of(manifestBytes), manifestBytes.Length);
         var lines = Encoding.UTF8.GetString(bytes).Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
+            var where = new ContentLocation(file, i + 1, 0);
             var parts = lines[i].TrimEnd('\r').Split(',');
             if (parts.Length == 1 && parts[0].Length == 0)
             {
@@ -31,31 +34,21 @@ internal static class PackageFileListCheck
 
             if (parts.Length != 3 || !long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var size))
             {
-                context.Report(new ContentLocation(file, i + 1, 0), "expected path,MD5,size");
-                continue;
+                context.Report(where, "expected path,MD5,size");
             }
-
-            listed[parts[0]] = (parts[1], size, i + 1);
-        }
-
-        foreach (var package in onDisk.Where(f => f != file))
-        {
-            var path = package[folder.Length..];
-            if (!listed.Remove(path, out var line))
+            else if (!expected.Remove(parts[0], out var wanted))
             {
-                context.Report(ContentLocation.WholeFile(file), path + " is not listed");
-                continue;
+                context.Report(where, parts[0] + " is not in the manifest");
             }
-
-            if (read.GetValueOrDefault(package) is { } actual && (actual.Length != line.Size || !string.Equals(PackageFileList.Md5Of(actual), line.Md5, StringComparison.Ordinal)))
+            else if (size != wanted.Size || !string.Equals(parts[1], wanted.Md5, StringComparison.Ordinal))
             {
-                context.Report(new ContentLocation(file, line.Line, 0), string.Format(CultureInfo.InvariantCulture, "{0} is {1} bytes with MD5 {2}, the line says {3} bytes, {4}", path, actual.Length, PackageFileList.Md5Of(actual), line.Size, line.Md5));
+                context.Report(where, string.Format(CultureInfo.InvariantCulture, "{0} is listed as {1} bytes, MD5 {2}; the manifest makes it {3} bytes, MD5 {4}", parts[0], size, parts[1], wanted.Size, wanted.Md5));
             }
         }
 
-        foreach (var (path, line) in listed)
+        foreach (var path in expected.Keys.Order(StringComparer.Ordinal))
         {
-            context.Report(new ContentLocation(file, line.Line, 0), path + " is listed but missing");
+            context.Report(ContentLocation.WholeFile(file), path + " is not listed");
         }
     }
 }
