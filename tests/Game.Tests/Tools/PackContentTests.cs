@@ -1,4 +1,5 @@
 using Engine.Packages;
+using NinjaGame.Tests.Autoplay;
 using Xunit;
 
 namespace NinjaGame.Tests.Tools;
@@ -131,6 +132,23 @@ public sealed class PackContentTests
         var result = fixture.Pack();
 
         Assert.Equal(["Scene/GameScene/Notes.txt: cannot share package scene/gamescene/gamescene.ab with the scene Scene/GameScene/GameScene.prefab: a scene package holds scenes only"], result.Problems.Items);
+    }
+
+    [Fact]
+    public void The_command_exits_1_naming_the_fault_and_0_when_packed()
+    {
+        using var fixture = new PackFixture();
+        var tool = Path.Combine(AppContext.BaseDirectory, "PackContent.dll");
+        fixture.Append("packlist.txt", "\nsound Sounds/*.wav\n");
+
+        var (failed, message) = GameCommand.RunProgram(tool, "--content", fixture.Content, "--out", fixture.Output);
+        File.WriteAllText(fixture.PackListPath, PackFixture.PackList);
+        var (packed, _) = GameCommand.RunProgram(tool, "--content", fixture.Content, "--out", fixture.Output, "--platform", "Windows");
+
+        Assert.Equal(1, failed);
+        Assert.Equal(fixture.PackListPath + ":10: unknown kind \"sound\" (one of template, texture, atlas, audio, text, room, scene or skip)", message.Trim());
+        Assert.Equal(0, packed);
+        Assert.True(File.Exists(Path.Combine(fixture.Output, "Bundles", "Windows", "Windows")));
     }
 
     private static PackageManifest ReadManifest(string path)
