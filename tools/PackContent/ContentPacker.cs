@@ -37,13 +37,19 @@ public static class ContentPacker
         if (problems.Any)
             return Failed(problems);
 
-        var list = PackList.Parse(request.PackListPath, File.ReadAllText(request.PackListPath), problems);
+        var listBytes = ContentBytes.Read(request.PackListPath, request.PackListPath, problems);
+        if (listBytes == null)
+            return Failed(problems);
+        var list = PackList.Parse(request.PackListPath, Encoding.UTF8.GetString(listBytes), problems);
         if (problems.Any)
             return Failed(problems);
-        var plan = PackPlanner.Plan(request.ContentRoot, list, problems);
+        var plan = PackPlanner.Plan(request.ContentRoot, list, ListInside(request), problems);
         if (problems.Any)
             return Failed(problems);
-        var dependencies = PackageDependencies.Find(request.ContentRoot, plan, problems);
+        var content = ContentBytes.ReadAll(request.ContentRoot, plan, problems);
+        if (problems.Any)
+            return Failed(problems);
+        var dependencies = PackageDependencies.Find(plan, content, problems);
         if (problems.Any)
             return Failed(problems);
 
@@ -51,7 +57,7 @@ public static class ContentPacker
         var entries = new List<PackageManifestEntry>();
         foreach (var package in plan.Packages)
         {
-            var sources = package.Assets.Select(a => new PackageAssetSource(a, File.ReadAllBytes(Path.Combine(request.ContentRoot, a.Source))));
+            var sources = package.Assets.Select(a => new PackageAssetSource(a, content[a.Source]));
             var bytes = PackageWriter.Write(package.Name, package.IsScene, sources);
             files[package.Name] = bytes;
             entries.Add(new PackageManifestEntry(package.Name, [.. dependencies[package.Name]], PackageFileList.Md5Of(bytes), bytes.Length, package.IsScene));
@@ -74,6 +80,13 @@ public static class ContentPacker
 
         PackOutput.Replace(request.PlatformFolder, files);
         return new PackResult(problems, manifest, [.. files.Keys]);
+    }
+
+    /// <summary>The pack list's content path when it lies in the content folder (it is not content itself).</summary>
+    private static string? ListInside(PackRequest request)
+    {
+        var relative = Path.GetRelativePath(request.ContentRoot, request.PackListPath).Replace(Path.DirectorySeparatorChar, '/');
+        return relative.StartsWith("../", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? null : relative;
     }
 
     private static PackResult Failed(PackProblems problems) => new(problems, null, []);

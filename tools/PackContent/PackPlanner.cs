@@ -8,13 +8,14 @@ namespace PackContent;
 /// </summary>
 public static class PackPlanner
 {
-    public static PackPlan Plan(string contentRoot, PackList list, PackProblems problems)
+    /// <param name="listFile">The pack list's own content path when it lies in the folder; it is not packed.</param>
+    public static PackPlan Plan(string contentRoot, PackList list, string? listFile, PackProblems problems)
     {
         var uses = new int[list.Rules.Count];
         var assets = new List<(string Package, PackageAssetInfo Info)>();
         foreach (var file in ContentFiles(contentRoot))
         {
-            if (file == PackList.FileName)
+            if (file == listFile)
                 continue;
             var taken = TakenBy(list, file, problems, uses);
             if (taken is not var (rule, captures) || rule.IsSkip)

@@ -9,7 +9,7 @@ namespace PackContent;
 /// </summary>
 public static class PackageDependencies
 {
-    public static Dictionary<string, SortedSet<string>> Find(string contentRoot, PackPlan plan, PackProblems problems)
+    public static Dictionary<string, SortedSet<string>> Find(PackPlan plan, IReadOnlyDictionary<string, byte[]> content, PackProblems problems)
     {
         var dependencies = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var package in plan.Packages)
@@ -17,7 +17,7 @@ public static class PackageDependencies
             var needed = new SortedSet<string>(StringComparer.Ordinal);
             foreach (var asset in package.Assets.Where(a => a.Kind is PackageAssetKind.Template or PackageAssetKind.Scene))
             {
-                var references = TemplateReferences.Scan(File.ReadAllBytes(Path.Combine(contentRoot, asset.Source)), out var problem, out var line);
+                var references = TemplateReferences.Scan(content[asset.Source], out var problem, out var line);
                 if (references == null)
                 {
                     problems.Add(asset.Source, line, problem!);

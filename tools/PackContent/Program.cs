@@ -26,7 +26,18 @@ if (platform == null)
 }
 
 var request = new PackRequest(Path.GetFullPath(content), Path.GetFullPath(list ?? Path.Combine(content, PackList.FileName)), Path.GetFullPath(output), platform);
-var result = ContentPacker.Pack(request);
+PackResult result;
+try
+{
+    result = ContentPacker.Pack(request);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    // A folder that cannot be listed or an output that cannot be written: the system's message names the path.
+    Console.Error.WriteLine("error: " + e.Message);
+    return 1;
+}
+
 foreach (var problem in result.Problems.Items)
     Console.Error.WriteLine(problem);
 if (!result.Succeeded)

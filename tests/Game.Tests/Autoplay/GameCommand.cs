@@ -10,10 +10,13 @@ internal static class GameCommand
 {
     private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "NinjaGame.dll");
 
-    public static (int Code, string Output) Run(params string[] args)
+    public static (int Code, string Output) Run(params string[] args) => RunProgram(Game, args);
+
+    /// <summary>Another program of the output folder (a tool the tests reference), run the same way.</summary>
+    public static (int Code, string Output) RunProgram(string dll, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Game);
+        start.ArgumentList.Add(dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
@@ -22,7 +25,7 @@ internal static class GameCommand
         if (!process.WaitForExit(120_000))
         {
             process.Kill(true);
-            throw new TimeoutException("the game did not end: " + string.Join(' ', args));
+            throw new TimeoutException(Path.GetFileName(dll) + " did not end: " + string.Join(' ', args));
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }

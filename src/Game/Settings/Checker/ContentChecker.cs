@@ -35,9 +35,11 @@ public static class ContentChecker
             output.WriteLine(problem.ToString());
         }
 
-        output.WriteLine(problems.Count == 0
+        // Notes ride on the summary line: they are no problems, and the summary stays the last line.
+        output.WriteLine((problems.Count == 0
             ? string.Format(CultureInfo.InvariantCulture, "content check passed: {0} tables, {1} languages in {2}", ContentTables.TableCount, NimboFramework.I18N.Languages.Count, source.Description)
-            : string.Format(CultureInfo.InvariantCulture, "content check failed: {0} problem(s) in {1}", problems.Count, source.Description));
+            : string.Format(CultureInfo.InvariantCulture, "content check failed: {0} problem(s) in {1}", problems.Count, source.Description))
+            + string.Concat(problems.Notes.Select(note => " (note: " + note + ")")));
         return problems.Count == 0 ? 0 : 1;
     }
 
@@ -55,6 +57,7 @@ public static class ContentChecker
         RoomCheck.Run(context);
         SkillCheck.Run(context);
         LanguageCheck.Run(context);
+        PackageCheck.Run(context);
         context.ReportMissingClips();
         return problems;
     }

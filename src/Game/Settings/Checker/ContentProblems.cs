@@ -20,8 +20,12 @@ public readonly record struct ContentProblem(ContentLocation Location, string Re
 public sealed class ContentProblems
 {
     private readonly List<ContentProblem> _items = new();
+    private readonly List<string> _notes = new();
 
     public IReadOnlyList<ContentProblem> Items => _items;
+
+    /// <summary>What the check could not look at and why, which is no fault of the content.</summary>
+    public IReadOnlyList<string> Notes => _notes;
 
     public int Count => _items.Count;
 
@@ -30,4 +34,6 @@ public sealed class ContentProblems
     public void Add(string file, int line, int column, string reason) => Add(new ContentLocation(file, line, column), reason);
 
     public void Add(SettingTableException e) => Add(e.FileName, e.Line, e.Column, e.Reason);
+
+    public void AddNote(string note) => _notes.Add(note);
 }
