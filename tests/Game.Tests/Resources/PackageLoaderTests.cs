@@ -111,7 +111,7 @@ public sealed class PackageLoaderTests : IDisposable
         Assert.Equal(1, _world.Count(LogType.Error, "assetBundle is NULL: gameother/room.ab"));
         Assert.Equal(1, _world.Count(LogType.Error, "not a package archive"));
         Assert.Equal(1, _world.Count(LogType.Error, "[Not Found] StreamingAssetsPath Url Resource: " + VaroResourceModule.BundlesPathRelative + "gameother/wall.ab"));
-        Assert.Equal(1, _world.Count(LogType.Error, "[AssetFileLoader]Load BundleLoader Failed(Error) when Finished: gameother/Room.ab"));
+        Assert.Equal(1, _world.Count(LogType.Error, "[AssetFileLoader]Load BundleLoader Failed(Error) when Finished: gameother/room.ab"));
     }
 
     [Fact]

@@ -28,10 +28,10 @@ internal sealed class PackageShelf : IDisposable
 
     /// <summary>A one-template package named after the template's path, as the packing tool names it.</summary>
     public void Template(string path, string json, params string[] dependencies) =>
-        Add(AssetFileLoader.PackagePathOf(path).ToLowerInvariant(), PackageAssetKind.Template, path, json, dependencies);
+        Add(PackageAssetNames.PackageOfAsset(path), PackageAssetKind.Template, path, json, dependencies);
 
     public void Scene(string path, string json, params string[] dependencies) =>
-        Add(AssetFileLoader.PackagePathOf(path).ToLowerInvariant(), PackageAssetKind.Scene, path, json, dependencies);
+        Add(PackageAssetNames.PackageOfAsset(path), PackageAssetKind.Scene, path, json, dependencies);
 
     public void Add(string package, PackageAssetKind kind, string source, string text, params string[] dependencies)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Packages;
 using VaroEngine;
 
 /// <summary>
@@ -25,7 +26,7 @@ public class AssetFileLoader : AbstractResourceLoader
     public static AssetFileLoader? Load(string path, AssetFileBridgeDelegate? assetFileLoadedCallback = null, LoaderMode loaderMode = LoaderMode.Async)
     {
         if (!VaroResourceModule.IsEditorLoadAsset)
-            path = PackagePathOf(path);
+            path = PackageAssetNames.PackageOfAsset(path);
         LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : (ok, result) => assetFileLoadedCallback(ok, result);
         return AutoNew<AssetFileLoader>(path, wrapped, false, loaderMode);
     }
@@ -39,14 +40,6 @@ public class AssetFileLoader : AbstractResourceLoader
         var asset = loader?.ResultObject as T;
         isOK = asset != null;
         return asset;
-    }
-
-    /// <summary>The package path an asset path maps to: cut at the last "." of the file name only.</summary>
-    public static string PackagePathOf(string path)
-    {
-        var nameStart = path.LastIndexOfAny(['/', '\\']) + 1;
-        var dot = path.LastIndexOf('.');
-        return (dot >= nameStart ? path[..dot] : path) + ".ab";
     }
 
     protected override void Init(string url, object?[] args)

@@ -24,7 +24,7 @@ public sealed class GameContent : IContentReader
         if (!AppConfig.IsLoadAssetBundle)
             return ContentPath.Find(AppPaths.ContentRoot, normalized) != null;
         AssetBundleLoader.PreLoadManifest(false);
-        return AssetBundleLoader.Manifest?.Find(AssetFileLoader.PackagePathOf(normalized).ToLowerInvariant()) != null;
+        return AssetBundleLoader.Manifest?.Find(PackageAssetNames.PackageOfAsset(normalized)) != null;
     }
 
     /// <summary>The file's bytes, or null when it is not there; the loader is let go at once, as callers keep what they parse.</summary>

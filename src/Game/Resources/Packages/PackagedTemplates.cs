@@ -1,3 +1,4 @@
+using Engine.Packages;
 using VaroEngine;
 using Engine.Templates;
 
@@ -11,7 +12,7 @@ public static class PackagedTemplates
     {
         var normalized = ContentPath.Normalize(path, out var problem)
                          ?? throw new TemplateException(path, null, null, null, null, problem!);
-        var packagePath = AssetFileLoader.PackagePathOf(normalized).ToLowerInvariant();
+        var packagePath = PackageAssetNames.PackageOfAsset(normalized);
         var package = ABManager.GetTypeDict(typeof(AssetBundleLoader)).TryGetValue(packagePath, out var found)
             ? (found as AssetBundleLoader)?.Bundle
             : null;
@@ -21,7 +22,7 @@ public static class PackagedTemplates
                 $"the package {packagePath} is not open (is it missing from the template's dependencies?)");
         }
 
-        var name = Path.GetFileNameWithoutExtension(normalized).ToLowerInvariant();
+        var name = PackageAssetNames.AssetNameOf(normalized);
         return package.LoadAsset(name, typeof(Template), out problem) as Template
                ?? throw new TemplateException(normalized, null, null, null, null, problem ?? "not a template");
     }
