@@ -115,6 +115,19 @@ public sealed class PackageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_synchronous_request_finishes_an_asynchronous_one_under_way_instead_of_answering_nothing()
+    {
+        _shelf.WriteManifest();
+        var pending = AssetFileLoader.Load(Room, null, LoaderMode.Async)!;
+        Assert.False(pending.IsCompleted);
+        var template = AssetFileLoader.LoadSync<Template>(Room);
+        Assert.NotNull(template);
+        Assert.True(pending.IsSuccess);
+        _world.Host.Frames(3);
+        Assert.Equal(0, _world.Errors);
+    }
+
+    [Fact]
     public void A_cycle_in_the_manifest_is_cut_instead_of_waited_on()
     {
         _shelf.Add("a.ab", PackageAssetKind.Text, "a.txt", "a", "b.ab");

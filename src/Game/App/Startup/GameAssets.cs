@@ -108,6 +108,7 @@ public static class GameAssets
         }
 
         var loader = AssetFileLoader.Load(path, null, LoaderMode.Sync);
+        loader?.CompleteNow();
         lock (Loaders)
             Loaders[path] = loader;
         return loader?.ResultObject;

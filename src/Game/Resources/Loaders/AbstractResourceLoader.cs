@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace VaroEngine;
 
 public delegate void LoaderDelgate(bool isOk, object? resultObject);
@@ -12,6 +14,7 @@ public abstract class AbstractResourceLoader
     private readonly List<LoaderDelgate> _afterFinishedCallbacks = [];
     private string _desc = "";
     private bool _disposed;
+    private IEnumerator? _loading;
 
     public object? ResultObject { get; private set; }
 
@@ -149,6 +152,38 @@ public abstract class AbstractResourceLoader
         {
             Log.Trace("[AbstractResourceLoader:OnFinish]时，准备Disposed {0}", Url);
         }
+    }
+
+    /// <summary>
+    /// Starts a loading routine that only ever waits a frame at a time and only on other such loads, and keeps it
+    /// so that <see cref="CompleteNow"/> can run it to its end.
+    /// </summary>
+    protected void StartLoading(IEnumerator routine)
+    {
+        _loading = routine;
+        HostOrFinish()?.StartRoutine(routine);
+    }
+
+    /// <summary>
+    /// Runs a load that is still under way to its end inside this call: a synchronous request that meets an
+    /// asynchronous one for the same resource must not come back empty-handed.
+    /// </summary>
+    public void CompleteNow()
+    {
+        if (IsCompleted || _loading == null)
+        {
+            return;
+        }
+
+        CompleteDependencies();
+        while (!IsCompleted && _loading.MoveNext())
+        {
+        }
+    }
+
+    /// <summary>Finishes, at once, the loads this one waits for.</summary>
+    protected virtual void CompleteDependencies()
+    {
     }
 
     /// <summary>The host for this load's routines; none, with the load finished empty, while no world runs.</summary>

@@ -36,7 +36,12 @@ public class AssetBundleLoader : AbstractResourceLoader
     public static AssetBundleLoader? Load(string url, CAssetBundleLoaderDelegate? callback = null, LoaderMode loaderMode = LoaderMode.Async) =>
         Load(url, callback, loaderMode, []);
 
-    public static AssetBundleLoader? LoadSync(string url) => Load(url, null, LoaderMode.Sync);
+    public static AssetBundleLoader? LoadSync(string url)
+    {
+        var loader = Load(url, null, LoaderMode.Sync);
+        loader?.CompleteNow();
+        return loader;
+    }
 
     /// <summary>Opens the package at once and takes <paramref name="fileName"/> of type T out of it (the raw result when it is no package).</summary>
     public static T? LoadSyncEx<T>(string url, string fileName) where T : class
@@ -81,6 +86,12 @@ public class AssetBundleLoader : AbstractResourceLoader
         Debuger.Assert(_assetBundleManifest != null, "load manifest ab error: " + problem);
     }
 
+    protected override void CompleteDependencies()
+    {
+        foreach (var dependency in _depLoaders ?? [])
+            dependency.CompleteNow();
+    }
+
     public void PushLoadedAsset(object asset) => (_loadedAssets ??= []).Add(asset);
 
     protected override void Init(string url, object?[] args)
@@ -93,7 +104,7 @@ public class AssetBundleLoader : AbstractResourceLoader
         RelativeResourceUrl = url;
         if (AppConfig.IsLogAbLoadCost)
             Log.Info("[Start] Load AssetBundle, {0}", url);
-        HostOrFinish()?.StartRoutine(LoadAssetBundle(url));
+        StartLoading(LoadAssetBundle(url));
     }
 
     protected override void DoDispose()
@@ -153,6 +164,8 @@ public class AssetBundleLoader : AbstractResourceLoader
         _depLoaders = [.. loaders];
         foreach (var loader in loaders)
         {
+            if (_loaderMode == LoaderMode.Sync)
+                loader.CompleteNow();
             while (!loader.IsCompleted)
                 yield return null;
         }

@@ -37,6 +37,7 @@ public class AssetFileLoader : AbstractResourceLoader
     public static T? LoadSync<T>(string url, out bool isOK) where T : class
     {
         var loader = Load(url, null, LoaderMode.Sync);
+        loader?.CompleteNow();
         var asset = loader?.ResultObject as T;
         isOK = asset != null;
         return asset;
@@ -46,8 +47,10 @@ public class AssetFileLoader : AbstractResourceLoader
     {
         base.Init(url, args);
         var mode = args.Length > 0 && args[0] is LoaderMode m ? m : LoaderMode.Async;
-        HostOrFinish()?.StartRoutine(LoadAsset(url, mode));
+        StartLoading(LoadAsset(url, mode));
     }
+
+    protected override void CompleteDependencies() => _bundleLoader?.CompleteNow();
 
     protected override void DoDispose()
     {
@@ -75,6 +78,8 @@ public class AssetFileLoader : AbstractResourceLoader
         {
             var begin = LoaderClock.RealNow;
             _bundleLoader = AssetBundleLoader.Load(path, null, mode);
+            if (mode == LoaderMode.Sync)
+                _bundleLoader?.CompleteNow();
             while (_bundleLoader is { IsCompleted: false })
             {
                 if (IsReadyDisposed)

@@ -33,6 +33,7 @@ public sealed class GameContent : IContentReader
         if (!Exists(path))
             return null;
         var loader = AssetFileLoader.Load(path, null, LoaderMode.Sync);
+        loader?.CompleteNow();
         var bytes = (loader?.ResultObject as TextAsset)?.Bytes;
         loader?.Release();
         if (bytes == null)
