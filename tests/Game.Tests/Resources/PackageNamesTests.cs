@@ -6,6 +6,7 @@ namespace NinjaGame.Tests.Resources;
 public sealed class PackageNamesTests
 {
     [Theory]
+    [InlineData("UI/Main", "ui/main.ab", "main")]
     [InlineData("Map/Map1/Map1_3.prefab", "map/map1/map1_3.ab", "map1_3")]
     [InlineData("Scene/GameScene/GameScene", "scene/gamescene/gamescene.ab", "gamescene")]
     [InlineData("UI/skill.icon.png", "ui/skill.icon.ab", "skill.icon")]
