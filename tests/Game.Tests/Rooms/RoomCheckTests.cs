@@ -71,6 +71,19 @@ public sealed class RoomCheckTests
     }
 
     [Fact]
+    public void Bytes_that_are_not_utf8_in_a_room_comment_are_reported_at_their_line()
+    {
+        using var copy = ShippedCopy();
+        var line = Edit(copy, "Map1_3", "spawn f frog_ninja wave 1", "spawn f frog_ninja wave 1 // \u0001");
+        var file = Path.Combine(copy.Path, RoomNames.FileOf("Map1_3"));
+        File.WriteAllBytes(file, [.. File.ReadAllBytes(file).Select(b => b == 1 ? (byte)0xFF : b)]);
+
+        var lines = Check(copy);
+
+        Assert.Contains($"{RoomNames.FileOf("Map1_3")}:{line}:30: file is not UTF-8 text", lines);
+    }
+
+    [Fact]
     public void A_broken_base_room_is_reported_once_for_it_and_the_room_derived_from_it()
     {
         using var copy = ShippedCopy();
