@@ -11,7 +11,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private enum SystemPhase { BeginFixedStep, FixedStep, Update, LateUpdate, EndFrame }
+    private enum SystemPhase { BeginFixedStep, FixedStep, Update, LateUpdate, EndFrame, Quit }
 
     private readonly List<Scene> _scenes = [];
     private readonly List<IWorldSystem> _systems = [];
@@ -199,6 +199,7 @@ public sealed class World
                 case SystemPhase.Update: system.Update(); break;
                 case SystemPhase.LateUpdate: system.LateUpdate(); break;
                 case SystemPhase.EndFrame: system.EndFrame(); break;
+                case SystemPhase.Quit: system.Quit(); break;
             }
         }
         catch (Exception e)
@@ -288,6 +289,6 @@ public sealed class World
         }
 
         Lifecycle.ProcessDestroyed();
-        RunSystems(SystemPhase.EndFrame);
+        RunSystems(SystemPhase.Quit);
     }
 }
