@@ -90,6 +90,12 @@ public sealed class World
     public int FailedSetUpHooks => Lifecycle.FailedSetUpHooks;
 
     /// <summary>
+    /// Runs <paramref name="action"/> once the components waiting for their Start hook have had it: at the start of
+    /// the next frame, before any physics step or frame update, for what was built now.
+    /// </summary>
+    public void AfterNextStarts(Action action) => Lifecycle.AfterNextStarts(action);
+
+    /// <summary>
     /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree
     /// (a canvas's root canvas) keep their answer while it stands.
     /// </summary>

@@ -7,21 +7,23 @@ using VaroEngine;
 /// Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous). Loads are asked
 /// for by static scene switches with no owner, so they go to the current world. A scene loads whole or not at
 /// all: when its build throws or a hook of what it built throws, it is unloaded again and the load answers false.
+/// The Start hooks of what it built run only on the next frame, after the answer: when one of them throws, the
+/// scene is unloaded then and <c>failedToStart</c> is called, before the scene has run a frame.
 /// </summary>
 public static class SceneLoader
 {
     private static Scene? _previous;
 
     /// <summary>Loads <paramref name="path"/> (".prefab" is added when it has no ending) in place of the current scene.</summary>
-    public static void Load(string path, Action<bool>? callback, LoaderMode mode)
+    public static void Load(string path, Action<bool>? callback, LoaderMode mode, Action? failedToStart = null)
     {
         if (mode == LoaderMode.Sync)
         {
-            var ok = LoadNow(path);
+            var ok = LoadNow(path, failedToStart);
             callback?.Invoke(ok);
             return;
         }
-        World.Current!.StartRoutine(LoadLater(path, callback));
+        World.Current!.StartRoutine(LoadLater(path, callback, failedToStart));
     }
 
     public static void UnloadPreScene()
@@ -31,15 +33,15 @@ public static class SceneLoader
         _previous = null;
     }
 
-    private static IEnumerator LoadLater(string path, Action<bool>? callback)
+    private static IEnumerator LoadLater(string path, Action<bool>? callback, Action? failedToStart)
     {
         yield return null;
         // Loaded whether or not anyone waits for the answer.
-        var ok = LoadNow(path);
+        var ok = LoadNow(path, failedToStart);
         callback?.Invoke(ok);
     }
 
-    private static bool LoadNow(string path)
+    private static bool LoadNow(string path, Action? failedToStart)
     {
         var file = Path.HasExtension(path) ? path : path + ".prefab";
         Template template;
@@ -80,7 +82,20 @@ public static class SceneLoader
             return false;
         }
         _previous = scene;
+        world.AfterNextStarts(() => CheckStarted(world, scene, path, failedToStart));
         return ok;
+    }
+
+    private static void CheckStarted(World world, Scene scene, string path, Action? failedToStart)
+    {
+        if (!scene.IsLoaded || scene.FailedSetUpHooks == 0)
+            return;
+        // The hook's exception is the error; this only says what became of the scene.
+        Log.Warning("scene {0} is left: a part of it failed to start", path);
+        world.UnloadScene(scene);
+        if (_previous == scene)
+            _previous = null;
+        failedToStart?.Invoke();
     }
 }
 
