@@ -86,6 +86,27 @@ public sealed class ContentCheckerTests
     }
 
     [Theory]
+    [InlineData("zh", "skill_desc_1007=")]
+    [InlineData("en", "hud_exp_caption=")]
+    public void A_language_file_cut_short_is_reported_once_at_its_last_line_as_the_game_reports_it(string language, string cutInside)
+    {
+        using var copy = ShippedCopyWithSounds();
+        var file = Path.Combine(copy.Path, "Setting", "I18N", language + ".txt");
+        var text = File.ReadAllText(file);
+        var cut = text[..(text.IndexOf(cutInside, StringComparison.Ordinal) + 5)];
+        File.WriteAllText(file, cut);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        var line = cut.Count(c => c == '\n') + 1;
+        var reported = Assert.Single(output.ToString().Split('\n'), l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.StartsWith($"Setting/I18N/{language}.txt:{line}:1: language file damaged (cut short?): the last line stops before its '='; ", reported);
+        Assert.Contains(" text id(s) that the game or the other language files have are missing (", reported);
+    }
+
+    [Theory]
     [InlineData("1E+11", "1E+11", "1E+12")]
     [InlineData("", "", "")]
     public void A_creature_value_its_attribute_would_refuse_is_reported_at_the_creature(string defaultValue, string min, string max)
