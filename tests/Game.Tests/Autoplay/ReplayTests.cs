@@ -74,6 +74,9 @@ public sealed class ReplayTests
         var (code, output) = GameCommand.Run("--headless", "--replay", file);
         Assert.Equal(1, code);
         var reported = int.Parse(output.Split("differs first at frame ")[1].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // The report names the recorded line the state was compared with.
+        var stateLine = lines.FindIndex(l => l.StartsWith($"s {reported} ", StringComparison.Ordinal) || l.StartsWith($"end {reported} ", StringComparison.Ordinal)) + 1;
+        Assert.Contains($"replay: {file}:{stateLine}: state differs first at frame {reported}:", output, StringComparison.Ordinal);
         if (what == "state")
             Assert.Equal(frame, reported);
         else

@@ -33,6 +33,12 @@ public sealed class InputRecording
     /// <summary>The state seen at the start of a frame, every <see cref="StateEvery"/> frames.</summary>
     public SortedList<int, string> States { get; } = [];
 
+    /// <summary>The file the recording was read from, for reports; empty when it came from elsewhere.</summary>
+    public string File { get; set; } = "";
+
+    private readonly Dictionary<int, int> _stateLines = [];
+    private int _endLine;
+
     /// <summary>The frame at whose start the recording ended, and the state then.</summary>
     public int EndFrame { get; set; } = -1;
 
@@ -100,7 +106,7 @@ public sealed class InputRecording
             try
             {
                 if (sawHeader)
-                    recording.ReadLine(line);
+                    recording.ReadLine(line, number);
                 else
                     ReadHeader(line);
                 if (line.StartsWith("end ", StringComparison.Ordinal))
@@ -129,7 +135,7 @@ public sealed class InputRecording
             throw new FormatException($"recording version {parts[1]}; this game reads version {Version}");
     }
 
-    private void ReadLine(string line)
+    private void ReadLine(string line, int number)
     {
         var space = line.IndexOf(' ');
         var tag = space < 0 ? line : line[..space];
@@ -156,6 +162,7 @@ public sealed class InputRecording
             {
                 var (frame, value) = FrameAndRest(rest);
                 States[frame] = value;
+                _stateLines[frame] = number;
                 break;
             }
             case "end":
@@ -163,6 +170,7 @@ public sealed class InputRecording
                 var (frame, value) = FrameAndRest(rest);
                 EndFrame = frame;
                 EndState = value;
+                _endLine = number;
                 break;
             }
             default: throw new FormatException($"unknown line '{tag}'");
@@ -208,6 +216,13 @@ public sealed class InputRecording
             }
         }
         return found < 0 ? fallback : list.Values[found];
+    }
+
+    /// <summary>"file:line" of the state recorded for <paramref name="frame"/> (a state line or the end line), for reports.</summary>
+    public string StatePlace(int frame)
+    {
+        var line = frame == EndFrame ? _endLine : _stateLines.GetValueOrDefault(frame);
+        return File.Length == 0 || line == 0 ? "the recording" : File + ":" + line.ToString(Inv);
     }
 
     private static string Opt(int? value) => value?.ToString(Inv) ?? "-";
