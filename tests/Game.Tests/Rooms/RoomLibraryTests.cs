@@ -107,6 +107,22 @@ public sealed class RoomLibraryTests
         Assert.Equal(new RoomSource("Map/Map1/Map1_3.room", lineNumber, column), fault.Where);
     }
 
+    [Theory]
+    [InlineData("Map1_3", "deco rock at 5 1\n", "Map/Map1/Map1_3.room:19:1: a rock already stands at 5 1 (Map/Map1/Map1_3.room:18)")]
+    [InlineData("Map2_3", "derive Map1_3\ndeco rock at 5 1\n", "Map/Map2/Map2_3.room:2:1: a rock already stands at 5 1 (Map/Map1/Map1_3.room:18)")]
+    [InlineData("Map2_3", "derive Map1_3\nspawn a stone_guardian wave 1\nspawn a ninja_archer wave 1\n", "Map/Map2/Map2_3.room:3:7: letter 'a' already stands for stone_guardian (line 2)")]
+    public void A_line_repeated_by_mistake_is_refused_rather_than_drawn_twice_or_won_unseen(string map, string text, string message)
+    {
+        var library = new RoomFiles()
+            .Add("Map1_3", Base + "\n" + (map == "Map1_3" ? text : ""))
+            .Add("Map2_3", map == "Map2_3" ? text : "derive Map1_3\n")
+            .Library();
+
+        var fault = Assert.Throws<RoomFormatException>(() => library.LoadMap(map));
+
+        Assert.Equal(message, fault.Message);
+    }
+
     [Fact]
     public void A_room_that_failed_is_read_again_once_its_file_is_fixed()
     {
