@@ -20,6 +20,8 @@ public sealed class RoomCheckTests
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "gameother"), "gameother");
         // The battle scene's template, which the checker requires.
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Scene"), "Scene");
+        // The effects that template preloads.
+        copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Effects"), "Effects");
         foreach (var clip in Directory.EnumerateFiles(Path.Combine(TestFolders.ShippedContent, "Sounds"), "*.mp3"))
             copy.Write(Path.Combine("Sounds", Path.GetFileName(clip)), string.Empty);
         return copy;
