@@ -1,4 +1,5 @@
 using System.Collections;
+using AppSettings;
 using Engine.Core;
 using Engine.Templates;
 using VaroEngine;
@@ -58,6 +59,7 @@ public static class SceneLoader
         var world = World.Current!;
         var ok = true;
         var failedHooks = world.FailedSetUpHooks;
+        var unusableTables = SettingRegistries.UnusableCount;
         var scene = world.LoadScene(Path.GetFileNameWithoutExtension(file), _ =>
         {
             try
@@ -74,6 +76,12 @@ public static class SceneLoader
         {
             // The hook's exception is the error; this only says what became of the scene.
             Log.Warning("scene {0} is not shown: a part of it failed to set up", path);
+            ok = false;
+        }
+        else if (ok && SettingRegistries.UnusableCount != unusableTables)
+        {
+            // The table was reported; what was built on its empty registry would only fail as it starts.
+            Log.Warning("scene {0} is not shown: a table it reads does not load", path);
             ok = false;
         }
         if (!ok)
