@@ -35,6 +35,7 @@ public sealed class ContentCheckerTests
     [InlineData("MusicEffect#音效表.tsv", "click", 3, "se_buttn", "missing sound file Sounds/se_buttn.mp3 for clip 'se_buttn'")]
     [InlineData("Bullet#子弹表.tsv", "bullet_arrow", 0, "bullet_arow", "'bullet_arow' is not a weapon kind")]
     [InlineData("Props#道具表.tsv", "201", 1, "prop_name_999", "text id 'prop_name_999' is missing")]
+    [InlineData("ComConfig#系统配置表.tsv", "12", 0, "", "the row has no key: its first cell is empty")]
     public void One_broken_cell_is_reported_at_its_place(string table, string rowKey, int column, string newCell, string reason)
     {
         using var copy = ShippedCopyWithSounds();
