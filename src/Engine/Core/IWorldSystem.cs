@@ -23,4 +23,7 @@ public interface IWorldSystem
 
     /// <summary>After this frame's destructions took effect.</summary>
     void EndFrame() { }
+
+    /// <summary>When the world quits, once everything is destroyed: the last end of a frame, unless the system says otherwise.</summary>
+    void Quit() => EndFrame();
 }

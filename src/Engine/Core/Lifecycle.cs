@@ -20,6 +20,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _doomedBatch = [];
     private readonly List<Component> _doomedComponentBatch = [];
     private readonly List<Component> _heldBack = [];
+    private readonly List<Action> _afterStarts = [];
     private int _batchDepth;
     private int _nextOrder;
     private bool _needsCompaction;
@@ -209,7 +210,19 @@ internal sealed class Lifecycle
             }
             _startBatch.Clear();
         }
+        if (_afterStarts.Count == 0)
+            return;
+        var waiting = _afterStarts.ToArray();
+        _afterStarts.Clear();
+        foreach (var action in waiting)
+        {
+            try { action(); }
+            catch (Exception e) { PlatformLog.Exception(e); }
+        }
     }
+
+    /// <summary>Runs <paramref name="action"/> once, when the next start of pending components is through.</summary>
+    public void AfterNextStarts(Action action) => _afterStarts.Add(action);
 
     /// <summary>Whether the frame loop calls the component's hooks: started, enabled, active and not destroyed.</summary>
     internal void RefreshRuns(Component c)
@@ -364,7 +377,10 @@ internal sealed class Lifecycle
         catch (Exception e)
         {
             if (hook is Hook.Awake or Hook.OnEnable or Hook.Start)
+            {
                 FailedSetUpHooks++;
+                c.SceneObject.Scene.FailedSetUpHooks++;
+            }
             PlatformLog.Exception(e);
         }
     }

@@ -17,6 +17,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>How many Awake, OnEnable and Start hooks of this scene's objects have thrown.</summary>
+    public int FailedSetUpHooks { get; internal set; }
+
     internal List<SceneObject> RootList => _roots;
 
     public IReadOnlyList<SceneObject> Roots => _roots;

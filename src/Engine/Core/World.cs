@@ -11,7 +11,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private enum SystemPhase { BeginFixedStep, FixedStep, Update, LateUpdate, EndFrame }
+    private enum SystemPhase { BeginFixedStep, FixedStep, Update, LateUpdate, EndFrame, Quit }
 
     private readonly List<Scene> _scenes = [];
     private readonly List<IWorldSystem> _systems = [];
@@ -88,6 +88,12 @@ public sealed class World
     /// build to know whether everything it built set itself up; what it tore down on the way does not count.
     /// </summary>
     public int FailedSetUpHooks => Lifecycle.FailedSetUpHooks;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the components waiting for their Start hook have had it: at the start of
+    /// the next frame, before any physics step or frame update, for what was built now.
+    /// </summary>
+    public void AfterNextStarts(Action action) => Lifecycle.AfterNextStarts(action);
 
     /// <summary>
     /// Moves on whenever an object changes parent or a component is added or destroyed; lookups up the tree
@@ -199,6 +205,7 @@ public sealed class World
                 case SystemPhase.Update: system.Update(); break;
                 case SystemPhase.LateUpdate: system.LateUpdate(); break;
                 case SystemPhase.EndFrame: system.EndFrame(); break;
+                case SystemPhase.Quit: system.Quit(); break;
             }
         }
         catch (Exception e)
@@ -296,6 +303,6 @@ public sealed class World
         }
 
         Lifecycle.ProcessDestroyed();
-        RunSystems(SystemPhase.EndFrame);
+        RunSystems(SystemPhase.Quit);
     }
 }

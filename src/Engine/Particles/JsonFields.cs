@@ -98,6 +98,9 @@ internal readonly struct JsonFields
 
     public ParticleEffectFormatException Fail(string path, string problem) => new(_file, path, problem);
 
+    /// <summary>No effect setting comes near it (units, seconds, degrees): a larger number is a slip of the pen.</summary>
+    public const float Largest = 100_000;
+
     public float NumberAt(JsonElement v, string path, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (v.ValueKind != JsonValueKind.Number)
@@ -105,6 +108,8 @@ internal readonly struct JsonFields
         var f = (float)v.GetDouble();
         if (!float.IsFinite(f))
             throw Fail(path, "the number is too large");
+        if (Math.Abs(f) > Largest)
+            throw Fail(path, $"{v.GetRawText()} is past ±{Largest.ToString(System.Globalization.CultureInfo.InvariantCulture)}, more than any effect setting takes");
         if (f < min || f > max)
             throw Fail(path, $"{f.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {Bound(min)}..{Bound(max)}");
         return f;

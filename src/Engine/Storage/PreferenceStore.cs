@@ -6,24 +6,33 @@ namespace Engine.Storage;
 /// The key/value preference store: integers, floats and strings by key, kept in one file of the writable data
 /// folder. Reads of an absent key, or of a key stored with another type, give the caller's default.
 /// Sets stay in memory until <see cref="Save"/> or the end of the frame (the host adds the store to the world),
-/// so all sets of one frame land in one atomic write; see <see cref="PreferenceFiles"/> for how a write
+/// so all sets of one frame land in one atomic write. After a failed write (a full disk) the end of the frame
+/// tries again only every <see cref="RetryDelay"/>, and once more when the world quits; see <see cref="PreferenceFiles"/> for how a write
 /// survives a crash and <see cref="PreferenceLoader"/> for how a damaged file is recovered.
 /// </summary>
 public sealed class PreferenceStore : IWorldSystem
 {
     public const string DefaultFileName = "prefs.dat";
 
+    /// <summary>How long the end-of-frame flush waits after a failed write before it tries again.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
+
     private readonly object _gate = new();
     private readonly PreferenceFiles _files;
+    private readonly TimeProvider _clock;
     private readonly Dictionary<string, PreferenceValue> _entries;
     private bool _mainIsSound;
     private bool _dirty;
     private bool _lastSaveFailed;
+    private long _failedAt;
 
     /// <param name="folder">the writable data folder, <see cref="AppPaths.PersistentDataPath"/> in the game</param>
-    public PreferenceStore(string folder, string fileName = DefaultFileName)
+    /// <param name="fileName">the main file's name in the folder</param>
+    /// <param name="clock">what times the retries after a failed write; the system's clock when none</param>
+    public PreferenceStore(string folder, string fileName = DefaultFileName, TimeProvider? clock = null)
     {
         _files = new PreferenceFiles(folder, fileName);
+        _clock = clock ?? TimeProvider.System;
         var loaded = PreferenceLoader.Load(_files);
         _entries = loaded.Entries;
         _mainIsSound = loaded.MainIsSound;
@@ -81,8 +90,9 @@ public sealed class PreferenceStore : IWorldSystem
     }
 
     /// <summary>
-    /// Writes the changes now (nothing when there are none). False when the write failed: the changes stay
-    /// in memory and the next flush tries again; the first failure of a run of failures is logged.
+    /// Writes the changes now (nothing when there are none), even while the end-of-frame flush waits to retry.
+    /// False when the write failed: the changes stay in memory and a later flush tries again; the first failure
+    /// of a run of failures is logged.
     /// </summary>
     public bool Save()
     {
@@ -99,6 +109,7 @@ public sealed class PreferenceStore : IWorldSystem
                 if (!_lastSaveFailed)
                     PlatformLog.Warning($"preferences: could not save {_files.Main}: {IoFault.Describe(e)}");
                 _lastSaveFailed = true;
+                _failedAt = _clock.GetTimestamp();
                 _files.DeleteTemporary();
                 return false;
             }
@@ -112,8 +123,17 @@ public sealed class PreferenceStore : IWorldSystem
     void IWorldSystem.EndFrame()
     {
         // Most frames change nothing: a plain read spares them the lock, and Save looks again under it.
-        if (Volatile.Read(ref _dirty))
+        if (Volatile.Read(ref _dirty) && !WaitingToRetry())
             Save();
+    }
+
+    void IWorldSystem.Quit() => Save();
+
+    // A disk that is full now is full a frame later: retrying every frame would only repeat the failed write.
+    private bool WaitingToRetry()
+    {
+        lock (_gate)
+            return _lastSaveFailed && _clock.GetElapsedTime(_failedAt) < RetryDelay;
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)

@@ -31,28 +31,32 @@ public sealed partial class AttrTypeGroup
     public AttrType this[AttrId id] => Slot(id);
 
     /// <summary>
-    /// Makes every slot at its table default. When a row is missing each one is reported and the group
-    /// keeps what it had, so a creature with broken content stays unconfigured instead of half-filled.
+    /// Makes every slot at its table default. When rows are missing they are reported in one error (none when
+    /// the whole table does not load: that was reported at its load) and the group keeps what it had, so a
+    /// creature with broken content stays unconfigured instead of half-filled.
     /// </summary>
     public bool Init()
     {
         var slots = new AttrType[AttrIds.Count];
-        var complete = true;
+        var missing = new List<int>();
         for (var i = 0; i < slots.Length; i++)
         {
             var id = (int)AttrIds.All[i];
             var row = AttrTypeSettings.Get(id);
             if (row == null)
             {
-                Log.Error("not find {0} for AttrTypeSettings !", id);
-                complete = false;
+                missing.Add(id);
                 continue;
             }
             slots[i] = new AttrType(row, this);
         }
 
-        if (!complete)
+        if (missing.Count > 0)
+        {
+            if (!AttrTypeSettings.IsUnusable)
+                Log.Error("not find {0} for AttrTypeSettings !", string.Join(", ", missing));
             return false;
+        }
 
         _all.Clear();
         foreach (var slot in slots)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using VaroEngine;
 using VaroEngine.Modules;
 
@@ -32,11 +31,7 @@ public static class I18N
 
         var language = SafeLanguage(requested);
         Strs.Clear();
-        var bytes = VaroResourceModule.LoadAssetsSync(FilePath(language));
-        if (bytes != null)
-        {
-            TextParser.ParseText(Encoding.UTF8.GetString(bytes), Strs);
-        }
+        TextParser.ParseText(LanguageFileLoader.Load(language), Strs);
 
         _requestedLanguage = requested;
         _isInited = true;

@@ -11,6 +11,17 @@ public static class SettingRegistries
     /// <summary>Called once for a table with no copy that loads (its registry stays empty until the next reset).</summary>
     public static Action? OnUnusable { get; set; }
 
+    /// <summary>How many tables have been found with no copy that loads, so a build can tell it read one.</summary>
+    public static int UnusableCount => Volatile.Read(ref _unusableCount);
+
+    private static int _unusableCount;
+
+    internal static void ReportUnusable()
+    {
+        Interlocked.Increment(ref _unusableCount);
+        OnUnusable?.Invoke();
+    }
+
     public static void ResetAll()
     {
         lock (Resets)

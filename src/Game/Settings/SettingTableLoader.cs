@@ -32,6 +32,12 @@ public static class SettingTableLoader
                     throw row.Fail(row.CellCount, string.Format(CultureInfo.InvariantCulture, "row has {0} cells, {1} reads {2}", row.CellCount, TRecord.Schema.RecordName, columns));
                 }
 
+                // An empty key would read as 0 or "", a row no lookup means.
+                if (row.Cell(0).IsEmpty)
+                {
+                    throw row.Fail(0, "the row has no key: its first cell is empty");
+                }
+
                 var key = TRecord.ParsePrimaryKey(row);
                 if (records.TryGet(key, out var existing))
                 {

@@ -34,6 +34,9 @@ public abstract class SettingsRegistry<TSelf, TKey, TRecord>
 
     public virtual int Count => _dict.Count;
 
+    /// <summary>True when the table has no copy that loads: it was reported once and stays empty until <see cref="Reset"/>.</summary>
+    public static bool IsUnusable => _unusable;
+
     public static TSelf GetInstance()
     {
         if (ReloadCount == 0 && !_unusable)
@@ -124,6 +127,6 @@ public abstract class SettingsRegistry<TSelf, TKey, TRecord>
         _instance._dict = new SettingRecords<TKey, TRecord>();
         _unusable = true;
         Log.Error("{0}; no copy of the table loads, back to the start screen", reason);
-        SettingRegistries.OnUnusable?.Invoke();
+        SettingRegistries.ReportUnusable();
     }
 }

@@ -27,6 +27,33 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_preloaded_name_with_no_effect_file_is_warned_of_once()
+    {
+        var warnings = new List<string>();
+        void Record(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning)
+                warnings.Add(message);
+        }
+
+        PlatformLog.MessageReceivedThreaded += Record;
+        try
+        {
+            _manager.preloadList.AddRange(["hit_spark", "hit_sprak"]);
+            _manager.Init();
+            _manager.Init();
+            Assert.Null(_manager.TryGetPE("hit_sprak"));
+        }
+        finally
+        {
+            PlatformLog.MessageReceivedThreaded -= Record;
+        }
+
+        Assert.Equal("ParticleManager: the preload list names effect 'hit_sprak', which has no file Effects/hit_sprak.json", Assert.Single(warnings));
+        Assert.True(_manager.all.ContainsKey("hit_spark"));
+    }
+
+    [Fact]
     public void A_looping_follow_effect_exists_once_per_key_and_a_one_shot_each_time()
     {
         var hero = new SceneObject("hero").Transform;

@@ -74,6 +74,9 @@ public sealed class ReplayTests
         var (code, output) = GameCommand.Run("--headless", "--replay", file);
         Assert.Equal(1, code);
         var reported = int.Parse(output.Split("differs first at frame ")[1].Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // The report names the recorded line the state was compared with.
+        var stateLine = lines.FindIndex(l => l.StartsWith($"s {reported} ", StringComparison.Ordinal) || l.StartsWith($"end {reported} ", StringComparison.Ordinal)) + 1;
+        Assert.Contains($"replay: {file}:{stateLine}: state differs first at frame {reported}:", output, StringComparison.Ordinal);
         if (what == "state")
             Assert.Equal(frame, reported);
         else
@@ -84,16 +87,28 @@ public sealed class ReplayTests
     [InlineData("", "empty recording")]
     [InlineData("ninja-input 2\n", "line 1: recording version 2; this game reads version 1")]
     [InlineData("something else\n", "line 1: not an input recording")]
-    [InlineData("ninja-input 99999999999\n", "line 1: '99999999999' is not a whole number in range")]
-    [InlineData("ninja-input 1\ni 0 k=- p=1:0 s=NaN,0 m=0,0,0\nend 0 room=none\n", "line 2: 'NaN' is not a finite number")]
+    [InlineData("ninja-input 99999999999\n", "line 1: version '99999999999' is not a whole number in range")]
+    [InlineData("ninja-input 1\ni 0 k=- p=1:0 s=NaN,0 m=0,0,0\nend 0 room=none\n", "line 2: stick x 'NaN' is not a finite number")]
     [InlineData("ninja-input 1\nd 0 Infinity\nend 0 room=none\n", "line 2: frame length 'Infinity' is not a finite number of seconds")]
-    [InlineData("ninja-input 1\nevery 0\n", "line 2: '0' is not a positive number")]
+    [InlineData("ninja-input 1\nevery 0\n", "line 2: state interval '0' is not a positive number")]
     [InlineData("ninja-input 1\ns -5 room=none\n", "line 2: frame -5 is negative")]
     [InlineData("ninja-input 1\nd 0 0.016\ns 60 room=none\nend 2147483647 room=none\n", "line 4: end frame 2147483647 lies past the recorded frames (the last is 60)")]
     [InlineData("ninja-input 1\nd 0 0.016\ns 60 room=none\nend 10 room=none\n", "line 4: end frame 10 comes before recorded frame 60")]
     [InlineData("ninja-input 1\nseed 1\n", "the recording has no end line (was the run cut off?)")]
     [InlineData("ninja-input 1\nwhat 1\nend 0 room=none\n", "line 2: unknown line 'what'")]
-    [InlineData("ninja-input 1\ni 0 k=Nokey p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: Requested value 'Nokey' was not found.")]
+    [InlineData("ninja-input 1\ni 0 k=Nokey p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: key 'Nokey' is not a key name")]
+    [InlineData("ninja-input 1\ni 0 k=5 p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: key '5' is not a key name")]
+    [InlineData("ninja-input 1\ni 0 k=- p=0:zz s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: pad buttons 'zz' is not a hexadecimal button mask")]
+    [InlineData("ninja-input 1\ni 0 k=- p=2:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: pad connected '2' is not 0 or 1")]
+    [InlineData("ninja-input 1\ni 0 k=- p=0:0 s=0,0 m=0,x,0\nend 0 room=none\n", "line 2: pointer y 'x' is not a finite number")]
+    [InlineData("ninja-input 1\ni 0 k=- p=0:0 s=0,0 s=1,0 m=0,0,0\nend 0 room=none\n", "line 2: input field 's' is given twice")]
+    [InlineData("ninja-input 1\ni 0 k=-\nend 0 room=none\n", "line 2: input field 'p' is missing")]
+    [InlineData("ninja-input 1\ni x k=- p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: frame 'x' is not a whole number in range")]
+    [InlineData("ninja-input 1\nseed 1x\nend 0 room=none\n", "line 2: seed '1x' is not a whole number in range")]
+    [InlineData("ninja-input 1\nprefs @@@\nend 0 room=none\n", "line 2: the preferences are not base-64 text")]
+    [InlineData("ninja-input 1\nstart chapter=one pass=- room=-\nend 0 room=none\n", "line 2: chapter 'one' is not a whole number in range")]
+    [InlineData("ninja-input 1\nend 0 room=none\n\njunk\n", "line 4: text after the end line (line 2)")]
+    [InlineData("ninja-input 1\nend 0 room=none\nend 0 room=none\n", "line 3: text after the end line (line 2)")]
     public void A_broken_recording_is_refused_with_the_reason(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));

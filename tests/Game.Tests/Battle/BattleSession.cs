@@ -19,7 +19,8 @@ internal sealed class BattleSession : IDisposable
     private readonly List<string> _errors = [];
     private bool _quit;
 
-    public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1, bool draws = true)
+    /// <param name="untilBattle">false for a start whose battle is not to open at all</param>
+    public BattleSession(string dataFolder, BattleStart? start = null, int seed = 1, bool draws = true, bool untilBattle = true)
     {
         GameScreens.RegisterAll();
         AudioDevice.Current = new SilentAudioDevice();
@@ -30,7 +31,8 @@ internal sealed class BattleSession : IDisposable
         PlatformLog.MessageReceived += Record;
         Host = new HeadlessHost(draws: draws);
         Bootstrap.CreateFirstScene(Host.World, showFps: false, BattleStart.ScreenName, start);
-        Assert.True(Host.Until(() => Globals.gameScene is GameScene, 600), "the battle scene never opened");
+        if (untilBattle)
+            Assert.True(Host.Until(() => Globals.gameScene is GameScene, 600), "the battle scene never opened");
     }
 
     public HeadlessHost Host { get; }

@@ -9,12 +9,13 @@ namespace NinjaGame.Tests.Battle;
 [Collection(ProcessStateCollection.Name)]
 public sealed class BattleSetUpFaultTests
 {
-    public enum Fault { HookAsTheBattleOpens, PlayerTemplateAsTheBattleOpens, PlayerTemplateInTheNextRoom }
+    public enum Fault { HookAsTheBattleOpens, StartHookOnTheBattlesFirstFrame, PlayerTemplateAsTheBattleOpens, PlayerTemplateInTheNextRoom }
 
     private const string PlayerTemplate = "gameother/Player.prefab";
 
     [Theory]
     [InlineData(Fault.HookAsTheBattleOpens, "set-up failed on purpose")]
+    [InlineData(Fault.StartHookOnTheBattlesFirstFrame, "start failed on purpose")]
     [InlineData(Fault.PlayerTemplateAsTheBattleOpens, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
     [InlineData(Fault.PlayerTemplateInTheNextRoom, PlayerTemplate + ":24: object 'Player': component 'NoSuchComponent'")]
     public void A_battle_that_cannot_be_set_up_is_left_whole_for_the_start_up_screen_and_the_next_one_plays(Fault fault, string reported)
@@ -31,7 +32,11 @@ public sealed class BattleSetUpFaultTests
         switch (fault)
         {
             case Fault.HookAsTheBattleOpens:
-                FailingSetUp.Armed = true;
+                FailingSetUp.Armed = FailingSetUp.Hook.Awake;
+                Globals.OpenGameScene();
+                break;
+            case Fault.StartHookOnTheBattlesFirstFrame:
+                FailingSetUp.Armed = FailingSetUp.Hook.Start;
                 Globals.OpenGameScene();
                 break;
             case Fault.PlayerTemplateAsTheBattleOpens:
@@ -58,13 +63,37 @@ public sealed class BattleSetUpFaultTests
         Assert.True(game.Errors.Count == errorsBefore + 1, string.Join("\n----\n", game.Errors.Skip(errorsBefore)));
         Assert.Contains(reported, game.Errors[^1]);
 
-        FailingSetUp.Armed = false;
+        FailingSetUp.Armed = FailingSetUp.Hook.None;
         content.Restore(PlayerTemplate);
         GameAssets.Reset();
         Globals.OpenGameScene();
         Assert.True(game.Host.Until(() => Globals.gameScene is GameScene, 600), "no battle opened after the failed one");
         game.UntilFighting();
         Assert.Single(game.Errors.Skip(errorsBefore));
+    }
+
+    [Fact]
+    public void A_start_hook_that_fails_later_in_play_is_logged_and_the_battle_goes_on()
+    {
+        using var data = new TempFolder();
+        using var game = new BattleSession(data.Path, new BattleStart(null, null, "Map1_1"));
+        game.UntilFighting();
+        var errorsBefore = game.Errors.Count;
+        var world = game.Host.World;
+
+        FailingSetUp.Armed = FailingSetUp.Hook.Start;
+        try
+        {
+            new SceneObject(world, "effect").AddComponent<FailingSetUp>();
+            game.Host.Frames(30);
+        }
+        finally
+        {
+            FailingSetUp.Armed = FailingSetUp.Hook.None;
+        }
+
+        Assert.Equal(world.ActiveScene, Assert.IsType<GameScene>(Globals.gameScene).SceneObject.Scene);
+        Assert.Single(game.Errors.Skip(errorsBefore), e => e.Contains("start failed on purpose", StringComparison.Ordinal));
     }
 
     private static void BreakPlayer(ContentCopy content)
@@ -86,14 +115,22 @@ public sealed class BattleSetUpFaultTests
     }
 }
 
-/// <summary>A component whose Awake throws while <see cref="Armed"/>.</summary>
+/// <summary>A component whose Awake or Start throws, as <see cref="Armed"/> says.</summary>
 public sealed class FailingSetUp : Component
 {
-    public static bool Armed { get; set; }
+    public enum Hook { None, Awake, Start }
+
+    public static Hook Armed { get; set; }
 
     protected override void Awake()
     {
-        if (Armed)
+        if (Armed == Hook.Awake)
             throw new InvalidOperationException("set-up failed on purpose");
+    }
+
+    protected override void Start()
+    {
+        if (Armed == Hook.Start)
+            throw new InvalidOperationException("start failed on purpose");
     }
 }

@@ -25,6 +25,8 @@ public sealed class ParticleEffectLibraryTests : IDisposable
     [Theory]
     [InlineData("""{ "duration": "long" }""", "duration", "expected a number")]
     [InlineData("""{ "duration": 0 }""", "duration", "outside")]
+    [InlineData("""{ "gravity": 99999999999999999999 }""", "gravity", "99999999999999999999 is past ±100000, more than any effect setting takes")]
+    [InlineData("""{ "sizeOverLife": [[0, -2147483649], [1, 2.2]] }""", "sizeOverLife[0][1]", "is past ±100000")]
     [InlineData("""{ "lifetime": 1 }""", "lifetime", "unknown field")]
     [InlineData("""{ "start": { "colour": "#ffffff" } }""", "start.colour", "unknown field")]
     [InlineData("""{ "emission": { "bursts": [ { "count": 2 }, { "count": [5, 2] } ] } }""", "emission.bursts[1].count", "larger")]

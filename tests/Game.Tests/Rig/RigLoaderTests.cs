@@ -22,6 +22,8 @@ public sealed class RigLoaderTests
         { "{ \"bones\": [ { \"name\": \"root\" }, { \"name\": \"arm\" } ] }", "bones[1].parent", "required" },
         { "{ \"bones\": [ { \"name\": \"root\", \"rotaton\": 5 } ] }", "bones[0].rotaton", "unknown field" },
         { "{ \"bones\": [ { \"name\": \"root\", \"x\": \"5\" } ] }", "bones[0].x", "expected a number, got \"5\"" },
+        { "{ \"bones\": [ { \"name\": \"root\", \"y\": -2147483649 } ] }", "bones[0].y", "-2147483649 is past ±100000, more than any rig setting takes" },
+        { "{ \"bones\": [ { \"name\": \"root\", \"x\": 1e300 } ] }", "bones[0].x", "1e300 is past ±100000" },
         { "{ " + Bones + ", \"slots\": [ { \"name\": \"s\", \"bone\": \"leg\" } ] }", "slots[0].bone", "no bone named \"leg\"" },
         { "{ " + Bones + ", \"slots\": [ { \"name\": \"s\", \"bone\": \"arm\", \"attachments\": { \"a\": { \"type\": \"star\" } } } ] }",
             "slots[0].attachments.a.type", "\"star\" is not a shape" },

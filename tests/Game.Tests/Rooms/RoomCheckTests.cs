@@ -20,6 +20,8 @@ public sealed class RoomCheckTests
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "gameother"), "gameother");
         // The battle scene's template, which the checker requires.
         copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Scene"), "Scene");
+        // The effects that template preloads.
+        copy.CopyFrom(Path.Combine(TestFolders.ShippedContent, "Effects"), "Effects");
         foreach (var clip in Directory.EnumerateFiles(Path.Combine(TestFolders.ShippedContent, "Sounds"), "*.mp3"))
             copy.Write(Path.Combine("Sounds", Path.GetFileName(clip)), string.Empty);
         return copy;
@@ -68,6 +70,19 @@ public sealed class RoomCheckTests
         var expected = $"{RoomNames.FileOf(map)}:{line}:{column}: ";
         Assert.Single(lines, l => l.StartsWith(expected, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         Assert.StartsWith("content check failed", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_a_room_comment_are_reported_at_their_line()
+    {
+        using var copy = ShippedCopy();
+        var line = Edit(copy, "Map1_3", "spawn f frog_ninja wave 1", "spawn f frog_ninja wave 1 // \u0001");
+        var file = Path.Combine(copy.Path, RoomNames.FileOf("Map1_3"));
+        File.WriteAllBytes(file, [.. File.ReadAllBytes(file).Select(b => b == 1 ? (byte)0xFF : b)]);
+
+        var lines = Check(copy);
+
+        Assert.Contains($"{RoomNames.FileOf("Map1_3")}:{line}:30: file is not UTF-8 text", lines);
     }
 
     [Fact]

@@ -89,6 +89,40 @@ public sealed class RoomLibraryTests
         Assert.Contains(reason, fault.Reason, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("deco rock at 5 1", "deco rock at 5 1 // \xff", 18, 21)]
+    [InlineData("spawn a ninja_swordsman wave 1", "spawn a ninja_\xc3(swordsman wave 1", 16, 15)]
+    [InlineData("#######################\nend", "#######################\nend\xe2\x82", 15, 4)]
+    public void A_room_file_that_is_not_utf8_is_refused_at_the_line_of_the_bad_bytes(string line, string broken, int lineNumber, int column)
+    {
+        var bytes = Encoding.UTF8.GetBytes(Base.Replace(line, "\u0001", StringComparison.Ordinal));
+        var at = Array.IndexOf(bytes, (byte)1);
+        var brokenBytes = Encoding.Latin1.GetBytes(broken);
+        bytes = [.. bytes[..at], .. brokenBytes, .. bytes[(at + 1)..]];
+        var library = new RoomLibrary(path => path == "Map/Map1/Map1_3.room" ? bytes : null);
+
+        var fault = Assert.Throws<RoomFormatException>(() => library.LoadMap("Map1_3"));
+
+        Assert.Equal("file is not UTF-8 text", fault.Reason);
+        Assert.Equal(new RoomSource("Map/Map1/Map1_3.room", lineNumber, column), fault.Where);
+    }
+
+    [Theory]
+    [InlineData("Map1_3", "deco rock at 5 1\n", "Map/Map1/Map1_3.room:19:1: a rock already stands at 5 1 (Map/Map1/Map1_3.room:18)")]
+    [InlineData("Map2_3", "derive Map1_3\ndeco rock at 5 1\n", "Map/Map2/Map2_3.room:2:1: a rock already stands at 5 1 (Map/Map1/Map1_3.room:18)")]
+    [InlineData("Map2_3", "derive Map1_3\nspawn a stone_guardian wave 1\nspawn a ninja_archer wave 1\n", "Map/Map2/Map2_3.room:3:7: letter 'a' already stands for stone_guardian (line 2)")]
+    public void A_line_repeated_by_mistake_is_refused_rather_than_drawn_twice_or_won_unseen(string map, string text, string message)
+    {
+        var library = new RoomFiles()
+            .Add("Map1_3", Base + "\n" + (map == "Map1_3" ? text : ""))
+            .Add("Map2_3", map == "Map2_3" ? text : "derive Map1_3\n")
+            .Library();
+
+        var fault = Assert.Throws<RoomFormatException>(() => library.LoadMap(map));
+
+        Assert.Equal(message, fault.Message);
+    }
+
     [Fact]
     public void A_room_that_failed_is_read_again_once_its_file_is_fixed()
     {

@@ -11,6 +11,7 @@ namespace NinjaGame.Tests.Settings;
 public sealed class BrokenTableBattleTests : IDisposable
 {
     private const string ComConfig = "Setting/ComConfig#系统配置表.tsv";
+    private const string AttrType = "Setting/AttrType#基础属性.tsv";
     private const string ShortRow = "Id\tParam1\nint\tint\n5\t1\n";
     private const string ShortRowError = ComConfig + ":3:3: row has 2 cells, ComConfigSetting reads 11";
 
@@ -34,15 +35,24 @@ public sealed class BrokenTableBattleTests : IDisposable
         Assert.IsType<GameScene>(Globals.gameScene);
     }
 
-    [Fact]
-    public void A_table_whose_shipped_copy_is_broken_too_is_reported_once_and_the_game_goes_back_to_the_start_screen()
+    public static TheoryData<string, string, string?, string[]> BrokenShippedTables => new()
+    {
+        { ComConfig, "Id\tParam1\nint\tint\n5\t1\t\n5\t2\n", ShortRow, [ShortRowError, ComConfig + ":4:1: DuplicatedKey - 5"] },
+        // Every creature reads its attributes from this one as the battle is built.
+        { AttrType, File.ReadAllText(Path.Combine(TestFolders.ShippedContent, AttrType)) + new string('x', 70_000) + "\n", null, [AttrType + ":84:0: LineTooLong"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShippedTables))]
+    public void A_table_whose_shipped_copy_is_broken_too_is_reported_once_and_the_game_goes_back_to_the_start_screen(string table, string shipped, string? dataCopy, string[] reported)
     {
         using var content = new TempFolder();
         content.CopyFrom(_shippedContent, ".");
-        content.Write(ComConfig, "Id\tParam1\nint\tint\n5\t1\t\n5\t2\n");
+        content.Write(table, shipped);
         VaroResourceModule.ContentRoot = content.Path;
         GameAssets.Reset();
-        _data.Write(ComConfig, ShortRow);
+        if (dataCopy != null)
+            _data.Write(table, dataCopy);
         var errors = new List<string>();
         void Record(string text, string stack, LogType type)
         {
@@ -53,14 +63,15 @@ public sealed class BrokenTableBattleTests : IDisposable
         PlatformLog.MessageReceived += Record;
         try
         {
-            using var game = new BattleSession(_data.Path, seed: 3);
+            using var game = new BattleSession(_data.Path, seed: 3, untilBattle: false);
             Assert.True(game.Host.Until(() => game.Host.World.ActiveScene.Name == "Startup", 1200), "the game never went back to the start screen");
             game.Host.Frames(300);
 
             Assert.Equal("Startup", game.Host.World.ActiveScene.Name);
+            Assert.Null(Globals.gameScene);
             var error = Assert.Single(errors);
-            Assert.Contains(ShortRowError, error, StringComparison.Ordinal);
-            Assert.Contains(ComConfig + ":4:1: DuplicatedKey - 5", error, StringComparison.Ordinal);
+            foreach (var part in reported)
+                Assert.Contains(part, error, StringComparison.Ordinal);
         }
         finally
         {

@@ -35,6 +35,7 @@ public sealed class ContentCheckerTests
     [InlineData("MusicEffect#音效表.tsv", "click", 3, "se_buttn", "missing sound file Sounds/se_buttn.mp3 for clip 'se_buttn'")]
     [InlineData("Bullet#子弹表.tsv", "bullet_arrow", 0, "bullet_arow", "'bullet_arow' is not a weapon kind")]
     [InlineData("Props#道具表.tsv", "201", 1, "prop_name_999", "text id 'prop_name_999' is missing")]
+    [InlineData("ComConfig#系统配置表.tsv", "12", 0, "", "the row has no key: its first cell is empty")]
     public void One_broken_cell_is_reported_at_its_place(string table, string rowKey, int column, string newCell, string reason)
     {
         using var copy = ShippedCopyWithSounds();
@@ -83,6 +84,27 @@ public sealed class ContentCheckerTests
         var reported = output.ToString().Split('\n').Where(l => l.Contains(reason, StringComparison.Ordinal)).ToList();
         Assert.Single(reported);
         Assert.StartsWith($"Setting/I18N/{language}.txt:", reported[0]);
+    }
+
+    [Theory]
+    [InlineData("zh", "skill_desc_1007=")]
+    [InlineData("en", "hud_exp_caption=")]
+    public void A_language_file_cut_short_is_reported_once_at_its_last_line_as_the_game_reports_it(string language, string cutInside)
+    {
+        using var copy = ShippedCopyWithSounds();
+        var file = Path.Combine(copy.Path, "Setting", "I18N", language + ".txt");
+        var text = File.ReadAllText(file);
+        var cut = text[..(text.IndexOf(cutInside, StringComparison.Ordinal) + 5)];
+        File.WriteAllText(file, cut);
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        var line = cut.Count(c => c == '\n') + 1;
+        var reported = Assert.Single(output.ToString().Split('\n'), l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.StartsWith($"Setting/I18N/{language}.txt:{line}:1: language file damaged (cut short?): the last line stops before its '='; ", reported);
+        Assert.Contains(" text id(s) that the game or the other language files have are missing (", reported);
     }
 
     [Theory]

@@ -12,6 +12,7 @@ public sealed class ContentFileCheckTests
         { "gameother/DropCoin.prefab", "{ \"name\": \"DropCoin\" }", "gameother/DropCoin.prefab:0:0: no object carries a DropCoin component" },
         { "Scene/GameScene/GameScene.prefab", "{ \"name\": \"GameScene\",\n  \"children\": [ { \"name\": \"Main Camera\" } ] }", "Scene/GameScene/GameScene.prefab:0:0: no object carries a GameScene component" },
         { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"components\": [ { \"type\": \"NoSuchThing\" } ] }", "gameother/Extra.prefab:2:0: " },
+        { "Scene/GameScene/GameScene.prefab", "{ \"name\": \"GameScene\",\n  \"components\": [ { \"type\": \"ParticleManager\", \"fields\": { \"preloadList\": [ \"hit_spark\",\n    \"hit_sprak\" ] } } ] }", "Scene/GameScene/GameScene.prefab:3:0: effect 'hit_sprak' of the ParticleManager's preloadList has no file Effects/hit_sprak.json" },
         { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"layer\": }", "gameother/Extra.prefab:2:0: invalid JSON" },
         { "gameother/Extra.prefab", "{ \"name\": \"Extra\",\n  \"children\": [" + string.Join(",", Enumerable.Repeat("{}", 2_001)) + "] }", "gameother/Extra.prefab:2:0: object 'Extra': 2001 children, more than the 2000" },
         { "Effects/extra.json", "{\n  \"duration\": 1,\n  \"looping\": tru\n}", "Effects/extra.json:3:0: not valid JSON" },

@@ -1,3 +1,6 @@
+using System.Globalization;
+using AppSettings;
+using Engine.Core;
 using NimboFramework;
 using VaroEngine;
 using Xunit;
@@ -93,6 +96,84 @@ public sealed class I18NTests
 
         Assert.Equal(expected, image.SpriteFor(language, "current"));
     }
+
+    public static TheoryData<string, string, string, string> CutFiles => new()
+    {
+        // Cut in the middle of a line: the last line stops before its "=".
+        { "data", "plain=Hi\nzz_la", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): the last line stops before its '='; 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the data folder's copy is set aside, the shipped copy is used" },
+        // Cut at a line end: the texts after it are missing.
+        { "data", "plain=Hi\n", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the data folder's copy is set aside, the shipped copy is used" },
+        { "content", "plain=Hi\nzz_la", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): the last line stops before its '='; 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the texts it holds are used" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutFiles))]
+    public void A_language_file_cut_short_is_reported_once_at_its_last_line(string copy, string cut, string report, string outcome)
+    {
+        using var roots = new ResourceRootsScope();
+        foreach (var language in I18N.Languages)
+            roots.WriteContent(I18N.FilePath(language), WholeFile("Hello"));
+        var text = WholeFile("Hi")[..^"zz_last=Hi\n".Length];
+        text = text[..text.IndexOf("plain=", StringComparison.Ordinal)] + cut;
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+        if (copy == "data")
+            roots.WriteData(I18N.FilePath("en"), text);
+        else
+            roots.WriteContent(I18N.FilePath("en"), text);
+        Globals.langId = "en";
+        string? plain = null;
+
+        var errors = ErrorsDuring(() =>
+        {
+            plain = I18N.Get("plain");
+            I18N.Get("common_ok");
+        });
+
+        Assert.Equal(copy == "data" ? "Hello" : "Hi", plain);
+        Assert.Contains(")" + string.Format(CultureInfo.InvariantCulture, report, lines) + outcome + "\n", Assert.Single(errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Whole_language_files_load_without_a_report()
+    {
+        using var roots = new ResourceRootsScope();
+        foreach (var language in I18N.Languages)
+            roots.WriteContent(I18N.FilePath(language), WholeFile("Hello"));
+        roots.WriteData(I18N.FilePath("en"), WholeFile("Hi"));
+        Globals.langId = "en";
+        string? plain = null;
+
+        var errors = ErrorsDuring(() => plain = I18N.Get("plain"));
+
+        Assert.Equal("Hi", plain);
+        Assert.Empty(errors);
+    }
+
+    private static List<string> ErrorsDuring(Action action)
+    {
+        var errors = new List<string>();
+        void Record(string message, string stack, LogType type)
+        {
+            if (type is LogType.Error or LogType.Exception)
+                errors.Add(message);
+        }
+
+        PlatformLog.MessageReceivedThreaded += Record;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            PlatformLog.MessageReceivedThreaded -= Record;
+        }
+
+        return errors;
+    }
+
+    // Every text id the game code uses, one more, and "zz_last" as the file's last line.
+    private static string WholeFile(string plain) =>
+        string.Concat(ContentKeys.TextKeys.Select(key => key + "=" + key + "\n")) + "plain=" + plain + "\nzz_last=" + plain + "\n";
 
     private static ResourceRootsScope WithLanguageFiles()
     {

@@ -20,6 +20,7 @@ public sealed class SettingsRegistryTests
         { LevelFile, LevelHead + "1\t60\n2", "Setting/BattleLevel#战斗等级.tsv:4:2: row has 1 cells, BattleLevelSetting reads 2" },
         { LevelFile, LevelHead + "1\t60\n\n", "Setting/BattleLevel#战斗等级.tsv:4:2: row has 1 cells, BattleLevelSetting reads 2" },
         { LevelFile, LevelHead + "1\t60\n1\t80", "Setting/BattleLevel#战斗等级.tsv:4:1: DuplicatedKey - 1" },
+        { LevelFile, LevelHead + "1\t60\n\t80", "Setting/BattleLevel#战斗等级.tsv:4:1: the row has no key: its first cell is empty" },
         { LevelFile, LevelHead + "7\t60\n07\t80", "Setting/BattleLevel#战斗等级.tsv:4:1: DuplicateKey, Class: BattleLevelSettings, File: BattleLevel#战斗等级.tsv, Key: 7" },
         { BioFile, BioTable(BioRow(1, "a"), BioRow(2, "b", skill: "0#3|1")), "Setting/Bio#生物表.tsv:4:11: column Skill: '1': weapon group needs 2 parts separated by '#'" },
         { BioFile, BioTable(BioRow(1, "a", attributes: "601^x")), "Setting/Bio#生物表.tsv:3:21: column Attributes: '601^x': value 'x' is not a number" },

@@ -338,6 +338,53 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_failed_save_the_end_of_the_frame_retries_only_every_few_seconds_and_at_quit()
+    {
+        // The folder's place is taken by a file, as a full disk refuses every write until room is made.
+        var clock = new SteppedClock();
+        Directory.CreateDirectory(_folder);
+        var folder = Path.Combine(_folder, "data");
+        File.WriteAllText(folder, "");
+        IWorldSystem store = new PreferenceStore(folder, clock: clock);
+        var prefs = (PreferenceStore)store;
+        prefs.SetInt("Pass", 5);
+        store.EndFrame();
+        File.Delete(folder);
+
+        clock.Advance(PreferenceStore.RetryDelay - TimeSpan.FromMilliseconds(20));
+        store.EndFrame();
+        Assert.True(prefs.HasUnsavedChanges);
+
+        clock.Advance(TimeSpan.FromMilliseconds(20));
+        store.EndFrame();
+        Assert.False(prefs.HasUnsavedChanges);
+        Assert.Equal(5, new PreferenceStore(folder).GetInt("Pass"));
+
+        Directory.Delete(folder, true);
+        File.WriteAllText(folder, "");
+        var world = new World();
+        world.AddSystem(prefs);
+        prefs.SetInt("Pass", 6);
+        store.EndFrame();
+        File.Delete(folder);
+        world.Quit();
+        Assert.Equal(6, new PreferenceStore(folder).GetInt("Pass"));
+        Assert.Equal(2, _warnings.Count);
+    }
+
+    /// <summary>A clock that moves only when told.</summary>
+    private sealed class SteppedClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(TimeSpan by) => _ticks += by.Ticks;
+    }
+
+    [Fact]
     public void The_static_facade_uses_the_current_store()
     {
         Prefs.Current = null;

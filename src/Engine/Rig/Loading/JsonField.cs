@@ -68,10 +68,15 @@ internal readonly struct JsonField(JsonElement element, string path, string file
             yield return (p.Name, Child(p.Value, p.Name));
     }
 
+    /// <summary>No rig setting comes near it (pixels, degrees, seconds): a larger number is a slip of the pen.</summary>
+    public const float Largest = 100_000;
+
     public float Number()
     {
         if (Element.ValueKind != JsonValueKind.Number || !Element.TryGetDouble(out var v) || !double.IsFinite(v))
             throw Error($"expected a number, got {Describe()}");
+        if (Math.Abs(v) > Largest)
+            throw Error($"{Element.GetRawText()} is past ±{Largest.ToString(System.Globalization.CultureInfo.InvariantCulture)}, more than any rig setting takes");
         return (float)v;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Engine.Input;
 
@@ -33,6 +32,12 @@ public sealed class InputRecording
 
     /// <summary>The state seen at the start of a frame, every <see cref="StateEvery"/> frames.</summary>
     public SortedList<int, string> States { get; } = [];
+
+    /// <summary>The file the recording was read from, for reports; empty when it came from elsewhere.</summary>
+    public string File { get; set; } = "";
+
+    private readonly Dictionary<int, int> _stateLines = [];
+    private int _endLine;
 
     /// <summary>The frame at whose start the recording ended, and the state then.</summary>
     public int EndFrame { get; set; } = -1;
@@ -80,7 +85,10 @@ public sealed class InputRecording
         a.Keys.AsSpan().SequenceEqual(b.Keys) && a.PadButtons.AsSpan().SequenceEqual(b.PadButtons) && a.LeftStick == b.LeftStick
         && a.PadConnected == b.PadConnected && a.PointerPosition == b.PointerPosition && a.PointerDown == b.PointerDown;
 
-    /// <summary>Reads a recording; a malformed line is a <see cref="FormatException"/> naming its line.</summary>
+    /// <summary>
+    /// Reads a recording; a malformed line is a <see cref="FormatException"/> naming its line and field. Only blank
+    /// lines may follow the end line: anything else there was not written by the recorder.
+    /// </summary>
     public static InputRecording Read(TextReader reader)
     {
         var recording = new InputRecording();
@@ -93,17 +101,19 @@ public sealed class InputRecording
             number++;
             if (line.Length == 0)
                 continue;
+            if (endLine > 0)
+                throw new FormatException($"line {number}: text after the end line (line {endLine})");
             try
             {
                 if (sawHeader)
-                    recording.ReadLine(line);
+                    recording.ReadLine(line, number);
                 else
                     ReadHeader(line);
                 if (line.StartsWith("end ", StringComparison.Ordinal))
                     endLine = number;
                 sawHeader = true;
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            catch (FormatException e)
             {
                 throw new FormatException($"line {number}: {e.Message}", e);
             }
@@ -121,44 +131,46 @@ public sealed class InputRecording
         var parts = line.Split(' ');
         if (parts.Length != 2 || parts[0] != Magic)
             throw new FormatException("not an input recording");
-        if (Int(parts[1]) != Version)
+        if (Int(parts[1], "version") != Version)
             throw new FormatException($"recording version {parts[1]}; this game reads version {Version}");
     }
 
-    private void ReadLine(string line)
+    private void ReadLine(string line, int number)
     {
         var space = line.IndexOf(' ');
         var tag = space < 0 ? line : line[..space];
         var rest = space < 0 ? "" : line[(space + 1)..];
         switch (tag)
         {
-            case "seed": Seed = Int(rest); break;
-            case "every": StateEvery = Positive(rest); break;
+            case "seed": Seed = Int(rest, "seed"); break;
+            case "every": StateEvery = Positive(rest, "state interval"); break;
             case "start": ReadStart(rest); break;
-            case "prefs": Preferences = rest == "-" ? [] : Convert.FromBase64String(rest); break;
+            case "prefs": Preferences = rest == "-" ? [] : Base64(rest); break;
             case "d":
             {
-                var (frame, value) = Split(rest);
-                Deltas[Frame(frame)] = Delta(value);
+                var (frame, value) = FrameAndRest(rest);
+                Deltas[frame] = Delta(value);
                 break;
             }
             case "i":
             {
-                var (frame, value) = Split(rest);
-                Inputs[Frame(frame)] = ParseInput(value);
+                var (frame, value) = FrameAndRest(rest);
+                Inputs[frame] = InputFields.Parse(value);
                 break;
             }
             case "s":
             {
-                var (frame, value) = Split(rest);
-                States[Frame(frame)] = value;
+                var (frame, value) = FrameAndRest(rest);
+                States[frame] = value;
+                _stateLines[frame] = number;
                 break;
             }
             case "end":
             {
-                var (frame, value) = Split(rest);
-                EndFrame = Frame(frame);
+                var (frame, value) = FrameAndRest(rest);
+                EndFrame = frame;
                 EndState = value;
+                _endLine = number;
                 break;
             }
             default: throw new FormatException($"unknown line '{tag}'");
@@ -169,59 +181,15 @@ public sealed class InputRecording
     {
         foreach (var field in rest.Split(' '))
         {
-            var (key, value) = Field(field);
+            var (key, value) = Field(field, "start field");
             switch (key)
             {
-                case "chapter": Chapter = value == "-" ? null : Int(value); break;
-                case "pass": Pass = value == "-" ? null : Int(value); break;
+                case "chapter": Chapter = value == "-" ? null : Int(value, "chapter"); break;
+                case "pass": Pass = value == "-" ? null : Int(value, "pass"); break;
                 case "room": Room = value == "-" ? null : value; break;
                 default: throw new FormatException($"unknown start field '{key}'");
             }
         }
-    }
-
-    private static InputFrame ParseInput(string text)
-    {
-        var input = new InputFrame();
-        foreach (var field in text.Split(' '))
-        {
-            var (key, value) = Field(field);
-            switch (key)
-            {
-                case "k":
-                    if (value == "-")
-                        break;
-                    foreach (var name in value.Split(','))
-                        input[Enum.Parse<Key>(name)] = true;
-                    break;
-                case "p":
-                {
-                    var (connected, bits) = Pair(value, ':');
-                    input.PadConnected = connected == "1";
-                    var mask = int.Parse(bits, NumberStyles.HexNumber, Inv);
-                    for (var b = 0; b < input.PadButtons.Length; b++)
-                        input.PadButtons[b] = (mask & (1 << b)) != 0;
-                    break;
-                }
-                case "s":
-                {
-                    var (x, y) = Pair(value, ',');
-                    input.LeftStick = new Vector2(Float(x), Float(y));
-                    break;
-                }
-                case "m":
-                {
-                    var parts = value.Split(',');
-                    if (parts.Length != 3)
-                        throw new FormatException($"pointer '{value}' is not x,y,down");
-                    input.PointerPosition = new Vector2(Float(parts[0]), Float(parts[1]));
-                    input.PointerDown = parts[2] == "1";
-                    break;
-                }
-                default: throw new FormatException($"unknown input field '{key}'");
-            }
-        }
-        return input;
     }
 
     /// <summary>The frame length for <paramref name="frame"/>: the last one set at or before it.</summary>
@@ -250,6 +218,13 @@ public sealed class InputRecording
         return found < 0 ? fallback : list.Values[found];
     }
 
+    /// <summary>"file:line" of the state recorded for <paramref name="frame"/> (a state line or the end line), for reports.</summary>
+    public string StatePlace(int frame)
+    {
+        var line = frame == EndFrame ? _endLine : _stateLines.GetValueOrDefault(frame);
+        return File.Length == 0 || line == 0 ? "the recording" : File + ":" + line.ToString(Inv);
+    }
+
     private static string Opt(int? value) => value?.ToString(Inv) ?? "-";
 
     // A replay runs until its end frame, so that frame must lie within what was recorded: the recorder
@@ -265,34 +240,45 @@ public sealed class InputRecording
 
     private static int LastKey<T>(SortedList<int, T> list) => list.Count == 0 ? 0 : list.Keys[^1];
 
-    private static int Int(string text) =>
-        int.TryParse(text, NumberStyles.Integer, Inv, out var value) ? value : throw new FormatException($"'{text}' is not a whole number in range");
+    internal static int Int(string text, string field) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, Inv, out var value)
+            ? value
+            : throw new FormatException($"{field} '{text}' is not a whole number in range");
 
-    private static int Frame(string text) =>
-        Int(text) is >= 0 and var frame ? frame : throw new FormatException($"frame {text} is negative");
+    private static (int Frame, string Value) FrameAndRest(string text)
+    {
+        var (frame, rest) = Pair(text, ' ', "frame");
+        return (Int(frame, "frame") is >= 0 and var number ? number : throw new FormatException($"frame {frame} is negative"), rest);
+    }
 
-    private static int Positive(string text) =>
-        Int(text) is > 0 and var value ? value : throw new FormatException($"'{text}' is not a positive number");
+    private static int Positive(string text, string field) =>
+        Int(text, field) is > 0 and var value ? value : throw new FormatException($"{field} '{text}' is not a positive number");
 
-    private static float Float(string text) =>
+    internal static float Float(string text, string field) =>
         float.TryParse(text, NumberStyles.Float, Inv, out var value) && float.IsFinite(value)
             ? value
-            : throw new FormatException($"'{text}' is not a finite number");
+            : throw new FormatException($"{field} '{text}' is not a finite number");
 
     private static double Delta(string text) =>
         double.TryParse(text, NumberStyles.Float, Inv, out var value) && double.IsFinite(value) && value >= 0
             ? value
             : throw new FormatException($"frame length '{text}' is not a finite number of seconds");
 
-    private static (string, string) Split(string text) => Pair(text, ' ');
+    private static byte[] Base64(string text)
+    {
+        var bytes = new byte[text.Length];
+        return Convert.TryFromBase64String(text, bytes, out var length)
+            ? bytes[..length]
+            : throw new FormatException("the preferences are not base-64 text");
+    }
 
-    private static (string, string) Field(string text) => Pair(text, '=');
+    internal static (string, string) Field(string text, string what) => Pair(text, '=', what);
 
-    private static (string, string) Pair(string text, char separator)
+    internal static (string, string) Pair(string text, char separator, string what)
     {
         var at = text.IndexOf(separator);
         if (at < 0)
-            throw new FormatException($"'{text}' lacks '{separator}'");
+            throw new FormatException($"{what} '{text}' lacks '{separator}'");
         return (text[..at], text[(at + 1)..]);
     }
 }

@@ -25,6 +25,8 @@ public static class RecordingFile
         if (read > length)
             throw new FormatException("not a regular file");
         using var reader = new StreamReader(new MemoryStream(bytes, 0, read));
-        return InputRecording.Read(reader);
+        var recording = InputRecording.Read(reader);
+        recording.File = path;
+        return recording;
     }
 }

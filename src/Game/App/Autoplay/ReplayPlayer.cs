@@ -68,5 +68,5 @@ public sealed class ReplayPlayer
             ? $"replay: frame {_recording.EndFrame} reached, same state: {_recording.EndState}"
             : !Finished
                 ? $"replay: ended before frame {_recording.EndFrame}"
-                : $"replay: state differs first at frame {FirstDifferentFrame}: expected {ExpectedState}, got {ActualState}";
+                : $"replay: {_recording.StatePlace(FirstDifferentFrame)}: state differs first at frame {FirstDifferentFrame}: expected {ExpectedState}, got {ActualState}";
 }

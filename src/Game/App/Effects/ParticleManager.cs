@@ -19,12 +19,18 @@ public sealed class ParticleManager : Component
 
     protected override void Awake() => Init();
 
+    /// <summary>The content path of the effect file named <paramref name="name"/>.</summary>
+    public static string EffectFilePath(string name) => "Effects/" + name + ".json";
+
     public void Init()
     {
         foreach (var name in preloadList)
         {
             if (_library.TryGet(name, out var definition))
                 all[name] = definition;
+            // The library reports a broken file itself; a name with no file at all would pass unseen.
+            else if (!GameContent.Exists(EffectFilePath(name)) && _missing.Add(name))
+                PlatformLog.Warning("ParticleManager: the preload list names effect '" + name + "', which has no file " + EffectFilePath(name));
         }
     }
 

@@ -19,7 +19,7 @@ public static partial class Globals
                 SetLoadingUIEnd();
             else
                 LeaveFailedBattle();
-        }, LoaderMode.Async);
+        }, LoaderMode.Async, LeaveFailedBattle);
         currentScene = "Game";
     }
 
@@ -31,7 +31,7 @@ public static partial class Globals
         {
             if (!ok)
                 LeaveFailedBattle();
-        }, LoaderMode.Async);
+        }, LoaderMode.Async, LeaveFailedBattle);
         currentScene = "Game";
     }
 

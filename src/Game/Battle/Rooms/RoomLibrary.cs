@@ -81,7 +81,7 @@ public sealed class RoomLibrary
         _loading.Add(normalized);
         try
         {
-            var room = RoomParser.Parse(normalized, System.Text.Encoding.UTF8.GetString(bytes), LoadBase);
+            var room = RoomParser.Parse(normalized, RoomFileText.Decode(normalized, bytes), LoadBase);
             _cache[normalized] = room;
             return room;
         }

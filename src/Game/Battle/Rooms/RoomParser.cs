@@ -116,12 +116,10 @@ public static class RoomParser
             wave = line.Positive("the wave number");
         }
         line.End();
-        if (parts.Base != null)
-        {
-            if (!parts.HasLetter(letter))
-                throw line.ErrorAt(letterWord, "the base room " + parts.Base.Name + " places no '" + letter + "' in its grid");
-        }
-        else if (parts.Bindings.TryGetValue(letter, out var earlier))
+        if (parts.Base != null && !parts.HasLetter(letter))
+            throw line.ErrorAt(letterWord, "the base room " + parts.Base.Name + " places no '" + letter + "' in its grid");
+        // A derived room may give a letter of its base another creature, but only once: a second line would win unseen.
+        if (parts.Bindings.TryGetValue(letter, out var earlier) && earlier.Source.File == line.Source.File)
         {
             throw line.ErrorAt(letterWord, "letter '" + letter + "' already stands for " + earlier.CreatureName + " (line " + earlier.Source.Line.ToString(CultureInfo.InvariantCulture) + ")");
         }
@@ -206,6 +204,12 @@ public static class RoomParser
         }
         if (at == null)
             throw line.Error("a decoration needs at X Y");
+        // The same decoration twice on one cell draws over itself: a line repeated by mistake.
+        if (parts.Decorations.Find(d => d.Kind == kind && d.Cell == at.Value) is { } earlier)
+        {
+            throw new RoomFormatException(line.Source, string.Format(CultureInfo.InvariantCulture, "a {0} already stands at {1} {2} ({3}:{4})",
+                kindWord.Text, at.Value.X, at.Value.Y, earlier.Source.File, earlier.Source.Line));
+        }
         return new RoomDecoration(kind, at.Value, flip, line.Source);
     }
 

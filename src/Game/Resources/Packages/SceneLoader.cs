@@ -7,6 +7,8 @@ using VaroEngine;
 /// A scene from its scene package, added to the scenes already open: the first scene stays underneath and
 /// the scene loaded last is unloaded before the next one loads. A scene builds whole or not at all: when its
 /// build or a set-up hook of what it built throws, it is unloaded again and the load answers false.
+/// The Start hooks of what it built run only on the next frame, after the answer: when one of them throws, the
+/// scene is unloaded then and <c>failedToStart</c> is called, before the scene has run a frame.
 /// </summary>
 public class SceneLoader : AbstractResourceLoader
 {
@@ -18,6 +20,7 @@ public class SceneLoader : AbstractResourceLoader
     public string sceneName = "";
     public string loadedSceneName = "";
     private Scene? _scene;
+    private Action? _failedToStart;
 
     // What showed before the scene opened: hidden under it, shown again when it goes.
     private readonly List<SceneObject> _hidden = [];
@@ -29,13 +32,13 @@ public class SceneLoader : AbstractResourceLoader
     }
 
     /// <summary>Loads the scene at <paramref name="url"/> (".prefab" added when it has no ending) after unloading the last one.</summary>
-    public static void Load(string url, Action<bool>? callback, LoaderMode mode)
+    public static void Load(string url, Action<bool>? callback, LoaderMode mode, Action? failedToStart = null)
     {
         UnloadPreScene();
         if (!Path.HasExtension(url))
             url += ".prefab";
         LoaderDelgate? wrapped = callback == null ? null : (ok, _) => callback(ok);
-        preSceneLoader = AutoNew<SceneLoader>(url, wrapped, true, mode);
+        preSceneLoader = AutoNew<SceneLoader>(url, wrapped, true, mode, failedToStart);
     }
 
     public static void UnloadPreScene()
@@ -54,6 +57,7 @@ public class SceneLoader : AbstractResourceLoader
         base.Init(url, args);
         this.url = url;
         mode = args.Length > 0 && args[0] is LoaderMode m ? m : LoaderMode.Async;
+        _failedToStart = args.Length > 1 ? args[1] as Action : null;
         sceneName = Path.GetFileNameWithoutExtension(url);
         HostOrFinish()?.StartRoutine(LoadScene());
     }
@@ -112,6 +116,7 @@ public class SceneLoader : AbstractResourceLoader
         var world = World.Current!;
         var ok = true;
         var failedHooks = world.FailedSetUpHooks;
+        var unusableTables = AppSettings.SettingRegistries.UnusableCount;
         var scene = world.LoadScene(sceneName, _ =>
         {
             try
@@ -130,6 +135,12 @@ public class SceneLoader : AbstractResourceLoader
             Log.Warning("scene {0} is not shown: a part of it failed to set up", url);
             ok = false;
         }
+        else if (ok && AppSettings.SettingRegistries.UnusableCount != unusableTables)
+        {
+            // The table was reported; what was built on its empty registry would only fail as it starts.
+            Log.Warning("scene {0} is not shown: a table it reads does not load", url);
+            ok = false;
+        }
 
         if (!ok)
         {
@@ -141,7 +152,21 @@ public class SceneLoader : AbstractResourceLoader
         // The battle is where play happens: new objects belong to it while it is open.
         world.SetActiveScene(scene);
         _scene = scene;
+        world.AfterNextStarts(() => CheckStarted(scene));
         return true;
+    }
+
+    private void CheckStarted(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.FailedSetUpHooks == 0)
+            return;
+        // The hook's exception is the error; this only says what became of the scene.
+        Log.Warning("scene {0} is left: a part of it failed to start", url);
+        if (preSceneLoader == this)
+            UnloadPreScene();
+        else
+            UnloadScene();
+        _failedToStart?.Invoke();
     }
 
     // A packaged scene's template comes out of its package; a loose one is the asset itself.

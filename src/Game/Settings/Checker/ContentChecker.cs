@@ -53,6 +53,7 @@ public static class ContentChecker
         CreatureCheck.Run(context);
         CreatureTemplateCheck.Run(context);
         TemplateFileCheck.Run(context);
+        EffectPreloadCheck.Run(context);
         EffectAndRigCheck.Run(context);
         RoomCheck.Run(context);
         SkillCheck.Run(context);

@@ -14,6 +14,9 @@ public abstract class ContentSource
 
     /// <summary>The folder holding the files, for readers that need one (templates); none: the game's content folder.</summary>
     public virtual string? Folder => null;
+
+    /// <summary>The shipped copy of a file that <see cref="Read"/> takes from elsewhere (the data folder); null when there is none.</summary>
+    public virtual byte[]? ReadShipped(string relativePath) => null;
 }
 
 /// <summary>The content as the game loads it: the writable copy of a file first, then the installed one.</summary>
@@ -32,6 +35,12 @@ public sealed class ResolvedContentSource : ContentSource
     }
 
     public override bool Exists(string relativePath) => VaroResourceModule.IsResourceExist(relativePath, false);
+
+    public override byte[]? ReadShipped(string relativePath) =>
+        VaroResourceModule.GetResourceFullPath(relativePath, false, out _, false) == GetResourceFullPathType.InDocument
+        && VaroResourceModule.GetInstalledFullPath(relativePath) is { } installed
+            ? DirectoryContentSource.TryRead(installed)
+            : null;
 }
 
 /// <summary>One content folder on its own, such as a copy being prepared for release.</summary>

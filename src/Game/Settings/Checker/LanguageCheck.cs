@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using NimboFramework;
 
 namespace AppSettings.Checker;
 
@@ -22,6 +24,8 @@ internal static class LanguageCheck
                     context.Report(ContentLocation.WholeFile(file.File), "text id " + CheckContext.Quote(key) + ", which the game code uses, is missing");
                 }
             }
+
+            ReportDamage(context, files, file);
         }
 
         var reference = files[0];
@@ -36,6 +40,17 @@ internal static class LanguageCheck
             {
                 Compare(context, reference, files[f]);
             }
+        }
+    }
+
+    // Told as the game tells it at load, so the report of a file cut short reads the same in both.
+    private static void ReportDamage(CheckContext context, IReadOnlyList<LanguageFile> files, LanguageFile file)
+    {
+        var shipped = context.Source.ReadShipped(file.File) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+        var expected = LanguageFileDamage.ExpectedKeys(file.Language, language => files.FirstOrDefault(f => f.Language == language)?.Text, shipped);
+        if (LanguageFileDamage.Find(file.Text!, expected) is var (line, reason))
+        {
+            context.Report(new ContentLocation(file.File, line, 1), reason);
         }
     }
 

@@ -11,11 +11,17 @@ public sealed class LanguageFile
 
     public LanguageFile(string language, bool isPresent)
     {
+        Language = language;
         File = I18N.FilePath(language);
         IsPresent = isPresent;
     }
 
+    public string Language { get; }
+
     public string File { get; }
+
+    /// <summary>The file's text as read; null when it is not present.</summary>
+    public string? Text { get; internal init; }
 
     public bool IsPresent { get; }
 
@@ -73,7 +79,7 @@ public sealed partial class LanguageFiles
     {
         var path = I18N.FilePath(language);
         var text = TableFileCheck.ReadText(source, path, problems);
-        var file = new LanguageFile(language, text != null);
+        var file = new LanguageFile(language, text != null) { Text = text };
         if (text == null)
         {
             return file;
