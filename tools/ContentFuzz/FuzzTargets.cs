@@ -11,6 +11,7 @@ public enum TargetKind
     Template,
     Recording,
     Preferences,
+    Package,
 }
 
 /// <summary>One file that may be mutated: a content file inside the game copy, or the recording or the preference file.</summary>
@@ -22,7 +23,10 @@ public sealed record FuzzTarget(TargetKind Kind, string Path)
     public bool IsTabular => Kind == TargetKind.Table;
 
     /// <summary>Binary files, where only byte-level mutations mean something.</summary>
-    public bool IsBinary => Kind == TargetKind.Preferences;
+    public bool IsBinary => Kind is TargetKind.Preferences or TargetKind.Package;
+
+    /// <summary>Authored files the build packs: the game reads a mutated copy only when told to read loose content.</summary>
+    public bool IsPacked => Kind is TargetKind.Room or TargetKind.Effect or TargetKind.Rig or TargetKind.Template;
 }
 
 /// <summary>Every file the fuzzer may mutate, grouped by kind so each kind gets its share of the cases.</summary>
@@ -38,6 +42,7 @@ public static class FuzzTargets
             Files(TargetKind.Effect, contentDir, "Effects", "*", SearchOption.AllDirectories),
             Files(TargetKind.Rig, contentDir, "Rigs", "*", SearchOption.AllDirectories),
             Files(TargetKind.Template, contentDir, ".", "*.prefab", SearchOption.AllDirectories),
+            Files(TargetKind.Package, contentDir, "Bundles", "*", SearchOption.AllDirectories),
             [new FuzzTarget(TargetKind.Recording, recording)],
             [new FuzzTarget(TargetKind.Preferences, prefs)],
         ];
@@ -50,7 +55,7 @@ public static class FuzzTargets
         if (!Directory.Exists(dir))
             return [];
         return Directory.EnumerateFiles(dir, pattern, depth)
-            .Where(path => !path.EndsWith(".md", StringComparison.Ordinal))
+            .Where(path => !path.EndsWith(".md", StringComparison.Ordinal) && !path.EndsWith("filelist.txt", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .Select(path => new FuzzTarget(kind, path))
             .ToList();

@@ -47,9 +47,9 @@ static FuzzCase RunCase(GameRunner runner, FuzzTarget target, Mutation mutation,
     {
         File.WriteAllBytes(target.Path, Mutations.Apply(mutation, original, random));
         var check = OutcomeClassifier.Classify(runner.Run(["--check-content"], FreshDataDir(work, target)), target.Name);
-        var playArgs = target.Kind == TargetKind.Recording
-            ? new[] { "--headless", "--replay", target.Path }
-            : ["--autoplay", "--headless", "--frames", "300"];
+        string[] playArgs = target.Kind == TargetKind.Recording
+            ? ["--headless", "--replay", target.Path]
+            : ["--autoplay", "--headless", "--frames", "300", .. target.IsPacked ? new[] { "--loose-content" } : []];
         var play = OutcomeClassifier.Classify(runner.Run(playArgs, FreshDataDir(work, target)), target.Name);
         return new FuzzCase(target, mutation, check, play);
     }
