@@ -139,6 +139,28 @@ public sealed class SpriteAtlasTests : IDisposable
         Assert.Equal(1, _world.Count(LogType.Error, "not load spriteAtlas nowhere"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Content_without_the_atlas_is_one_error_and_heals_show_no_picture(bool loose)
+    {
+        Directory.Delete(Path.Combine(_content, "UIAtlas"), true);
+        Directory.CreateDirectory(Path.Combine(_content, "Other"));
+        File.WriteAllText(Path.Combine(_content, "Other", "a.txt"), "not a picture");
+        File.WriteAllText(Path.Combine(_content, PackList.FileName), "text Other/*.txt\n");
+        Assert.True(ContentPacker.Pack(new PackRequest(_content, Path.Combine(_content, PackList.FileName), _content, VaroResourceModule.GetBuildPlatformName())).Succeeded);
+        AssetBundleLoader.PreLoadManifest(true);
+        AppConfig.IsLoadAssetBundle = !loose;
+
+        new SceneObject("Hud").AddComponent<FlyTextAtlasHold>();
+        _world.Host.Frames(3);
+
+        Assert.Null(HudPictures.Find(_world.World, "Icon/flytext/fly_maxhp.png"));
+        Assert.Null(HudPictures.Find(_world.World, "Icon/flytext/fly_roomheal.png"));
+        Assert.Equal(1, _world.Errors);
+        Assert.Equal(1, _world.Count(LogType.Error, "the floating-text pictures (UIAtlas/flytext.atlas) are missing from the content"));
+    }
+
     [Fact]
     public void The_resource_host_answers_atlas_requests_only_while_it_exists()
     {

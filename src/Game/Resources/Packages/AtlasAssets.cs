@@ -81,6 +81,19 @@ public static class AtlasAssets
         return new SpriteAtlas(name, sprites);
     }
 
+    /// <summary>
+    /// Whether the atlas at <paramref name="atlasPath"/> ("UIAtlas/flytext.atlas") is there, asked of the
+    /// manifest (or the folder) without loading it.
+    /// </summary>
+    public static bool Exists(string atlasPath)
+    {
+        var package = PackageAssetNames.PackageOfAsset(atlasPath);
+        if (!AppConfig.IsLoadAssetBundle)
+            return FindFolder(package[..^PackageAssetNames.PackageEnding.Length]) != null;
+        AssetBundleLoader.PreLoadManifest(false);
+        return AssetBundleLoader.Manifest?.Find(package) != null;
+    }
+
     /// <summary>The content folder <paramref name="pathWithoutExtension"/> names, letter case ignored; null when there is none.</summary>
     public static string? FindFolder(string pathWithoutExtension)
     {
