@@ -28,6 +28,7 @@ public static class LabScreens
         StartScreens.Register("drops-lab", world => DropsLab.Build(world));
         BattleHudScreen.Register();
         RunEndsScreens.Register();
+        StartScreens.Register(FlyTextScreen.ScreenName, world => FlyTextScreen.Build(world));
         StartScreens.Register("arena", world => Arena.Build(world));
         StartScreens.Register("ai-lab", world => AiLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)

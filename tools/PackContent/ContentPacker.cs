@@ -57,12 +57,16 @@ public static class ContentPacker
         var entries = new List<PackageManifestEntry>();
         foreach (var package in plan.Packages)
         {
-            var sources = package.Assets.Select(a => new PackageAssetSource(a, content[a.Source]));
+            var sources = AtlasPacking.Sources(package, content, problems);
+            if (problems.Any)
+                continue;
             var bytes = PackageWriter.Write(package.Name, package.IsScene, sources);
             files[package.Name] = bytes;
             entries.Add(new PackageManifestEntry(package.Name, [.. dependencies[package.Name]], PackageFileList.Md5Of(bytes), bytes.Length, package.IsScene));
         }
 
+        if (problems.Any)
+            return Failed(problems);
         var manifest = new PackageManifest(entries);
         if (manifest.FindCycle() is { } cycle)
         {

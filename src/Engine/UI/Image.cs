@@ -25,8 +25,14 @@ public sealed class Image : Graphic, ILayoutElement
     public enum Origin360 { Bottom, Right, Top, Left }
 
     private float _fillAmount = 1;
+    private bool _askedForAtlas;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>With <see cref="AtlasSpriteName"/>: the atlas the sprite comes from, asked for on the first draw without a sprite.</summary>
+    public string AtlasTag { get; private set; } = "";
+
+    public string AtlasSpriteName { get; private set; } = "";
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
     public Sprite? OverrideSprite { get; set; }
@@ -58,6 +64,18 @@ public sealed class Image : Graphic, ILayoutElement
 
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// Names the sprite instead of holding it: the first draw without a sprite asks the world's
+    /// <see cref="SpriteAtlasRequests"/> for the atlas, once; until an answer fills it nothing is drawn.
+    /// </summary>
+    public void SetAtlasSprite(string tag, string spriteName)
+    {
+        AtlasTag = tag;
+        AtlasSpriteName = spriteName;
+        Sprite = null;
+        _askedForAtlas = false;
+    }
+
     /// <summary>Canvas units per sprite pixel: a sprite of the reference 100 pixels per unit shows pixel for unit.</summary>
     public static float CanvasUnitsPerPixel(Sprite sprite) => 100f / sprite.PixelsPerUnit;
 
@@ -87,6 +105,8 @@ public sealed class Image : Graphic, ILayoutElement
 
     protected override void OnDraw(DrawContext context, Rect rect, Color color)
     {
+        if (ActiveSprite == null && AtlasTag.Length > 0 && !AskForAtlas())
+            return;
         var sprite = ActiveSprite;
         var texture = sprite?.Texture ?? Texture.White;
         if (sprite != null && PreserveAspect && Type != ImageType.Sliced)
@@ -104,6 +124,24 @@ public sealed class Image : Graphic, ILayoutElement
                 ImageGeometry.Quad(context, texture, rect, uv, color);
                 break;
         }
+    }
+
+    // The handler reports a tag it cannot answer; asking again every frame would only repeat that.
+    private bool AskForAtlas()
+    {
+        if (_askedForAtlas)
+            return false;
+        _askedForAtlas = true;
+        var (tag, name) = (AtlasTag, AtlasSpriteName);
+        SpriteAtlasRequests.Of(World).Handler?.Invoke(tag, atlas =>
+        {
+            if (AtlasTag != tag || AtlasSpriteName != name)
+                return;
+            Sprite = atlas.GetSprite(name);
+            if (Sprite == null)
+                PlatformLog.Write(LogType.Warning, $"atlas {tag} has no sprite {name}");
+        });
+        return ActiveSprite != null;
     }
 
     private void DrawFilled(DrawContext context, Texture texture, Rect rect, in UvMap uv, Color color)

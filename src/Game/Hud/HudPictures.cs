@@ -1,53 +1,32 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using VaroEngine;
 
 /// <summary>
-/// Pictures of the floating texts by their file path in the PictureLanguage table ("Icon/flytext/fly_maxhp.png").
-/// They are drawn in code, each once per world.
+/// Pictures of the floating texts by their file path in the PictureLanguage table ("Icon/flytext/fly_maxhp.png"):
+/// the sprites of the "flytext" atlas (content/UIAtlas/flytext, painted by tools/ArtGen), which the battle HUD
+/// loads while it lives.
 /// </summary>
 public static class HudPictures
 {
-    private static readonly Dictionary<string, (string Name, Func<Texture> Paint)> Painters = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Icon/flytext/fly_maxhp.png"] = ("fly_maxhp", PaintHeart),
-        ["Icon/flytext/fly_roomheal.png"] = ("fly_roomheal", PaintRoomHeal),
-    };
+    public const string AtlasPath = "UIAtlas/flytext.atlas";
+    public const string AtlasTag = "flytext";
 
-    /// <summary>The picture at <paramref name="path"/>; none, with a warning, for an unknown path.</summary>
+    private const string Folder = "Icon/" + AtlasTag + "/";
+    private const string Ending = ".png";
+
+    /// <summary>
+    /// The picture at <paramref name="path"/>; none while the atlas is not loaded (a failed load was reported by
+    /// its loader), and none with a warning for a path the atlas has no picture for.
+    /// </summary>
     public static Sprite? Find(World world, string path)
     {
-        if (!Painters.TryGetValue(path, out var picture))
-        {
-            Log.Warning("no picture {0} for a floating text", path);
+        if (world != World.Current || !ABManager.SpriteAtlases.TryGetValue(AtlasTag, out var atlas) || atlas.IsDestroyed)
             return null;
-        }
-        return PaintedSprites.Of(world).Whole(picture.Name, picture.Paint);
+        var named = path.StartsWith(Folder, StringComparison.OrdinalIgnoreCase) && path.EndsWith(Ending, StringComparison.OrdinalIgnoreCase);
+        if (named && atlas.GetSprite(path[Folder.Length..^Ending.Length]) is { } sprite)
+            return sprite;
+        Log.Warning("no picture {0} for a floating text", path);
+        return null;
     }
-
-    /// <summary>A red heart with a white plus: a raised maximum.</summary>
-    private static Texture PaintHeart() => HudSprites.Paint(34, 32, (x, y) =>
-    {
-        var p = new Vector2((x - 17f) / 15f, (15f - y) / 15f);
-        var heart = MathF.Pow(p.X * p.X + p.Y * p.Y - 1f, 3f) - p.X * p.X * p.Y * p.Y * p.Y;
-        if (heart > 0.02f)
-            return Color.Clear;
-        if (heart > -0.06f)
-            return Color.Hex("#3a0710");
-        var plus = (MathF.Abs(x - 17f) < 2.2f && MathF.Abs(y - 14f) < 7.5f) || (MathF.Abs(y - 14f) < 2.2f && MathF.Abs(x - 17f) < 7.5f);
-        return plus ? Color.White : Color.Lerp(Color.Hex("#ff6b7a"), Color.Hex("#d21f3c"), y / 32f);
-    });
-
-    /// <summary>A green disc with a white cross: the heal of a cleared room.</summary>
-    private static Texture PaintRoomHeal() => HudSprites.Paint(32, 32, (x, y) =>
-    {
-        var d = Vector2.Distance(new Vector2(x, y), new Vector2(16f));
-        if (d > 15.5f)
-            return Color.Clear;
-        if (d > 13.5f)
-            return Color.Hex("#0b2a12");
-        var cross = (MathF.Abs(x - 16f) < 2.5f && MathF.Abs(y - 16f) < 8f) || (MathF.Abs(y - 16f) < 2.5f && MathF.Abs(x - 16f) < 8f);
-        return cross ? Color.White : Color.Lerp(Color.Hex("#7cf08a"), Color.Hex("#2fa84a"), y / 32f);
-    });
 }

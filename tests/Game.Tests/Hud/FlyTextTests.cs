@@ -105,6 +105,7 @@ public sealed class FlyTextTests
     public void Every_shown_picture_of_the_text_fades_with_it()
     {
         using var hud = new HudFixture();
+        hud.LoadPictures();
         var (fly, _) = Pop(hud, b => b.PlayAdd("9", "MaxHP"));
         hud.Seconds(1.2);
         var graphics = new List<Graphic>();

@@ -164,6 +164,7 @@ public sealed class FollowBarTests
     public void A_heal_shows_the_picture_of_its_table_row_at_native_size_with_its_backing(string key, bool pictured)
     {
         using var hud = new HudFixture();
+        hud.LoadPictures();
         var (bar, _) = hud.CreatureWithBar(new FakeCreature());
 
         var fly = bar.PlayAdd("5", key)!;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
+using VaroEngine;
 
 namespace NinjaGame.Tests.Hud;
 
@@ -66,6 +67,16 @@ internal sealed class HudFixture : IDisposable
         body.Transform.Position = creature.HudPosition;
         var bar = FollowBarCanvas.CreateBar(body, creature, barName) ?? throw new InvalidOperationException("no bar");
         return (bar, body);
+    }
+
+    /// <summary>Loads the floating texts' pictures as the battle HUD does, waiting the frames that takes.</summary>
+    public void LoadPictures()
+    {
+        Hud.SceneObject.AddComponent<FlyTextAtlasHold>();
+        for (var i = 0; i < 30 && !ABManager.SpriteAtlases.ContainsKey(HudPictures.AtlasTag); i++)
+            Frame();
+        if (!ABManager.SpriteAtlases.ContainsKey(HudPictures.AtlasTag))
+            throw new InvalidOperationException("the floating-text atlas did not load");
     }
 
     public TipArrow Arrows(FakeCreature creature)

@@ -33,9 +33,12 @@ public sealed class PackContentTests
         Assert.True(manifest.Find(ScenePackage)!.IsScene);
         Assert.Equal(PackageAssetKind.Room, Open(fixture, "map/map1/map1_3.ab").InfoOf("map1_3")!.Kind);
         var atlas = Open(fixture, "uiatlas/icons.ab");
-        Assert.Equal(["arrow", "bow"], atlas.AssetNames);
-        Assert.Equal("bow picture"u8.ToArray(), atlas.ReadBytes(atlas.InfoOf("bow")!, out _));
-        Assert.Equal("UI/Atlas/Icons/bow.png", atlas.InfoOf("bow")!.Source);
+        Assert.Equal(["arrow", "bow", "icons"], atlas.AssetNames);
+        Assert.Equal(PackFixture.Bow, atlas.ReadBytes(atlas.InfoOf("bow")!, out _));
+        Assert.Equal(new PackageAssetInfo("bow", PackageAssetKind.Texture, "UI/Atlas/Icons/bow.png"), atlas.InfoOf("bow"));
+        // The atlas asset, named after the package, lists its pictures.
+        Assert.Equal(new PackageAssetInfo("icons", PackageAssetKind.Atlas, "UI/Atlas/Icons"), atlas.InfoOf("icons"));
+        Assert.Equal(["arrow", "bow"], AtlasIndex.Read(atlas.ReadBytes(atlas.InfoOf("icons")!, out _)!, out _));
     }
 
     [Fact]
@@ -87,6 +90,8 @@ public sealed class PackContentTests
     [InlineData("Sounds/SE_HIT.mp3", "a clip", "Sounds/se_hit.mp3: differs from Sounds/SE_HIT.mp3 only in letter case")]
     [InlineData("Sounds/credits.txt", "who made the clips", "Sounds/credits.txt: no line of ")]
     [InlineData("Map/Map1/Map1_3.prefab", "{}", "Map/Map1/Map1_3.prefab: no line of")]
+    [InlineData("UI/Atlas/Icons/bow.png", "bow picture", "UI/Atlas/Icons/bow.png: not a PNG file")]
+    [InlineData("UI/Atlas/Icons/icons.png", "any", "UI/Atlas/Icons/icons.png: would be asset \"icons\" of package uiatlas/icons.ab, the name its atlas has")]
     public void A_content_fault_fails_the_pack_naming_its_file(string file, string text, string expected)
     {
         using var fixture = new PackFixture();

@@ -1,3 +1,6 @@
+using ArtGen;
+using Engine.Core;
+using Engine.Rendering;
 using NinjaGame.Tests.Settings;
 using PackContent;
 
@@ -23,6 +26,11 @@ internal sealed class PackFixture : IDisposable
         """;
 
     public static readonly string Platform = PlatformNames.Current!;
+
+    /// <summary>The atlas pictures: a 2×3 and a 3×2 gradient.</summary>
+    public static readonly byte[] Arrow = PngEncoder.Encode(Texture.Create(2, 3, (x, y) => new Color(x / 2f, y / 3f, 1f)));
+
+    public static readonly byte[] Bow = PngEncoder.Encode(Texture.Create(3, 2, (x, y) => new Color(1f, x / 3f, y / 2f, 0.5f)));
 
     private readonly TempFolder _folder = new();
 
@@ -55,8 +63,8 @@ internal sealed class PackFixture : IDisposable
             }
             """);
         Write("Rigs/Hero.json", "{ \"bones\": [] }");
-        Write("UI/Atlas/Icons/arrow.png", "arrow picture");
-        Write("UI/Atlas/Icons/bow.png", "bow picture");
+        WriteBytes("UI/Atlas/Icons/arrow.png", Arrow);
+        WriteBytes("UI/Atlas/Icons/bow.png", Bow);
         Write("Map/Map1/Map1_3.room", "grid\n#\nend\n");
         Write("Map/README.md", "# Rooms\n");
         Write("Sounds/se_hit.mp3", "not really a clip");
@@ -72,6 +80,8 @@ internal sealed class PackFixture : IDisposable
     public string PlatformFolder => Path.Combine(Output, PackRequest.BundlesFolder, Platform);
 
     public void Write(string contentPath, string text) => _folder.Write(Path.Combine("content", contentPath), text);
+
+    public void WriteBytes(string contentPath, byte[] bytes) => File.WriteAllBytes(_folder.Write(Path.Combine("content", contentPath), ""), bytes);
 
     public void Append(string contentPath, string text) => File.AppendAllText(Path.Combine(Content, contentPath), text);
 

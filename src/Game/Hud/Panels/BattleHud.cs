@@ -131,6 +131,7 @@ public sealed class BattleHud : Component
             var canvas = new SceneObject("BattleHud", parent).AddComponent<Canvas>();
             canvas.SortingOrder = SortingOrder;
             hud = canvas.SceneObject.AddComponent<BattleHud>();
+            canvas.SceneObject.AddComponent<FlyTextAtlasHold>();
             BattleHudArt.Build(hud, canvas.SceneObject);
             hud.Wire();
             return canvas.SceneObject;

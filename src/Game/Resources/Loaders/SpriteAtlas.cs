@@ -1,12 +1,16 @@
-using Engine.Core;
+using Engine.Packages;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace VaroEngine;
 
-/// <summary>Sprites packed together and looked up by name; gone once its package is unloaded.</summary>
-public sealed class SpriteAtlas : IDestroyable
+/// <summary>
+/// Sprites packed together and looked up by name. Destroyed with its package: its textures go with it, so
+/// sprites handed out earlier draw nothing.
+/// </summary>
+public sealed class SpriteAtlas : IPackageAsset, ISpriteAtlas
 {
-    private readonly Dictionary<string, Sprite> _sprites = [];
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     public SpriteAtlas(string name, IEnumerable<Sprite> sprites)
     {
@@ -21,11 +25,18 @@ public sealed class SpriteAtlas : IDestroyable
 
     public bool IsDestroyed { get; private set; }
 
+    public IEnumerable<string> SpriteNames => _sprites.Keys;
+
     public Sprite? GetSprite(string name) => _sprites.GetValueOrDefault(name);
 
     public void Destroy()
     {
         IsDestroyed = true;
+        foreach (var sprite in _sprites.Values)
+        {
+            sprite.Texture.Destroy();
+        }
+
         _sprites.Clear();
     }
 }

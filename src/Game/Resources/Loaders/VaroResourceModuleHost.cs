@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace VaroEngine;
 
@@ -58,8 +59,12 @@ public partial class VaroResourceModule : VaroBehaviour
         GC.Collect();
     }
 
+    private static readonly SpriteAtlasRequest AtlasRequests = ABManager.RequestAtlas;
+
     protected override void Awake()
     {
+        // Pictures that name their sprite by atlas tag find the atlases this world's loaders loaded.
+        SpriteAtlasRequests.Of(World).Register(AtlasRequests);
         if (AppConfig.IsLogDeviceInfo)
         {
             LogLocations();
@@ -70,6 +75,7 @@ public partial class VaroResourceModule : VaroBehaviour
 
     protected override void OnDestroy()
     {
+        SpriteAtlasRequests.Of(World).Unregister(AtlasRequests);
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;

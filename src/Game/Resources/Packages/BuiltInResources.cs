@@ -4,11 +4,12 @@ using Engine.Templates;
 
 /// <summary>
 /// The loose content folder, for authors who switch packages off: an asset is found by its path without
-/// extension and decoded as its package would be. Templates keep the library's own cache.
+/// extension and decoded as its package would be; a folder of pictures is the atlas its package would hold.
+/// Templates keep the library's own cache.
 /// </summary>
 public static class BuiltInResources
 {
-    private static readonly string[] Extensions = [".prefab", ".room", ".mp3", ".json", ".txt"];
+    private static readonly string[] Extensions = [".prefab", ".room", ".mp3", ".json", ".txt", AtlasAssets.PictureEnding];
 
     /// <summary>The asset at <paramref name="pathWithoutExtension"/>, or none with the reason when missing or unusable.</summary>
     public static object? Load(string pathWithoutExtension, out string? problem)
@@ -40,6 +41,8 @@ public static class BuiltInResources
             return GameAssetDecoder.Decode(info, bytes, typeof(object), GameAssets.Templates.Load, out problem);
         }
 
+        if (AtlasAssets.FindFolder(normalized) is { } folder)
+            return AtlasAssets.FromFolder(Path.GetFileName(normalized).ToLowerInvariant(), folder, out problem);
         problem = "no such file";
         return null;
     }
@@ -49,6 +52,7 @@ public static class BuiltInResources
         ".prefab" => source.StartsWith("Scene/", StringComparison.OrdinalIgnoreCase) ? PackageAssetKind.Scene : PackageAssetKind.Template,
         ".room" => PackageAssetKind.Room,
         ".mp3" => PackageAssetKind.Audio,
+        AtlasAssets.PictureEnding => PackageAssetKind.Texture,
         _ => PackageAssetKind.Text,
     };
 }

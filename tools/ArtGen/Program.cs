@@ -1,0 +1,33 @@
+using ArtGen;
+
+// Paints the pictures the game reads as files and writes them under the content folder: ArtGen [--content DIR]
+if (args is not ([] or ["--content", _]))
+{
+    Console.Error.WriteLine("usage: ArtGen [--content DIR]   (DIR defaults to ./content)");
+    return 2;
+}
+
+var content = args is [_, var folder] ? folder : "content";
+
+if (!Directory.Exists(content))
+{
+    Console.Error.WriteLine($"error: no content folder {Path.GetFullPath(content)}; run from the checkout or pass --content DIR");
+    return 1;
+}
+
+var written = 0;
+foreach (var (path, paint) in FlyTextPictures.All)
+{
+    var file = Path.Combine(content, path);
+    var bytes = PngEncoder.Encode(paint());
+    // Unchanged pictures keep their time stamps, so the content is not packed again for nothing.
+    if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes))
+        continue;
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    File.WriteAllBytes(file, bytes);
+    Console.WriteLine("wrote " + path);
+    written++;
+}
+
+Console.WriteLine($"{written} of {FlyTextPictures.All.Count} pictures changed");
+return 0;
