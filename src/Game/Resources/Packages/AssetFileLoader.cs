@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using VaroEngine;
 
 /// <summary>
@@ -8,6 +9,12 @@ using VaroEngine;
 public class AssetFileLoader : AbstractResourceLoader
 {
     public delegate void AssetFileBridgeDelegate(bool isOk, object? resultObj);
+
+    // Content paths are few and asked for again and again (every spawn, every sound): each is mapped once.
+    // Bounded, so paths made up at run time cannot grow it for ever.
+    private const int MaxMappedPaths = 4096;
+    private static readonly ConcurrentDictionary<string, string> PackagePaths = new(StringComparer.Ordinal);
+    private static readonly char[] Separators = ['/', '\\'];
 
     private AssetBundleLoader? _bundleLoader;
 
@@ -26,8 +33,9 @@ public class AssetFileLoader : AbstractResourceLoader
     {
         if (!VaroResourceModule.IsEditorLoadAsset)
             path = PackagePathOf(path);
-        LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : (ok, result) => assetFileLoadedCallback(ok, result);
-        return AutoNew<AssetFileLoader>(path, wrapped, false, loaderMode);
+        // A method group, not a lambda: a lambda's capture would be allocated on every call, callback or not.
+        LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : assetFileLoadedCallback.Invoke;
+        return AutoNew<AssetFileLoader>(path, wrapped, false, LoaderModeArgs.Of(loaderMode));
     }
 
     /// <summary>The asset as <typeparamref name="T"/>, loaded at once; none when it is missing or of another type.</summary>
@@ -44,9 +52,14 @@ public class AssetFileLoader : AbstractResourceLoader
     /// <summary>The package path an asset path maps to: cut at the last "." of the file name only.</summary>
     public static string PackagePathOf(string path)
     {
-        var nameStart = path.LastIndexOfAny(['/', '\\']) + 1;
+        if (PackagePaths.TryGetValue(path, out var mapped))
+            return mapped;
+        var nameStart = path.LastIndexOfAny(Separators) + 1;
         var dot = path.LastIndexOf('.');
-        return (dot >= nameStart ? path[..dot] : path) + ".ab";
+        mapped = (dot >= nameStart ? path[..dot] : path) + ".ab";
+        if (PackagePaths.Count < MaxMappedPaths)
+            PackagePaths.TryAdd(path, mapped);
+        return mapped;
     }
 
     protected override void Init(string url, object?[] args)
