@@ -13,8 +13,9 @@ namespace NinjaGame.Benchmarks.Resources;
 /// Opening the battle (room Map1_3, seed 5) from <see cref="Globals.OpenGameScene"/> to the room built, through the
 /// built packages against the loose authored files, the loose files being the reference. Both run in one process on
 /// the same start-up world: every invocation gets a fresh world with empty loader tables and template cache, so each
-/// one opens, reads and decodes its packages (or files) anew, while the world's start-up, the settings tables and
-/// the JIT stay in the per-iteration set-up. The global set-up checks once that both build the same scene.
+/// one opens, reads and decodes its packages (or files) anew. The process warm-up (JIT, settings tables) is done by
+/// the global set-up and the warm-up iterations, the world's start-up by the iteration set-up: neither is measured.
+/// The two kinds take the same frames (all in one), and the global set-up checks once that both build the same scene.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15)]
