@@ -1,5 +1,9 @@
+using VaroEngine;
+
 public partial class GameScene
 {
+    private bool _playing;
+
     protected override void Update()
     {
         // Escape, P or the pad's Start: the pause panel's button for keyboard and pad players.
@@ -14,6 +18,13 @@ public partial class GameScene
         _expDataText.Show(expData, curBattleExp, curBattleExpMax);
         if (!isLoadedMap)
             return;
+        if (!_playing)
+        {
+            _playing = true;
+            // The moment the battle is playable: tools/startup-time measures the start-up up to this line.
+            Log.Info("battle: first frame");
+        }
+
         _falls.Step();
         if (!isPassClear && AllMonstersDead())
             _progress.ClearRoom();

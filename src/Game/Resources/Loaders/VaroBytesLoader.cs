@@ -11,7 +11,7 @@ public sealed class VaroBytesLoader : AbstractResourceLoader
     public byte[]? Bytes { get; private set; }
 
     public static VaroBytesLoader? Load(string path, LoaderMode loaderMode) =>
-        AutoNew<VaroBytesLoader>(path, null, false, loaderMode);
+        AutoNew<VaroBytesLoader>(path, null, false, LoaderModeArgs.Of(loaderMode));
 
     protected override void Init(string url, object?[] args)
     {

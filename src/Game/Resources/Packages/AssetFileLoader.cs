@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Engine.Packages;
 using VaroEngine;
 
@@ -9,6 +10,11 @@ using VaroEngine;
 public class AssetFileLoader : AbstractResourceLoader
 {
     public delegate void AssetFileBridgeDelegate(bool isOk, object? resultObj);
+
+    // Content paths are few and asked for again and again (every spawn, every sound): each is mapped once.
+    // Bounded, so paths made up at run time cannot grow it for ever.
+    private const int MaxMappedPaths = 4096;
+    private static readonly ConcurrentDictionary<string, string> PackagePaths = new(StringComparer.Ordinal);
 
     private AssetBundleLoader? _bundleLoader;
 
@@ -26,9 +32,10 @@ public class AssetFileLoader : AbstractResourceLoader
     public static AssetFileLoader? Load(string path, AssetFileBridgeDelegate? assetFileLoadedCallback = null, LoaderMode loaderMode = LoaderMode.Async)
     {
         if (!VaroResourceModule.IsEditorLoadAsset)
-            path = PackageAssetNames.PackageOfAsset(path);
-        LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : (ok, result) => assetFileLoadedCallback(ok, result);
-        return AutoNew<AssetFileLoader>(path, wrapped, false, loaderMode);
+            path = PackagePathOf(path);
+        // A method group, not a lambda: a lambda's capture would be allocated on every call, callback or not.
+        LoaderDelgate? wrapped = assetFileLoadedCallback == null ? null : assetFileLoadedCallback.Invoke;
+        return AutoNew<AssetFileLoader>(path, wrapped, false, LoaderModeArgs.Of(loaderMode));
     }
 
     /// <summary>The asset as <typeparamref name="T"/>, loaded at once; none when it is missing or of another type.</summary>
@@ -41,6 +48,17 @@ public class AssetFileLoader : AbstractResourceLoader
         var asset = loader?.ResultObject as T;
         isOK = asset != null;
         return asset;
+    }
+
+    /// <summary>The package an asset path maps to (the engine's rule), remembered: the same paths are asked for all game.</summary>
+    public static string PackagePathOf(string path)
+    {
+        if (PackagePaths.TryGetValue(path, out var mapped))
+            return mapped;
+        mapped = PackageAssetNames.PackageOfAsset(path);
+        if (PackagePaths.Count < MaxMappedPaths)
+            PackagePaths.TryAdd(path, mapped);
+        return mapped;
     }
 
     protected override void Init(string url, object?[] args)
