@@ -42,8 +42,11 @@ public class GUIBridge
         var begin = LoaderClock.RealNow;
         var loader = AssetFileLoader.Load(TemplatePath(loadState.TemplateName), null, LoaderMode.Async);
         loadState.UIResourceLoader = loader;
-        while (loader is { IsCompleted: false })
+        // At least one frame, whether the template comes from a package or a loose file, so callers meet
+        // one order of events either way.
+        do
             yield return null;
+        while (loader is { IsCompleted: false });
         if (AppConfig.IsLogAbLoadCost)
             Log.Info("{0} Load AB, cost:{1:0.000}s", loadState.TemplateName, LoaderClock.RealNow - begin);
         if (loader?.Asset is not Template template)
