@@ -55,7 +55,7 @@ public class UIController
         }
 
         if (IsGameBaseUI)
-            UIModule.Instance.BuiltIn.Forget(this);
+            UIModule.Existing?.BuiltIn.Forget(this);
     }
 
     public virtual void DisPlay(bool visiable)

@@ -131,7 +131,9 @@ public sealed partial class UIModule
             canvas.SortingOrder = sortOrder++;
         }
 
+        var cost = HookCost.Start();
         ui.OnOpen(args);
+        HookCost.Report(cost, uiState.InstanceName, ".OnOpen");
         OnOpenEvent?.Invoke(ui);
     }
 
@@ -215,7 +217,9 @@ public sealed partial class UIModule
     /// <summary>Initialises a window that just loaded, then opens it, hides it, or lets a copy closed meanwhile go.</summary>
     public void InitWindow(UILoadState uiState, UIController uiBase, bool open, object?[] args)
     {
+        var cost = HookCost.Start();
         uiBase.OnInit();
+        HookCost.Report(cost, uiState.InstanceName, ".OnInit");
         OnInitEvent?.Invoke(uiBase);
         if (open)
         {

@@ -1,7 +1,7 @@
-using VaroEngine;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using VaroEngine;
 
 /// <summary>
 /// The kept tree windows hang under ("UIRoot" with "MainUIRoot" and "NormalUIRoot") and the UI camera. Screen
