@@ -178,6 +178,40 @@ public sealed class WindowModuleTests : IDisposable
     }
 
     [Fact]
+    public void Copies_waiting_for_a_template_that_fails_are_let_go_with_it()
+    {
+        Module.OpenDynamicWindow("Late", "Late#1");
+        Module.OpenDynamicWindow("Late", "Late#2");
+        Assert.True(_w.Idle());
+
+        Assert.Empty(Module.UIWindows);
+        _w.Window("Late");
+        var retry = Module.OpenDynamicWindow("Late", "Late#1");
+        Assert.True(_w.Loaded(retry));
+        Assert.True(Module.IsOpen("Late#1"));
+    }
+
+    [Fact]
+    public void A_reload_replaces_the_window_in_place_and_keeps_it_open()
+    {
+        _w.Window("A");
+        var state = Module.OpenWindow("A");
+        Assert.True(_w.Loaded(state));
+        var old = state.UIWindow!;
+        var oldObject = old.gameObject!;
+        var done = false;
+
+        Assert.NotNull(Module.ReloadWindow("A", () => done = true));
+        Assert.True(_w.Host.Until(() => done, 600));
+
+        Assert.NotSame(old, state.UIWindow);
+        Assert.True(oldObject.IsDestroyed);
+        Assert.True(Module.IsOpen("A"));
+        Assert.Single(Module.NormalUIRoot.Children);
+        Assert.Null(Module.ReloadWindow("Nobody", null));
+    }
+
+    [Fact]
     public void A_broken_template_fails_the_load_like_a_missing_one()
     {
         Directory.CreateDirectory(Path.Combine(_w.Content, "UI"));
