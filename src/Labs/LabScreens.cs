@@ -7,6 +7,7 @@ using Labs.Hud;
 using Labs.Motor;
 using Labs.Rigs;
 using Labs.Rooms;
+using Labs.Widgets;
 using VaroEngine;
 
 namespace Labs;
@@ -31,6 +32,7 @@ public static class LabScreens
         StartScreens.Register(FlyTextScreen.ScreenName, world => FlyTextScreen.Build(world));
         StartScreens.Register("arena", world => Arena.Build(world));
         StartScreens.Register("ai-lab", world => AiLab.Build(world));
+        StartScreens.Register(WindowLab.ScreenName, world => WindowLab.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;

@@ -40,7 +40,8 @@ public sealed class LoadingUI : Component
         world.Build(() =>
         {
             var canvas = new SceneObject(world, "Loading").AddComponent<Canvas>();
-            canvas.SortingOrder = 1000;
+            // Above every window, however high the windows' orders have climbed.
+            canvas.SortingLayer = UIDefs.TopSortingLayer;
             canvas.SceneObject.DontDestroyOnLoad();
             ui = canvas.SceneObject.AddComponent<LoadingUI>();
             ui.BuildWidgets();

@@ -8,8 +8,18 @@ public static partial class Globals
     public const string GameScenePath = "Scene/GameScene/GameScene";
     public static LoadingUI? loadingUI;
 
+    // No module yet means no window was ever loaded, and none is made just to close nothing.
+    private static void CloseMenuWindows()
+    {
+        if (UIModule.Existing is not { } windows)
+            return;
+        windows.CloseWindow("Main");
+        windows.CloseWindow("ResourceBar");
+    }
+
     public static void OpenGameScene()
     {
+        CloseMenuWindows();
         RandomStop("bgMain");
         Log.Info("OpenGameScene");
         SetFixLoadingUIStart(0.55f, 1);
@@ -25,6 +35,7 @@ public static partial class Globals
 
     public static void OpenGameSceneDirect()
     {
+        CloseMenuWindows();
         RandomStop("bgMain");
         Log.Info("OpenGameSceneDirect");
         SceneLoader.Load(GameScenePath, ok =>

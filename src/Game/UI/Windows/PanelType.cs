@@ -1,0 +1,6 @@
+/// <summary>Which UI root a window hangs under.</summary>
+public enum PanelType
+{
+    MainUI = 0,
+    NormalUI = 1,
+}
