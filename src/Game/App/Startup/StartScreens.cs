@@ -25,10 +25,13 @@ public static class StartScreens
             MenuNames.Add(name);
     }
 
-    /// <summary>The screens the game itself has: the battle and the start-up screen with its menu.</summary>
+    /// <summary>
+    /// The screens the game itself has: the battle (first on the menu, so a battle that could not be opened can
+    /// be tried again from there) and the start-up screen with its menu.
+    /// </summary>
     public static void RegisterGameScreens()
     {
-        Register(BattleStart.ScreenName, BattleStart.Build);
+        RegisterInMenu(BattleStart.ScreenName, BattleStart.Build);
         Register(StartupScreen.ScreenName, world => Bootstrap.AddStartupScreen(world));
     }
 
