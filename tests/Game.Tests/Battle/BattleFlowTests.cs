@@ -123,6 +123,13 @@ public sealed class BattleFlowTests
         Assert.Equal(0, Prefs.GetInt("DropCoin"));
         Assert.Equal(0, Prefs.GetInt("Pass"));
         Assert.Equal("", Prefs.GetString("LastMapName"));
+
+        // Home is a screen with a way on: the start-up screen under the battle, its menu offering the battle.
+        game.Host.Frames(2);
+        Assert.DoesNotContain(game.Host.World.Scenes, s => s.Name == "GameScene");
+        var startup = SceneObject.FindLoaded(game.Host.World, "StartupScreen")!;
+        Assert.True(startup.ActiveInHierarchy);
+        Assert.True(startup.GetComponent<StartupScreen>()!.showMenu);
     }
 
     [Fact]

@@ -31,14 +31,29 @@ public sealed record BattleStart(int? Chapter, int? Pass, string? Room)
     }
 }
 
-/// <summary>Opens the battle scene as soon as the game's start-up is done.</summary>
+/// <summary>
+/// Opens the battle scene as soon as the game's start-up is done; when the battle is left for the main scene
+/// (the pause panel's Home), the start-up screen under it offers its menu, the battle first.
+/// </summary>
 public sealed class BattleLauncher : Component
 {
+    private bool _launched;
+
     protected override void Update()
     {
-        if (AppEngine.EngineInstance is not { IsInited: true })
+        if (!_launched)
+        {
+            if (AppEngine.EngineInstance is not { IsInited: true })
+                return;
+            _launched = true;
+            Globals.OpenGameScene();
+            return;
+        }
+
+        if (Globals.currentScene != "Main")
             return;
         Enabled = false;
-        Globals.OpenGameScene();
+        if (SceneObject.Scene.FindRoot("StartupScreen")?.GetComponent<StartupScreen>() is { } screen)
+            screen.showMenu = true;
     }
 }
