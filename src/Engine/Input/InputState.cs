@@ -6,8 +6,9 @@ namespace Engine.Input;
 /// Named axes and buttons over keyboard, pad and pointer. "Horizontal"/"Vertical": arrows or WASD, the left
 /// stick and the d-pad; the smoothed form eases keyboard input (3 units/s, snapping on reversal) like the
 /// platform did, the raw form is −1, 0 or 1 for keys and the stick value past its dead zone.
-/// Buttons: "Jump" (Space, K, Z, pad A), "Dash" (Left Shift, L, X, pad X/B), "Pause" (Escape, P, pad Start),
-/// "Submit" (Enter, pad A). Down/up flags hold for the whole frame in which the change was seen.
+/// Buttons (by default; see <see cref="InputBindings"/>): "Jump" (Space, K, Z, pad A), "Dash" (Left Shift, L, X,
+/// pad X/B), "Pause" (Escape, P, pad Start), "Submit" (Enter, pad A). Down/up flags hold for the whole frame in
+/// which the change was seen.
 /// </summary>
 public sealed class InputState
 {
@@ -15,17 +16,12 @@ public sealed class InputState
     private const float Sensitivity = 3f;
     private const float Gravity = 3f;
 
-    private static readonly Dictionary<string, (Key[] Keys, PadButton[] Pad)> Buttons = new()
-    {
-        ["Jump"] = ([Key.Space, Key.K, Key.Z], [PadButton.A]),
-        ["Dash"] = ([Key.LeftShift, Key.L, Key.X], [PadButton.X, PadButton.B]),
-        ["Pause"] = ([Key.Escape, Key.P], [PadButton.Start]),
-        ["Submit"] = ([Key.Enter], [PadButton.A]),
-    };
-
     private readonly InputFrame _previous = new();
     private float _smoothH;
     private float _smoothV;
+
+    /// <summary>Which keys and pad buttons press each named button (the player may remap them).</summary>
+    public InputBindings Bindings { get; } = new();
 
     /// <summary>The frame being read; hosts write it before each world frame.</summary>
     public InputFrame Current { get; } = new();
@@ -57,11 +53,11 @@ public sealed class InputState
         _ => throw new ArgumentException($"unknown input axis '{name}'", nameof(name)),
     };
 
-    public bool GetButton(string name) => ButtonIn(Current, name);
+    public bool GetButton(string name) => Bindings.IsPressed(Current, name);
 
-    public bool GetButtonDown(string name) => ButtonIn(Current, name) && !ButtonIn(_previous, name);
+    public bool GetButtonDown(string name) => Bindings.IsPressed(Current, name) && !Bindings.IsPressed(_previous, name);
 
-    public bool GetButtonUp(string name) => !ButtonIn(Current, name) && ButtonIn(_previous, name);
+    public bool GetButtonUp(string name) => !Bindings.IsPressed(Current, name) && Bindings.IsPressed(_previous, name);
 
     public bool GetKey(Key key) => Current[key];
 
@@ -76,28 +72,6 @@ public sealed class InputState
     public bool PointerPressed => Current.PointerDown && !_previous.PointerDown;
 
     public bool PointerReleased => !Current.PointerDown && _previous.PointerDown;
-
-    private static bool ButtonIn(InputFrame frame, string name)
-    {
-        if (!Buttons.TryGetValue(name, out var map))
-            throw new ArgumentException($"unknown input button '{name}'", nameof(name));
-        foreach (var k in map.Keys)
-        {
-            if (frame[k])
-                return true;
-        }
-
-        if (frame.PadConnected)
-        {
-            foreach (var b in map.Pad)
-            {
-                if (frame.PadButtons[(int)b])
-                    return true;
-            }
-        }
-
-        return false;
-    }
 
     private float KeyAxis(Key negA, Key negB, Key posA, Key posB)
     {

@@ -17,6 +17,7 @@ namespace NinjaGame.Tests.Battle;
 internal sealed class BattleSession : IDisposable
 {
     private readonly List<string> _errors = [];
+    private readonly List<string> _warnings = [];
     private bool _quit;
 
     /// <param name="untilBattle">false for a start whose battle is not to open at all</param>
@@ -43,6 +44,8 @@ internal sealed class BattleSession : IDisposable
 
     /// <summary>Error and exception lines the game logged so far.</summary>
     public IReadOnlyList<string> Errors => _errors;
+
+    public IReadOnlyList<string> Warnings => _warnings;
 
     /// <summary>
     /// Steps until the room's map is wired and the player has dropped in; a skill panel that opens on the way is
@@ -150,6 +153,8 @@ internal sealed class BattleSession : IDisposable
     {
         if (type is LogType.Error or LogType.Exception)
             _errors.Add(text + "\n" + stack);
+        else if (type == LogType.Warning)
+            _warnings.Add(text);
     }
 
     public void Dispose()

@@ -30,6 +30,9 @@ public sealed class AutoplayBot
     private readonly List<Vector2> _sites = [];
     private readonly Dictionary<long, int> _blocked = [];
     private readonly Func<int, int, float> _blockedCost;
+
+    // The key the player's bindings press "Jump" with, as a player who remapped it would press.
+    private Key _jumpKey = Key.Space;
     private BotRoutes _routes = new();
     private SceneObject? _routesMap;
     private bool _routesCleared;
@@ -70,6 +73,7 @@ public sealed class AutoplayBot
             ReleaseJump();
             return;
         }
+        _jumpKey = scene.World.Input.Bindings.FirstKeyOf("Jump");
         if (!scene.isLoadedMap || scene.curPlayer is not { IsDestroyed: false, isDead: false, IsSetUp: true } player
             || player.fsm is not { } motor || scene.box == null)
         {
@@ -142,7 +146,7 @@ public sealed class AutoplayBot
         {
             _unstickFrames--;
             Press(input, _unstickDirection < 0 ? Key.Left : Key.Right);
-            input[Key.Space] = _unstickFrames > 10;
+            input[_jumpKey] = _unstickFrames > 10;
             return;
         }
         if (GoalStalled(at, goal))
@@ -313,7 +317,7 @@ public sealed class AutoplayBot
             case JumpPhase.Ready when grounded:
                 _jumpPhase = JumpPhase.First;
                 _jumpFrames = 0;
-                input[Key.Space] = true;
+                input[_jumpKey] = true;
                 break;
             case JumpPhase.First or JumpPhase.Second:
                 if (needUp < -0.1f || _jumpFrames > MaxHoldFrames)
@@ -323,14 +327,14 @@ public sealed class AutoplayBot
                 }
                 else
                 {
-                    input[Key.Space] = true;
+                    input[_jumpKey] = true;
                 }
 
                 break;
             case JumpPhase.Between when needUp > 0.3f && motor.velocity.Y <= 0.5f && !grounded:
                 _jumpPhase = JumpPhase.Second;
                 _jumpFrames = 0;
-                input[Key.Space] = true;
+                input[_jumpKey] = true;
                 break;
             case JumpPhase.Between or JumpPhase.Spent when grounded && _jumpFrames > 3:
                 _jumpPhase = JumpPhase.Ready;

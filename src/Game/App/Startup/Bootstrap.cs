@@ -48,6 +48,7 @@ public static class Bootstrap
         GameStatics.Reset();
         SettingRegistries.OnUnusable = LeaveForStartupScreen;
         Prefs.Current = world.AddSystem(new PreferenceStore(AppPaths.PersistentDataPath));
+        KeyBindingStore.Apply(world.Input.Bindings);
         // Screens opened from the command line are built before the start-up would choose the language.
         Globals.langId = LanguageChoice.Choose(Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None), Game.SystemLanguage);
         if (start == BattleStart.ScreenName)
