@@ -86,6 +86,9 @@ public static class LuaSandbox
 
         os = { time = os.time, clock = os.clock, date = os.date }
         io, debug, luanet = nil, nil, nil
+        -- require answers from package.loaded first: the originals must not stay there.
+        local loaded = package.loaded
+        loaded.io, loaded.debug, loaded.luanet, loaded.os = nil, nil, nil, os
         """;
 
     /// <summary>Runs the prelude. <paramref name="host"/> pushes the table of native functions it hands on.</summary>
