@@ -27,6 +27,9 @@ public sealed class LuaModule : IModuleInitable, IDisposable
 
     public bool IsInited;
 
+    /// <summary>True when the start-up script was missing or failed: that fault is reported, its consequences are not.</summary>
+    public bool StartupFailed { get; private set; }
+
     public LuaModule()
     {
         _luaEnv = new NLua.Lua();
@@ -58,7 +61,7 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         if (LpegLibrary.Register(State) is { } problem)
             Log.Error("Lua library \"lpeg\" is not available, scripts run without it: {0}", problem);
         yield return null;
-        CallScript("Init");
+        StartupFailed = !TryCallScript("Init", out _);
         IsInited = true;
     }
 
@@ -78,12 +81,7 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     /// <summary>Runs a script file; its result, or null when it is missing or failed (logged).</summary>
     public object? CallScript(string scriptRelativePath)
     {
-        if (string.IsNullOrEmpty(scriptRelativePath) || !HasScript(scriptRelativePath))
-            return null;
-        var file = GetScriptPath(scriptRelativePath);
-        var bytes = VaroResourceModule.LoadAssetsSync(file);
-        Debuger.Assert(bytes != null, "ExecuteScript error,script byte null,path:" + file);
-        ExecuteScript(bytes!, out var ret, file);
+        TryCallScript(scriptRelativePath, out var ret);
         return ret;
     }
 
@@ -248,6 +246,17 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         if (ReferenceEquals(_instance, this))
             _instance = null;
         _luaEnv.Dispose();
+    }
+
+    private bool TryCallScript(string name, out object? ret)
+    {
+        ret = null;
+        if (string.IsNullOrEmpty(name) || !HasScript(name))
+            return false;
+        var file = GetScriptPath(name);
+        var bytes = VaroResourceModule.LoadAssetsSync(file);
+        Debuger.Assert(bytes != null, "ExecuteScript error,script byte null,path:" + file);
+        return ExecuteScript(bytes!, out ret, file);
     }
 
     private object? ImportToObject(string name)
