@@ -4,17 +4,25 @@ namespace VaroEngine;
 
 public static partial class Globals
 {
-    /// <summary>Takes the scripts' global "chapterover" as <see cref="ChapterOver"/>; a script that defines none is logged.</summary>
+    private static Action<int, int, string>? _scriptsChapterOver;
+
+    /// <summary>
+    /// Hands chapter results (<see cref="ChapterOver"/>) to the scripts' global "chapterover" as well; called again,
+    /// it takes the scripts' current function instead of the one before. A script that defines none is logged.
+    /// </summary>
     public static void SetChapterOver()
     {
+        ChapterOver -= _scriptsChapterOver;
+        _scriptsChapterOver = null;
         var function = LuaModule.Instance.GetGlobalFunction("chapterover");
         if (function == null)
         {
+            // A failed start-up script has been reported; its missing functions follow from it.
             if (!LuaModule.Instance.StartupFailed)
                 Log.Error("the scripts define no global function chapterover: chapter results reach no script");
-            ChapterOver = null;
             return;
         }
-        ChapterOver = (type, gateid, items) => function.Call(type, gateid, items);
+        _scriptsChapterOver = (type, gateid, items) => function.Call(type, gateid, items);
+        ChapterOver += _scriptsChapterOver;
     }
 }

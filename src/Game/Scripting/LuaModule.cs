@@ -24,8 +24,12 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     private readonly NLua.Lua _luaEnv;
     private readonly LuaHostFunctions _host;
     private int _importCache;
+    private readonly LuaRef _index;
 
     public bool IsInited;
+
+    /// <summary>True once the environment is closed: references into it then do nothing.</summary>
+    public bool IsDisposed { get; private set; }
 
     /// <summary>True when the start-up script was missing or failed: that fault is reported, its consequences are not.</summary>
     public bool StartupFailed { get; private set; }
@@ -40,6 +44,10 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         _importCache = State.Ref(LuaRegistry.Index);
         if (LuaSandbox.Apply(State, Caller, _host.Push) is { } error)
             throw new InvalidOperationException("the Lua sandbox could not be set up: " + error);
+        // Fields are read through Lua, in protected mode: a table's __index may be a script's function.
+        LuaChunk.Load(State, LuaChunk.Bytes("return function(t, k) return t[k] end"), "index");
+        Caller.TryCall(State, 0, 1);
+        _index = new LuaRef(this, "index");
     }
 
     public static LuaModule Instance => _instance ??= new LuaModule();
@@ -172,6 +180,43 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         return null;
     }
 
+    /// <summary>The function <paramref name="table"/>[<paramref name="name"/>], or null when it holds none (or reading failed, logged).</summary>
+    public LuaRef? GetFunction(LuaRef table, string name, string what)
+    {
+        var top = State.GetTop();
+        _index.Push(State);
+        table.Push(State);
+        State.PushString(name);
+        if (!Caller.Call(State, 2, 1, what))
+            return null;
+        if (State.Type(-1) == LuaType.Function)
+            return new LuaRef(this, what);
+        State.SetTop(top);
+        return null;
+    }
+
+    /// <summary>Takes the value on top of the stack as a reference when it is a table; pops it either way.</summary>
+    public LuaRef? TakeTable(string what)
+    {
+        if (State.Type(-1) == LuaType.Table)
+            return new LuaRef(this, what);
+        State.Pop(1);
+        return null;
+    }
+
+    /// <summary>A new table with the given fields, for handing the game's facts to a script.</summary>
+    public LuaRef NewTable(string what, params (string Key, object? Value)[] fields)
+    {
+        State.NewTable();
+        foreach (var (key, value) in fields)
+        {
+            State.PushString(key);
+            PushValue(value);
+            State.RawSet(-3);
+        }
+        return new LuaRef(this, what);
+    }
+
     /// <summary>
     /// The import scripts call: pushes the script's result on <paramref name="state"/> and returns null, or pushes
     /// nothing and returns why not (the script is missing, refused or failed).
@@ -243,8 +288,12 @@ public sealed class LuaModule : IModuleInitable, IDisposable
 
     public void Dispose()
     {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
         if (ReferenceEquals(_instance, this))
             _instance = null;
+        _index.Dispose();
         _luaEnv.Dispose();
     }
 

@@ -25,9 +25,11 @@ public sealed class LuaRef : IDisposable
 
     public void Push(KeraLua.Lua state) => state.RawGetInteger(LuaRegistry.Index, _reference);
 
-    /// <summary>Calls the function with no arguments, its results dropped; false when it failed (logged).</summary>
+    /// <summary>Calls the function with no arguments, its results dropped; false when it failed (logged) or the environment is closed.</summary>
     public bool Call()
     {
+        if (_module.IsDisposed)
+            return false;
         var state = _module.State;
         state.RawGetInteger(LuaRegistry.Index, _reference);
         return _module.Caller.Call(state, 0, 0, What);
@@ -36,6 +38,8 @@ public sealed class LuaRef : IDisposable
     /// <summary>Calls the function with <paramref name="args"/> (nil holes kept); its results, or null when it failed (logged).</summary>
     public object?[]? Call(params object?[] args)
     {
+        if (_module.IsDisposed)
+            return null;
         var state = _module.State;
         var top = state.GetTop();
         try
@@ -53,7 +57,7 @@ public sealed class LuaRef : IDisposable
 
     public void Dispose()
     {
-        if (_reference <= 0)
+        if (_reference <= 0 || _module.IsDisposed)
             return;
         _module.State.Unref(LuaRegistry.Index, _reference);
         _reference = 0;

@@ -11,13 +11,16 @@ internal sealed class LuaHost : IDisposable
     private readonly bool _oldCacheMode = LuaModule.CacheMode;
     private readonly List<string> _errors = [];
 
-    public LuaHost()
+    /// <param name="shared">Whether to work on <see cref="LuaModule.Instance"/> (fresh, closed again at the end), as components do.</param>
+    public LuaHost(bool shared = false)
     {
         Folder = Directory.CreateTempSubdirectory("lua-host").FullName;
         AppPaths.PersistentDataPath = Folder;
         PlatformLog.ConsoleEnabled = false;
         PlatformLog.MessageReceivedThreaded += Record;
-        Module = new LuaModule();
+        if (shared)
+            LuaModule.Instance.Dispose();
+        Module = shared ? LuaModule.Instance : new LuaModule();
     }
 
     public string Folder { get; }
