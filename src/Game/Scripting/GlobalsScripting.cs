@@ -4,6 +4,7 @@ namespace VaroEngine;
 
 public static partial class Globals
 {
+    private static LuaRef? _scriptsChapterOverFunction;
     private static Action<int, int, string>? _scriptsChapterOver;
 
     /// <summary>
@@ -14,8 +15,9 @@ public static partial class Globals
     {
         ChapterOver -= _scriptsChapterOver;
         _scriptsChapterOver = null;
-        var function = LuaModule.Instance.GetGlobalFunction("chapterover");
-        if (function == null)
+        _scriptsChapterOverFunction?.Dispose();
+        _scriptsChapterOverFunction = LuaModule.Instance.GetGlobalFunction("chapterover");
+        if (_scriptsChapterOverFunction is not { } function)
         {
             // A failed start-up script has been reported; its missing functions follow from it.
             if (!LuaModule.Instance.StartupFailed)

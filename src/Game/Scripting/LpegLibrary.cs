@@ -19,13 +19,16 @@ public static class LpegLibrary
         "liblua5.4-lpeg.so.2",
     ];
 
-    private static readonly Lazy<(LuaFunction? Opener, string? Problem)> Found = new(Find);
+    private static readonly Lazy<(LuaFunction? Opener, string? Problem)> Found = new(() => Find(Files));
 
-    /// <summary>Registers "lpeg" with <paramref name="state"/>; the reason when the library cannot be had.</summary>
-    public static string? Register(KeraLua.Lua state)
+    /// <summary>Registers the system's "lpeg" with <paramref name="state"/>; the reason when the library cannot be had.</summary>
+    public static string? Register(KeraLua.Lua state) => Register(state, Found.Value);
+
+    /// <summary>Registers a library <see cref="Find"/> looked for; its problem when it was not found.</summary>
+    public static string? Register(KeraLua.Lua state, (LuaFunction? Opener, string? Problem) library)
     {
-        if (Found.Value.Opener is not { } opener)
-            return Found.Value.Problem;
+        if (library.Opener is not { } opener)
+            return library.Problem;
         state.GetGlobal("package");
         state.PushString("preload");
         state.RawGet(-2);
@@ -36,7 +39,8 @@ public static class LpegLibrary
         return null;
     }
 
-    private static (LuaFunction?, string?) Find()
+    /// <summary>The module's opener from the first of <paramref name="files"/> that has it, or why none could be had.</summary>
+    public static (LuaFunction? Opener, string? Problem) Find(IReadOnlyList<string> files)
     {
         // The module leaves the Lua API to be resolved at load time, against the runtime the binding ships: that
         // runtime is loaded privately, so it is opened again as a global library first.
@@ -47,7 +51,7 @@ public static class LpegLibrary
             return (null, "the Lua runtime could not be opened globally: " + problem);
 
         var problems = new List<string>();
-        foreach (var file in Files)
+        foreach (var file in files)
         {
             var handle = NativeSymbols.OpenGlobal(file, out problem);
             if (handle == IntPtr.Zero)

@@ -1,3 +1,4 @@
+using NimboFramework;
 using Xunit;
 
 namespace NinjaGame.Tests.Scripting;
@@ -22,5 +23,19 @@ public sealed class LuaLibraryTests : IDisposable
 
         Assert.Equal(["hp", "120"], captures);
         Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void Without_the_library_registering_says_how_to_get_it_and_scripts_run_on()
+    {
+        var missing = LpegLibrary.Find(["/nonexistent/liblua5.4-lpeg.so.2"]);
+
+        var problem = LpegLibrary.Register(_host.Module.State, missing);
+
+        Assert.Null(missing.Opener);
+        Assert.StartsWith("install the lua-lpeg package (", problem);
+        Assert.Contains("/nonexistent/liblua5.4-lpeg.so.2", problem);
+        Assert.Equal(false, _host.Run("return (pcall(require, 'lpeg'))"));
+        Assert.Equal(2L, Convert.ToInt64(_host.Run("return 1 + 1")));
     }
 }
