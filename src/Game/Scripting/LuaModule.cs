@@ -245,7 +245,7 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         return bytes;
     }
 
-    /// <summary>Pushes a game value for a Lua call: nil, booleans, numbers, strings and Lua values only.</summary>
+    /// <summary>Pushes a game value for a Lua call: nil, booleans, numbers, strings, bytes (as a Lua string) and Lua values only.</summary>
     public void PushValue(object? value)
     {
         switch (value)
@@ -264,6 +264,10 @@ public sealed class LuaModule : IModuleInitable, IDisposable
                 break;
             case string s:
                 State.PushString(s);
+                break;
+            case byte[] bytes:
+                // Raw bytes (a server message) reach Lua unchanged, whatever their encoding.
+                State.PushBuffer(bytes);
                 break;
             case LuaRef reference:
                 reference.Push(State);

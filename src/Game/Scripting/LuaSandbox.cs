@@ -53,12 +53,14 @@ public static class LuaSandbox
           return f()
         end
 
-        local log = raising(host.log)
+        local log, pcall = raising(host.log), pcall
+        -- "Lua/UI/Main.lua:12: ": where the script called the facade (levels: error, pcall, where, facade, script).
+        local function where() local _, at = pcall(error, "", 4) return at end
         function print(...) log(2, text(...)) end
         Log = {
           Info = function(...) log(2, text(...)) end,
-          Warning = function(...) log(3, text(...)) end,
-          Error = function(...) log(4, text(...)) end,
+          Warning = function(...) log(3, where() .. text(...)) end,
+          Error = function(...) log(4, where() .. text(...)) end,
         }
 
         local getcache, setcache = raising(host.getcachemode), raising(host.setcachemode)

@@ -80,6 +80,27 @@ public sealed class LuaBoundaryTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_reach_Lua_unchanged()
+    {
+        _host.Run("function bytes(s) return #s, s:byte(1), s:byte(3) end");
+        using var bytes = _host.Module.GetGlobalFunction("bytes")!;
+
+        var results = bytes.Call(new byte[] { 0xFF, 0x00, 0x80 })!;
+
+        Assert.Equal([3L, 255L, 128L], results.Select(Convert.ToInt64));
+    }
+
+    [Fact]
+    public void The_scripts_log_reaches_the_game_log_with_the_script_line_of_errors()
+    {
+        _host.Script("Logs", "Log.Info('fine')\nLog.Error('bad', 42, nil)\n");
+
+        _host.Module.CallScript("Logs");
+
+        Assert.Contains("[lua] Lua/Logs.lua:2: bad\t42\tnil", Assert.Single(_host.Errors));
+    }
+
+    [Fact]
     public void A_script_with_a_byte_order_mark_runs()
     {
         _host.Script("Bom", [0xEF, 0xBB, 0xBF, .. LuaChunk.Bytes("return '有 BOM'")]);
