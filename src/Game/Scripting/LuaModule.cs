@@ -68,9 +68,10 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     {
         if (LpegLibrary.Register(State) is { } problem)
             Log.Error("Lua library \"lpeg\" is not available, scripts run without it: {0}", problem);
-        yield return null;
+        // All in the start-up's frame: a frame spent here would shift every recorded run by one.
         StartupFailed = !TryCallScript("Init", out _);
         IsInited = true;
+        yield break;
     }
 
     public static string GetScriptPath(string scriptRelativePath) => LuaScriptNames.FileOf(scriptRelativePath);

@@ -13,7 +13,10 @@ public sealed class LuaLibraryTests : IDisposable
     [Fact]
     public void Lpeg_is_registered_at_start_up_and_matches_a_pattern()
     {
-        Assert.True(_host.Module.Init().MoveNext());
+        var init = _host.Module.Init();
+        while (init.MoveNext())
+        {
+        }
 
         var captures = Assert.IsType<object?[]>(_host.Run("""
             local lpeg = require "lpeg"
