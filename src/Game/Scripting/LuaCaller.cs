@@ -16,8 +16,16 @@ public sealed class LuaCaller(int tracebackRef)
     /// results are left on the stack and null is returned; on failure nothing is left and the message (with the
     /// script, line and traceback) is returned.
     /// </summary>
-    public string? TryCall(KeraLua.Lua state, int argCount, int resultCount)
+    public string? TryCall(KeraLua.Lua state, int argCount, int resultCount) => TryCall(state, argCount, resultCount, true);
+
+    /// <summary>
+    /// As <see cref="TryCall(KeraLua.Lua, int, int)"/>; without <paramref name="traceback"/> the message is Lua's
+    /// alone, for a failure that is raised on to a caller whose own traceback covers it.
+    /// </summary>
+    public string? TryCall(KeraLua.Lua state, int argCount, int resultCount, bool traceback)
     {
+        if (!traceback)
+            return state.PCall(argCount, resultCount, 0) == LuaStatus.OK ? null : PopMessage(state);
         var function = state.GetTop() - argCount;
         state.RawGetInteger(LuaRegistry.Index, tracebackRef);
         state.Insert(function);
@@ -27,12 +35,19 @@ public sealed class LuaCaller(int tracebackRef)
             return null;
         }
 
-        var message = LuaStack.Describe(state, -1);
-        state.SetTop(function - 1);
+        var message = PopMessage(state);
+        state.Pop(1);
         return message;
     }
 
-    /// <summary>As <see cref="TryCall"/>, the failure logged once under <paramref name="what"/>; true on success.</summary>
+    private static string PopMessage(KeraLua.Lua state)
+    {
+        var message = LuaStack.Describe(state, -1);
+        state.Pop(1);
+        return message;
+    }
+
+    /// <summary>As <see cref="TryCall(KeraLua.Lua, int, int)"/>, the failure logged once under <paramref name="what"/>; true on success.</summary>
     public bool Call(KeraLua.Lua state, int argCount, int resultCount, string what)
     {
         var error = TryCall(state, argCount, resultCount);

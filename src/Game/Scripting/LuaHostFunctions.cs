@@ -50,14 +50,16 @@ public sealed class LuaHostFunctions
 
     private static int Guard(IntPtr l, Func<KeraLua.Lua, int> body)
     {
-        var state = KeraLua.Lua.FromIntPtr(l);
+        KeraLua.Lua? state = null;
         try
         {
+            state = KeraLua.Lua.FromIntPtr(l);
             return body(state);
         }
         catch (Exception e)
         {
-            return Fail(state, e.GetType().Name + ": " + e.Message);
+            // Without the state object nothing can be answered: the wrapper then sees (nil, nil).
+            return state == null ? 0 : Fail(state, e.GetType().Name + ": " + e.Message);
         }
     }
 
@@ -73,11 +75,16 @@ public sealed class LuaHostFunctions
 
     private int Import(KeraLua.Lua state)
     {
-        var error = _module.PushImport(state, Name(state, "import"));
-        if (error != null)
-            return Fail(state, error);
-        state.PushNil();
-        return 2;
+        var error = _module.PushImport(state, Name(state, "import"), out var failedInside);
+        if (error == null)
+        {
+            state.PushNil();
+            return 2;
+        }
+        Fail(state, error);
+        // The level the wrapper raises at: 0 keeps a failed script's own position, 2 names the import's line.
+        state.PushInteger(failedInside ? 0 : 2);
+        return 3;
     }
 
     private int ReadScript(KeraLua.Lua state)

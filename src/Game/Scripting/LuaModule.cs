@@ -222,15 +222,19 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     /// The import scripts call: pushes the script's result on <paramref name="state"/> and returns null, or pushes
     /// nothing and returns why not (the script is missing, refused or failed).
     /// </summary>
-    public string? PushImport(KeraLua.Lua state, string name)
+    /// <remarks><paramref name="failedInside"/>: the script itself failed, and the message already says where.</remarks>
+    public string? PushImport(KeraLua.Lua state, string name, out bool failedInside)
     {
+        failedInside = false;
         if (LuaScriptNames.Problem(name) is { } problem)
             return problem;
         if (PushCached(state, name))
             return null;
         if (!HasScript(name))
             return string.Format(CultureInfo.InvariantCulture, "Not found Lua Script: {0}", name);
-        return DoImportScript(state, name);
+        var error = DoImportScript(state, name, false);
+        failedInside = error != null;
+        return error;
     }
 
     /// <summary>The text of a script for loadfile and require, read from the Lua folder only.</summary>
@@ -316,7 +320,7 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     private object? ImportToObject(string name)
     {
         var top = State.GetTop();
-        if (!PushCached(State, name) && DoImportScript(State, name) is { } error)
+        if (!PushCached(State, name) && DoImportScript(State, name, true) is { } error)
         {
             LuaCaller.Report(GetScriptPath(name), error);
             return null;
@@ -338,13 +342,13 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     }
 
     // Leaves exactly one value (the script's first result) on success.
-    private string? DoImportScript(KeraLua.Lua state, string name)
+    private string? DoImportScript(KeraLua.Lua state, string name, bool traceback)
     {
         var file = GetScriptPath(name);
         var bytes = VaroResourceModule.LoadAssetsSync(file);
         if (bytes == null)
             return "ExecuteScript error,script byte null,path:" + file;
-        var error = LuaChunk.Load(state, bytes, file) ?? Caller.TryCall(state, 0, 1);
+        var error = LuaChunk.Load(state, bytes, file) ?? Caller.TryCall(state, 0, 1, traceback);
         if (error != null || !CacheMode || state.Type(-1) == LuaType.Nil)
             return error;
         state.RawGetInteger(LuaRegistry.Index, _importCache);

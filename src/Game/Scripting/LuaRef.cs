@@ -41,6 +41,11 @@ public sealed class LuaRef : IDisposable
         if (_module.IsDisposed)
             return null;
         var state = _module.State;
+        if (!state.CheckStack(args.Length + 2))
+        {
+            LuaCaller.Report(What, "too many arguments for the Lua stack: " + args.Length);
+            return null;
+        }
         var top = state.GetTop();
         try
         {

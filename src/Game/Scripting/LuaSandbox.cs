@@ -31,8 +31,8 @@ public static class LuaSandbox
         end
 
         function import(name)
-          local value, err = host.import(name)
-          if err ~= nil then error(err, 2) end
+          local value, err, level = host.import(name)
+          if err ~= nil then error(err, level or 2) end
           return value, true
         end
 

@@ -70,6 +70,17 @@ public sealed class LuaImportTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_imports_itself_fails_and_the_host_runs_on()
+    {
+        _host.Script("Loop", "return import('Loop')");
+
+        Assert.Null(_host.Module.CallScript("Loop"));
+
+        Assert.Contains("stack overflow", Assert.Single(_host.Errors));
+        Assert.Equal(2L, Convert.ToInt64(_host.Run("return 1 + 1")));
+    }
+
+    [Fact]
     public void An_imported_script_that_fails_is_reported_once_by_the_script_that_imported_it()
     {
         _host.Script("Fails", "error('inner trouble')");
@@ -78,7 +89,7 @@ public sealed class LuaImportTests : IDisposable
         Assert.Null(_host.Module.CallScript("Caller"));
 
         var error = Assert.Single(_host.Errors);
-        Assert.Contains("Lua/Caller.lua:1:", error);
-        Assert.Contains("Lua/Fails.lua:1: inner trouble", error);
+        Assert.Contains("Lua error in Lua/Caller.lua: Lua/Fails.lua:1: inner trouble\nstack traceback:", error);
+        Assert.Contains("Lua/Caller.lua:1: in main chunk", error);
     }
 }
