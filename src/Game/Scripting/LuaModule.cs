@@ -42,11 +42,12 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         _host = new LuaHostFunctions(this);
         State.NewTable();
         _importCache = State.Ref(LuaRegistry.Index);
-        if (LuaSandbox.Apply(State, Caller, _host.Push) is { } error)
-            throw new InvalidOperationException("the Lua sandbox could not be set up: " + error);
         // Fields are read through Lua, in protected mode: a table's __index may be a script's function.
-        LuaChunk.Load(State, LuaChunk.Bytes("return function(t, k) return t[k] end"), "index");
-        Caller.TryCall(State, 0, 1);
+        var error = LuaSandbox.Apply(State, Caller, _host.Push)
+            ?? LuaChunk.Load(State, LuaChunk.Bytes("return function(t, k) return t[k] end"), "index")
+            ?? Caller.TryCall(State, 0, 1);
+        if (error != null)
+            throw new InvalidOperationException("the Lua environment could not be set up: " + error);
         _index = new LuaRef(this, "index");
     }
 
