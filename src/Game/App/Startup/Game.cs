@@ -19,6 +19,8 @@ public sealed class Game : NimboGame
 
     public ErrorReporter? Reporter { get; private set; }
 
+    public override List<IModuleInitable> CreateModules() => [.. base.CreateModules(), LuaModule.Instance];
+
     public override IEnumerator OnBeforeInit()
     {
         if (!AppConfig.IsDownloadRes)
@@ -41,6 +43,7 @@ public sealed class Game : NimboGame
         var stored = Prefs.GetString(LanguageChoice.PrefKey, LanguageChoice.None);
         PlatformLog.Info("locallanguage:" + SystemLanguage.EnglishName);
         Globals.langId = LanguageChoice.Choose(stored, SystemLanguage);
+        Globals.SetChapterOver();
 
         Reporter = new ErrorReporter(logList);
         Reporter.Hook();

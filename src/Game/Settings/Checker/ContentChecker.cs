@@ -59,6 +59,7 @@ public static class ContentChecker
         SkillCheck.Run(context);
         LanguageCheck.Run(context);
         PackageCheck.Run(context);
+        LuaScriptCheck.Run(context);
         context.ReportMissingClips();
         return problems;
     }

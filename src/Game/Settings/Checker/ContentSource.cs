@@ -17,6 +17,30 @@ public abstract class ContentSource
 
     /// <summary>The shipped copy of a file that <see cref="Read"/> takes from elsewhere (the data folder); null when there is none.</summary>
     public virtual byte[]? ReadShipped(string relativePath) => null;
+
+    /// <summary>Relative paths ("Lua/UI/Main.lua") of the files with <paramref name="extension"/> under a folder, sorted.</summary>
+    public virtual IReadOnlyList<string> FilesUnder(string relativeFolder, string extension) =>
+        FilesUnder([Folder ?? VaroResourceModule.ContentRoot], relativeFolder, extension);
+
+    protected static IReadOnlyList<string> FilesUnder(IEnumerable<string> roots, string relativeFolder, string extension)
+    {
+        var files = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in roots)
+        {
+            var folder = Path.Combine(root, relativeFolder);
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + extension, SearchOption.AllDirectories))
+            {
+                files.Add(Path.GetRelativePath(root, file).Replace('\\', '/'));
+            }
+        }
+
+        return [.. files];
+    }
 }
 
 /// <summary>The content as the game loads it: the writable copy of a file first, then the installed one.</summary>
@@ -41,6 +65,9 @@ public sealed class ResolvedContentSource : ContentSource
         && VaroResourceModule.GetInstalledFullPath(relativePath) is { } installed
             ? DirectoryContentSource.TryRead(installed)
             : null;
+
+    public override IReadOnlyList<string> FilesUnder(string relativeFolder, string extension) =>
+        FilesUnder([VaroResourceModule.DataRoot, VaroResourceModule.ContentRoot], relativeFolder, extension);
 }
 
 /// <summary>One content folder on its own, such as a copy being prepared for release.</summary>
