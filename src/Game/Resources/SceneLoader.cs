@@ -7,7 +7,8 @@ using VaroEngine;
 /// <summary>
 /// Scenes are templates: loading one builds it as a new scene (one frame later when asynchronous). Loads are asked
 /// for by static scene switches with no owner, so they go to the current world. A scene loads whole or not at
-/// all: when its build throws or a hook of what it built throws, it is unloaded again and the load answers false.
+/// all: when its build throws, a hook of what it built throws, or it read a table that does not load, it is unloaded
+/// again and the load answers false.
 /// The Start hooks of what it built run only on the next frame, after the answer: when one of them throws, the
 /// scene is unloaded then and <c>failedToStart</c> is called, before the scene has run a frame.
 /// </summary>
