@@ -13,4 +13,10 @@ public static class TemplateLimits
 
     /// <summary>Levels from the root object down, through nested templates.</summary>
     public const int MaxDepth = 64;
+
+    /// <summary>
+    /// The largest a fractional number may be: positions, speeds and sizes of the shipped templates stay under a
+    /// few thousand, so a larger one is a slip that would put an object or its collider far out of the world.
+    /// </summary>
+    public const double MaxMagnitude = 1_000_000;
 }

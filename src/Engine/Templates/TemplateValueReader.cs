@@ -164,10 +164,15 @@ internal static class TemplateValueReader
         }
 
         if (type == typeof(double))
-            return double.IsFinite(json.Number) ? json.Number : throw site.Error(json.Line, $"{json.Text} is out of range for Double");
+            return double.IsFinite(json.Number) ? WithinLimit(json, site) : throw site.Error(json.Line, $"{json.Text} is out of range for Double");
         var f = (float)json.Number;
-        return float.IsFinite(f) ? f : throw site.Error(json.Line, $"{json.Text} is out of range for Single");
+        return float.IsFinite(f) ? (float)WithinLimit(json, site) : throw site.Error(json.Line, $"{json.Text} is out of range for Single");
     }
+
+    private static double WithinLimit(JsonSource json, TemplateSite site) =>
+        Math.Abs(json.Number) <= TemplateLimits.MaxMagnitude
+            ? json.Number
+            : throw site.Error(json.Line, $"{json.Text} is past ±{TemplateLimits.MaxMagnitude.ToString(CultureInfo.InvariantCulture)}, more than any template number takes");
 
     /// <summary>By name; a flags enum also takes names joined by commas ("Left, Right").</summary>
     private static object ReadEnum(JsonSource json, Type type, TemplateSite site)
@@ -212,7 +217,7 @@ internal static class TemplateValueReader
             var item = json.Items[i];
             if (!item.IsNumber || !float.IsFinite((float)item.Number))
                 throw site.Error(item.Line, $"expected {expected} of numbers, got {item.Describe()} at index {i}");
-            values[i] = (float)item.Number;
+            values[i] = (float)WithinLimit(item, site);
         }
         return values;
     }

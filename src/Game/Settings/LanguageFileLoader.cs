@@ -1,11 +1,13 @@
+using System.Globalization;
 using System.Text;
 using VaroEngine;
 
 namespace NimboFramework;
 
 /// <summary>
-/// Reads a language file for the game: the data folder's copy first. A damaged file is reported once, at
-/// its line; a damaged data-folder copy gives way to a sound shipped copy, else the texts it holds are used.
+/// Reads a language file for the game: the data folder's copy first. A damaged file (cut short, or not UTF-8)
+/// is reported once, at its line; a damaged data-folder copy gives way to a sound shipped copy, else the texts
+/// it holds are used.
 /// </summary>
 internal static class LanguageFileLoader
 {
@@ -16,40 +18,49 @@ internal static class LanguageFileLoader
         var bytes = VaroResourceModule.LoadAssetsSync(path);
         if (bytes == null)
             return null;
-        var text = Encoding.UTF8.GetString(bytes);
-        var shipped = IsDataCopy(path) ? ReadShipped(path) : null;
-        if (LanguageFileDamage.Find(text, LanguageFileDamage.ExpectedKeys(language, ReadQuietly, shipped)) is not var (line, reason))
-            return text;
-        var where = path + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + reason;
-        if (shipped != null && LanguageFileDamage.Find(shipped, LanguageFileDamage.ExpectedKeys(language, ReadQuietly, null)) == null)
+        var shipped = IsDataCopy(path) ? Read(VaroResourceModule.GetInstalledFullPath(path)) : null;
+        var shippedText = shipped == null ? null : Encoding.UTF8.GetString(shipped);
+        if (Damage(language, bytes, shippedText) is not { } damage)
+            return Encoding.UTF8.GetString(bytes);
+        var where = path + ":" + damage;
+        if (shipped != null && Damage(language, shipped, null) == null)
         {
             Log.Error("{0}; the data folder's copy is set aside, the shipped copy is used", where);
-            return shipped;
+            return shippedText;
         }
 
         Log.Error("{0}; the texts it holds are used", where);
-        return text;
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    // "line: reason" of the first damage found, or null.
+    private static string? Damage(string language, byte[] bytes, string? shippedText)
+    {
+        if (Utf8Text.FirstInvalid(bytes) is var (line, column))
+            return string.Format(CultureInfo.InvariantCulture, "{0}:{1}: file is not UTF-8 text", line, column);
+        var text = Encoding.UTF8.GetString(bytes);
+        return LanguageFileDamage.Find(text, LanguageFileDamage.ExpectedKeys(language, ReadQuietly, shippedText)) is var (at, reason)
+            ? at.ToString(CultureInfo.InvariantCulture) + ": " + reason
+            : null;
     }
 
     private static bool IsDataCopy(string path) =>
         VaroResourceModule.GetResourceFullPath(path, false, out _, false) == GetResourceFullPathType.InDocument;
 
-    private static string? ReadShipped(string path) => Read(VaroResourceModule.GetInstalledFullPath(path));
-
     // Another language's file only tells which texts a file should hold: its own faults show when it is loaded.
     private static string? ReadQuietly(string language)
     {
         VaroResourceModule.GetResourceFullPath(I18N.FilePath(language), false, out var fullPath, false);
-        return Read(fullPath);
+        return Read(fullPath) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
     }
 
-    private static string? Read(string? fullPath)
+    private static byte[]? Read(string? fullPath)
     {
         if (fullPath == null)
             return null;
         try
         {
-            return Encoding.UTF8.GetString(VaroResourceModule.ReadAllBytes(fullPath));
+            return VaroResourceModule.ReadAllBytes(fullPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -101,6 +101,7 @@ public sealed class ReplayTests
     [InlineData("ninja-input 1\ni 0 k=- p=0:zz s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: pad buttons 'zz' is not a hexadecimal button mask")]
     [InlineData("ninja-input 1\ni 0 k=- p=2:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: pad connected '2' is not 0 or 1")]
     [InlineData("ninja-input 1\ni 0 k=- p=0:0 s=0,0 m=0,x,0\nend 0 room=none\n", "line 2: pointer y 'x' is not a finite number")]
+    [InlineData("ninja-input 1\ni 0 k=- p=0:0 s=0,-2147483649 m=0,0,0\nend 0 room=none\n", "line 2: stick y '-2147483649' is not within -1..1")]
     [InlineData("ninja-input 1\ni 0 k=- p=0:0 s=0,0 s=1,0 m=0,0,0\nend 0 room=none\n", "line 2: input field 's' is given twice")]
     [InlineData("ninja-input 1\ni 0 k=-\nend 0 room=none\n", "line 2: input field 'p' is missing")]
     [InlineData("ninja-input 1\ni x k=- p=0:0 s=0,0 m=0,0,0\nend 0 room=none\n", "line 2: frame 'x' is not a whole number in range")]

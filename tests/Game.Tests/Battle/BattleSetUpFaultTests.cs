@@ -73,6 +73,24 @@ public sealed class BattleSetUpFaultTests
     }
 
     [Fact]
+    public void A_drawn_room_whose_file_is_refused_is_reported_once_and_another_is_played()
+    {
+        using var content = new ContentCopy();
+        // The first room of chapter 1 is drawn from Map1_1 to Map1_4: all but the last are broken.
+        for (var map = 1; map <= 3; map++)
+            content.Edit($"Map/Map1/Map1_{map}.room", "\ngrid\n", "\nnonsense\ngrid\n");
+        using var data = new TempFolder();
+
+        using var game = new BattleSession(data.Path, new BattleStart(1, null, null));
+        game.UntilFighting();
+
+        Assert.True("Map1_4" == game.Scene.map?.Name, string.Join("\n", game.Errors));
+        Assert.NotEmpty(game.Errors);
+        Assert.All(game.Errors, e => Assert.Matches(@"Map/Map1/Map1_[1-3]\.room:\d+:1: unknown line 'nonsense'.*; the room is not used, another is drawn", e));
+        Assert.Equal(game.Errors.Count, game.Errors.Distinct().Count());
+    }
+
+    [Fact]
     public void A_start_hook_that_fails_later_in_play_is_logged_and_the_battle_goes_on()
     {
         using var data = new TempFolder();

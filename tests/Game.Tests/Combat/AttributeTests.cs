@@ -43,9 +43,7 @@ public sealed class AttributeTests : IDisposable
 
         Assert.False(group.IsReady);
         Assert.Empty(group.all);
-        Assert.Equal(2, scope.Errors.Count);
-        Assert.StartsWith("not find 615 for AttrTypeSettings !", scope.Errors[0]);
-        Assert.StartsWith("not find 803 for AttrTypeSettings !", scope.Errors[1]);
+        Assert.StartsWith("not find 615, 803 for AttrTypeSettings !", Assert.Single(scope.Errors));
         Assert.Throws<InvalidOperationException>(() => group.Hp);
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using AppSettings.Checker;
 using Xunit;
 
@@ -105,6 +106,26 @@ public sealed class ContentCheckerTests
         var reported = Assert.Single(output.ToString().Split('\n'), l => l.Contains("damaged", StringComparison.Ordinal));
         Assert.StartsWith($"Setting/I18N/{language}.txt:{line}:1: language file damaged (cut short?): the last line stops before its '='; ", reported);
         Assert.Contains(" text id(s) that the game or the other language files have are missing (", reported);
+    }
+
+    [Theory]
+    [InlineData("Setting/I18N/en.txt", "common_ok=O")]
+    [InlineData("Setting/Props#道具表.tsv", "prop_name_201")]
+    public void Bytes_that_are_not_utf8_are_reported_at_their_line_and_column(string file, string before)
+    {
+        using var copy = ShippedCopyWithSounds();
+        var path = Path.Combine(copy.Path, file);
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf(before, StringComparison.Ordinal) + before.Length;
+        File.WriteAllBytes(path, [.. Encoding.UTF8.GetBytes(text[..at]), 0xFF, .. Encoding.UTF8.GetBytes(text[at..])]);
+        var line = text[..at].Count(c => c == '\n') + 1;
+        var column = at - text[..at].LastIndexOf('\n');
+        var output = new StringWriter();
+
+        var code = ContentChecker.Run(output, copy.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{file}:{line}:{column}: file is not UTF-8 text", output.ToString().Split('\n'));
     }
 
     [Theory]

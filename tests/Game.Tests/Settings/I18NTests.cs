@@ -97,18 +97,20 @@ public sealed class I18NTests
         Assert.Equal(expected, image.SpriteFor(language, "current"));
     }
 
-    public static TheoryData<string, string, string, string> CutFiles => new()
+    public static TheoryData<string, string, string, string> DamagedFiles => new()
     {
         // Cut in the middle of a line: the last line stops before its "=".
         { "data", "plain=Hi\nzz_la", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): the last line stops before its '='; 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the data folder's copy is set aside, the shipped copy is used" },
         // Cut at a line end: the texts after it are missing.
         { "data", "plain=Hi\n", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the data folder's copy is set aside, the shipped copy is used" },
+        // Bytes that are not UTF-8, which a lenient read would show as replacement characters.
+        { "data", "plain=H\u0001i\nzz_last=Hi\n", "Setting/I18N/en.txt:{0}:8: file is not UTF-8 text", "; the data folder's copy is set aside, the shipped copy is used" },
         { "content", "plain=Hi\nzz_la", "Setting/I18N/en.txt:{0}: language file damaged (cut short?): the last line stops before its '='; 1 text id(s) that the game or the other language files have are missing ('zz_last')", "; the texts it holds are used" },
     };
 
     [Theory]
-    [MemberData(nameof(CutFiles))]
-    public void A_language_file_cut_short_is_reported_once_at_its_last_line(string copy, string cut, string report, string outcome)
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_language_file_is_reported_once_at_its_line(string copy, string cut, string report, string outcome)
     {
         using var roots = new ResourceRootsScope();
         foreach (var language in I18N.Languages)
@@ -116,10 +118,11 @@ public sealed class I18NTests
         var text = WholeFile("Hi")[..^"zz_last=Hi\n".Length];
         text = text[..text.IndexOf("plain=", StringComparison.Ordinal)] + cut;
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
-        if (copy == "data")
-            roots.WriteData(I18N.FilePath("en"), text);
-        else
-            roots.WriteContent(I18N.FilePath("en"), text);
+        // The marker stands for a byte that is never UTF-8; a report names its line, else the last.
+        var marker = text.IndexOf('\u0001', StringComparison.Ordinal);
+        var line = marker < 0 ? lines : text[..marker].Count(c => c == '\n') + 1;
+        var written = copy == "data" ? roots.WriteData(I18N.FilePath("en"), text) : roots.WriteContent(I18N.FilePath("en"), text);
+        File.WriteAllBytes(written, [.. File.ReadAllBytes(written).Select(b => b == 1 ? (byte)0xFF : b)]);
         Globals.langId = "en";
         string? plain = null;
 
@@ -130,7 +133,7 @@ public sealed class I18NTests
         });
 
         Assert.Equal(copy == "data" ? "Hello" : "Hi", plain);
-        Assert.Contains(")" + string.Format(CultureInfo.InvariantCulture, report, lines) + outcome + "\n", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains(")" + string.Format(CultureInfo.InvariantCulture, report, line) + outcome + "\n", Assert.Single(errors), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public sealed class TemplateErrorTests : IDisposable
         { Portal("""  "fixedValue": 1 // <-"""), "field 'fixedValue'", "TplGate.fixedValue is read-only" },
         { Portal("""  "Secret": 1 // <-"""), "field 'Secret'", "TplGate.Secret is read-only" },
         { Portal("""  "hp": 1.5 // <-"""), "field 'hp'", "expected an integer, got 1.5" },
+        { Portal("""  "speed": 99999999999999999999 // <-"""), "field 'speed'", "99999999999999999999 is past ±1000000, more than any template number takes" },
+        { Portal("""  "offset": [0, -2147483649] // <-"""), "field 'offset'", "-2147483649 is past ±1000000" },
         { Portal("""  "small": 256 // <-"""), "field 'small'", "256 is out of range for Byte" },
         { Portal("""  "open": 1 // <-"""), "field 'open'", "expected true or false, got 1" },
         { Portal("""  "label": 7 // <-"""), "field 'label'", "expected a string, got 7" },

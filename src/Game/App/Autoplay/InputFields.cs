@@ -30,7 +30,7 @@ internal static class InputFields
                 case "s":
                 {
                     var (x, y) = InputRecording.Pair(value, ',', "stick");
-                    input.LeftStick = new Vector2(InputRecording.Float(x, "stick x"), InputRecording.Float(y, "stick y"));
+                    input.LeftStick = new Vector2(StickAxis(x, "stick x"), StickAxis(y, "stick y"));
                     break;
                 }
                 case "m": ReadPointer(input, value); break;
@@ -75,6 +75,12 @@ internal static class InputFields
         input.PointerPosition = new Vector2(InputRecording.Float(parts[0], "pointer x"), InputRecording.Float(parts[1], "pointer y"));
         input.PointerDown = Flag(parts[2], "pointer down");
     }
+
+    // A pad reports its stick within -1..1; the input would quietly cut anything beyond to the edge.
+    private static float StickAxis(string text, string field) =>
+        InputRecording.Float(text, field) is >= -1 and <= 1 and var value
+            ? value
+            : throw new FormatException($"{field} '{text}' is not within -1..1");
 
     private static bool Flag(string text, string field) => text switch
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 
 /// <summary>
@@ -9,27 +8,8 @@ internal static class RoomFileText
 {
     public const string NotUtf8 = "file is not UTF-8 text";
 
-    public static string Decode(string file, byte[] bytes)
-    {
-        var line = 1;
-        var lineStart = 0;
-        var rest = bytes.AsSpan();
-        while (!rest.IsEmpty)
-        {
-            var at = bytes.Length - rest.Length;
-            if (Rune.DecodeFromUtf8(rest, out var rune, out var length) != OperationStatus.Done)
-            {
-                var column = Encoding.UTF8.GetCharCount(bytes, lineStart, at - lineStart) + 1;
-                throw new RoomFormatException(new RoomSource(file, line, column), NotUtf8);
-            }
-            // Line ends as the room reader counts them: LF, CR and CR LF each end one line.
-            if (rune.Value == '\n' || (rune.Value == '\r' && (rest.Length == 1 || rest[1] != (byte)'\n')))
-            {
-                line++;
-                lineStart = at + length;
-            }
-            rest = rest[length..];
-        }
-        return Encoding.UTF8.GetString(bytes);
-    }
+    public static string Decode(string file, byte[] bytes) =>
+        Utf8Text.FirstInvalid(bytes) is var (line, column)
+            ? throw new RoomFormatException(new RoomSource(file, line, column), NotUtf8)
+            : Encoding.UTF8.GetString(bytes);
 }

@@ -12,6 +12,8 @@ using MapInfo = GameScene.MapInfo;
 /// </summary>
 public sealed class MapDraw(GameScene scene)
 {
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+
     public List<MapInfo> GetRandMapList()
     {
         var row = scene.curGameLevelConfig;
@@ -41,16 +43,24 @@ public sealed class MapDraw(GameScene scene)
             scene.lastMapName = "";
         }
         var remaining = MapChoice.Unused(GetRandMapList(), scene.useedMapList);
-        var chosen = MapChoice.Pick(remaining, GameRandom.Range(0, MapChoice.TotalWeight(remaining) + 1));
-        if (chosen == null)
-            return null;
-        var mapGroup = scene.mapGroup = MapGroupSettings.Get(chosen.id);
-        if (mapGroup == null || mapGroup.Prefabs.Count == 0)
+        GameScene.MapInfo? chosen;
+        string? name;
+        do
         {
-            Log.Error("map group {0} has no row or no map", chosen.id);
-            return null;
+            chosen = MapChoice.Pick(remaining, GameRandom.Range(0, MapChoice.TotalWeight(remaining) + 1));
+            if (chosen == null)
+                return null;
+            var mapGroup = scene.mapGroup = MapGroupSettings.Get(chosen.id);
+            if (mapGroup == null || mapGroup.Prefabs.Count == 0)
+            {
+                Log.Error("map group {0} has no row or no map", chosen.id);
+                return null;
+            }
+            name = FirstPlayable(mapGroup.Prefabs, GameRandom.Range(0, mapGroup.Prefabs.Count));
+            // Every room of the group is refused: the draw goes on among the other groups.
+            remaining.Remove(chosen);
         }
-        var name = mapGroup.Prefabs[GameRandom.Range(0, mapGroup.Prefabs.Count)];
+        while (name == null);
         scene.useedMapList.Add(chosen);
         scene.lastMapName = name;
         // One frame, one write: the choice, the used list and the map name land together.
@@ -59,6 +69,23 @@ public sealed class MapDraw(GameScene scene)
         Prefs.SetString(RunStateKeys.LastMapName, name);
         Prefs.Save();
         return name;
+    }
+
+    // The drawn map, or the next of its group whose room file loads; a refused room is reported once a battle.
+    private string? FirstPlayable(IReadOnlyList<string> maps, int drawn)
+    {
+        for (var i = 0; i < maps.Count; i++)
+        {
+            var map = maps[(drawn + i) % maps.Count];
+            if (_refused.Contains(map))
+                continue;
+            if (LoadProblem(map) is not { } problem)
+                return map;
+            _refused.Add(map);
+            Log.Error("{0}; the room is not used, another is drawn", problem);
+        }
+
+        return null;
     }
 
     // A stored room is played only when it is a map of this chapter whose room file loads.

@@ -6,7 +6,8 @@ using VaroEngine;
 /// <summary>
 /// A scene from its scene package, added to the scenes already open: the first scene stays underneath and
 /// the scene loaded last is unloaded before the next one loads. A scene builds whole or not at all: when its
-/// build or a set-up hook of what it built throws, it is unloaded again and the load answers false.
+/// build throws, a hook of what it built throws, or it read a table that does not load, it is unloaded again and
+/// the load answers false.
 /// The Start hooks of what it built run only on the next frame, after the answer: when one of them throws, the
 /// scene is unloaded then and <c>failedToStart</c> is called, before the scene has run a frame.
 /// </summary>

@@ -63,15 +63,14 @@ internal static class TableFileCheck
             return null;
         }
 
-        try
+        // Reported at the bad bytes' line, as the game reports a language or room file.
+        if (Utf8Text.FirstInvalid(bytes) is var (line, column))
         {
-            return StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException e)
-        {
-            problems.Add(ContentLocation.WholeFile(file), "file is not UTF-8 text: " + e.Message);
+            problems.Add(file, line, column, "file is not UTF-8 text");
             return null;
         }
+
+        return StrictUtf8.GetString(bytes);
     }
 
     private static void CheckHeader(TabTable table, TableSchema schema, ContentProblems problems)
