@@ -174,6 +174,17 @@ public sealed class BattleFlowTests
             Assert.True(game.Scene.IsCloseControl());
             Assert.NotEqual(0, game.Scene.BossUI!.Find("boss")!.ChildCount);
             game.UntilFighting(1200);
+
+            // The boss bar sums the room's monsters as they lose hit points.
+            var bar = game.Scene.bossBar!;
+            Assert.True(game.Host.Until(() => bar.SceneObject.ActiveInHierarchy, 600), "no boss bar");
+            game.Host.Frame();
+            var total = game.Scene.curMonsterList.Sum(m => m.HudHp);
+            var max = game.Scene.curMonsterList.Sum(m => m.HudHpMax);
+            Assert.Equal($"{HudNumbers.Ceil(total)}/{HudNumbers.Ceil(max)}", bar.text!.Value);
+            game.Host.Until(() => game.Scene.curMonsterList.Sum(m => m.HudHp) < total, 1200);
+            game.Host.Frame();
+            Assert.Equal($"{HudNumbers.Ceil(game.Scene.curMonsterList.Sum(m => m.HudHp))}/{HudNumbers.Ceil(max)}", bar.text.Value);
             game.KillRoom(6000);
         }
         using var again = new BattleSession(data.Path);

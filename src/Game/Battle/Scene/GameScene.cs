@@ -14,7 +14,7 @@ using VaroEngine;
 /// revives, HUD panels) and keeps it in the preference store, so that closing the game at any moment and
 /// opening it again continues the same room.
 /// </summary>
-public partial class GameScene : Component, IGameScene
+public partial class GameScene : Component, IGameScene, IHudRoom
 {
     /// <summary>The code-drawn HUD that every panel, text and button below comes from.</summary>
     public BattleHud? hud;
@@ -180,6 +180,7 @@ public partial class GameScene : Component, IGameScene
     {
         Globals.gameScene = this;
         AttrBonusBags.Of(World).Source = () => Globals.gameScene;
+        HudRoom.Of(World).Source = () => Globals.gameScene as IHudRoom;
         GameLayers.ConfigureCollisions(PhysicsSystem.Of(World).Physics);
         BuildHud();
         Log.Info("server chapter {0}", Globals.baseInfo.chapterid);
@@ -238,6 +239,10 @@ public partial class GameScene : Component, IGameScene
     int IGameScene.bioLayer => bioLayer;
     Bio? IGameScene.curPlayer => curPlayer;
     IReadOnlyList<Bio> IGameScene.curMonsterList => curMonsterList;
+
+    // IHudRoom: what the boss bar sums.
+    IReadOnlyList<IHudCreature?> IHudRoom.Monsters => curMonsterList;
+    bool IHudRoom.IsPassClear => isPassClear;
     IReadOnlyList<Skill> IGameScene.curSkillBag => curSkillBag;
     IReadOnlyList<IAttrBonusHolder>? IAttrBonusBags.SkillBag => curSkillBag;
     IReadOnlyList<IAttrBonusHolder>? IAttrBonusBags.SealBag => curSealBag;
