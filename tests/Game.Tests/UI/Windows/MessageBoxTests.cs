@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using NimboFramework;
 using VaroEngine;
 using Xunit;
@@ -131,6 +132,18 @@ public sealed class MessageBoxTests : IDisposable
 
         Assert.Equal(stillShown, Shown);
         Assert.Equal(0, answers);
+    }
+
+    [Fact]
+    public void A_click_binder_tells_which_button_was_clicked_and_a_missing_button_is_reported_once()
+    {
+        Assert.Null(VaroUIClickLister.Get(null, _ => { }));
+        Assert.Equal(1, _w.Count(LogType.Error, "bind Event faild ! go is null"));
+
+        var clicked = new List<Button>();
+        var lister = VaroUIClickLister.Get(Box.btnOk, clicked.Add)!;
+        lister.OnClick();
+        Assert.Equal([Box.btnOk!], clicked);
     }
 
     [Fact]
