@@ -1,5 +1,5 @@
-using Engine.UI;
 using Engine.Core;
+using Engine.UI;
 
 /// <summary>Binds one button's clicks to a callback that is told which button was clicked.</summary>
 public sealed class VaroUIClickLister
