@@ -1,15 +1,13 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 using VaroEngine;
 
 /// <summary>
-/// The loading screen: a bar that climbs by itself through a fixed range while something loads, then runs out to
-/// 100 % over a short time and calls back. Built by code on its own top-most canvas.
+/// The loading screen ("Loading"): a bar that climbs by itself through a fixed range while something loads,
+/// then runs out to 100 % over a short time and calls back. A built-in window, drawn above every other.
 /// </summary>
-public sealed class LoadingUI : Component
+public sealed class LoadingUI : UIController
 {
     public Slider? Progress;
     public Text? txt_tips;
@@ -25,65 +23,53 @@ public sealed class LoadingUI : Component
     public float delaySeconds;
     public Action? callback;
 
-    public bool IsShown => SceneObject.ActiveSelf;
+    public LoadingUI() => UITemplateName = "Loading";
+
+    public bool IsShown => Canvas is { Enabled: true };
 
     /// <summary>The one loading screen, made on first use and kept across scene loads.</summary>
-    public static LoadingUI GetOrCreate()
+    public static LoadingUI GetOrCreate() => UIModule.Instance.GetOrCreateUI<LoadingUI>();
+
+    public override void OnInit()
     {
-        // Opened from static scene switches with no owner: the current world's.
-        var world = World.Current!;
-        // Hidden between loads, so look among the kept roots, not only the shown objects.
-        var existing = world.PersistentScene.FindRoot("Loading");
-        if (existing?.GetComponent<LoadingUI>() is { } found)
-            return found;
-        LoadingUI? ui = null;
-        world.Build(() =>
-        {
-            var canvas = new SceneObject(world, "Loading").AddComponent<Canvas>();
-            // Above every window, however high the windows' orders have climbed.
-            canvas.SortingLayer = UIDefs.TopSortingLayer;
-            canvas.SceneObject.DontDestroyOnLoad();
-            ui = canvas.SceneObject.AddComponent<LoadingUI>();
-            ui.BuildWidgets();
-            return canvas.SceneObject;
-        });
-        ui!.OnInit();
-        ui.DisPlay(false);
-        return ui;
+        base.OnInit();
+        Progress = FindEx.FindChild<Slider>(gameObject, "progress");
+        txt_tips = FindEx.FindChild<Text>(gameObject, "txt_tips");
+        txt_progress = FindEx.FindChild<Text>(gameObject, "txt_progress");
+        img_title = FindEx.FindChild(gameObject, "img_title");
+        img_darts = FindEx.FindChild<Image>(gameObject, "img_darts");
+        // The dart is drawn by the game itself rather than kept as a picture file.
+        if (img_darts != null)
+            img_darts.Sprite ??= GameArt.Shuriken(64, 64);
+        Progress?.SetValueWithoutNotify(0);
     }
 
-    public void DisPlay(bool show)
+    public override void OnOpen(object?[] args)
     {
-        if (show == SceneObject.ActiveSelf)
-            return;
-        SceneObject.SetActive(show);
-        if (show)
-            OnOpen();
-        else
-            img_title.SetActiveX(false);
-    }
-
-    private void OnInit() => Progress!.SetValueWithoutNotify(0);
-
-    private void OnOpen()
-    {
-        Progress!.SetValueWithoutNotify(0);
+        base.OnOpen(args);
+        Progress?.SetValueWithoutNotify(0);
         SetTips(strTips);
         SetProgress(0);
         img_title.SetActiveX(true);
     }
 
+    public override void OnClose()
+    {
+        base.OnClose();
+        img_title.SetActiveX(false);
+    }
+
     public void SetTips(string str)
     {
         strTips = str;
-        txt_tips.SetText(string.IsNullOrEmpty(str) ? "" : str);
+        txt_tips.SetText(string.IsNullOrEmpty(str) ? "" : str, false);
     }
 
     public void SetProgress(float progress)
     {
         Progress.SetActive(true);
-        Progress!.SetValueWithoutNotify(progress);
-        txt_progress.SetText((progress * 100).ToString(CultureInfo.InvariantCulture) + "%");
+        Progress?.SetValueWithoutNotify(progress);
+        txt_progress.SetText((progress * 100).ToString(CultureInfo.InvariantCulture) + "%", false);
     }
 
     public void SetFixProgress(float start, float end)
@@ -98,7 +84,7 @@ public sealed class LoadingUI : Component
 
     public void SetDelayProgress(float seconds, Action? cb)
     {
-        Progress!.SetValueWithoutNotify(1);
+        Progress?.SetValueWithoutNotify(1);
         delayProgress = true;
         delaySeconds = seconds;
         callback = cb;
@@ -107,10 +93,10 @@ public sealed class LoadingUI : Component
 
     public void UpdateFixedProgress()
     {
-        if (!FixedProgresss)
+        if (!FixedProgresss || Progress == null)
             return;
         Progress.SetActive(true);
-        var v = Progress!.Value;
+        var v = Progress.Value;
         float next;
         if (v < FixedProgresssStart)
             next = v + FixedAddValue * 10;
@@ -119,18 +105,22 @@ public sealed class LoadingUI : Component
         else
             return;
         Progress.SetValueWithoutNotify(next);
-        txt_progress.SetText(Percent(Progress.Value));
+        txt_progress.SetText(Percent(Progress.Value), false);
     }
 
-    /// <summary>Once per frame while shown (the game entry calls it).</summary>
-    public void Tick()
+    /// <summary>Once per frame while it is the current loading screen (the game entry calls it).</summary>
+    public void Update()
     {
+        var time = World.Current!.Time;
+        if (img_darts is { IsDestroyed: false })
+            img_darts.Transform.LocalRotation -= 360 * time.unscaledDeltaTime;
         UpdateFixedProgress();
         if (!delayProgress)
             return;
-        Progress!.SetValueWithoutNotify(1);
-        txt_progress.SetText(Percent(Progress.Value));
-        delaySeconds -= Time.fixedDeltaTime;
+        Progress?.SetValueWithoutNotify(1);
+        txt_progress.SetText(Percent(1), false);
+        // One physics step a frame, whatever the frame's length, so the run-out lasts a fixed number of frames.
+        delaySeconds -= time.fixedDeltaTime;
         if (delaySeconds <= 0)
         {
             delayProgress = false;
@@ -141,48 +131,4 @@ public sealed class LoadingUI : Component
     }
 
     private static string Percent(float v) => (v * 100).ToString("#0", CultureInfo.InvariantCulture) + "%";
-
-    private void BuildWidgets()
-    {
-        var root = SceneObject;
-        var backdrop = RectTransform.Create("bg", root).Stretch().SceneObject.AddComponent<Image>();
-        backdrop.Color = Color.Hex("#10131d");
-
-        img_title = RectTransform.Create("img_title", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(600, 90)).SceneObject;
-        var title = img_title.AddComponent<Text>();
-        title.Value = "忍者 · NINJA";
-        title.FontSize = 56;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = Color.Hex("#f2e9d8");
-
-        img_darts = RectTransform.Create("img_darts", root).Place(new Vector2(0.5f, 0.5f), new Vector2(-330, -40), new Vector2(40, 40)).SceneObject.AddComponent<Image>();
-        img_darts.Sprite = GameArt.Shuriken(64, 64);
-        img_darts.Color = Color.Hex("#d9443a");
-
-        var bar = RectTransform.Create("progress", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 14));
-        bar.SceneObject.AddComponent<Image>().Color = Color.Hex("#2b2f4a");
-        var fill = RectTransform.Create("Fill", bar.SceneObject).Stretch();
-        fill.SceneObject.AddComponent<Image>().Color = Color.Hex("#d9443a");
-        Progress = bar.SceneObject.AddComponent<Slider>();
-        Progress.FillRect = fill;
-        Progress.Interactable = false;
-
-        txt_progress = Label(root, "txt_progress", new Vector2(0, -72), 20);
-        txt_tips = Label(root, "txt_tips", new Vector2(0, -120), 18);
-    }
-
-    private static Text Label(SceneObject parent, string name, Vector2 position, int size)
-    {
-        var text = RectTransform.Create(name, parent).Place(new Vector2(0.5f, 0.5f), position, new Vector2(800, 30)).SceneObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.Hex("#c9c2b4");
-        return text;
-    }
-
-    protected override void Update()
-    {
-        if (img_darts != null)
-            img_darts.Transform.LocalRotation -= 360 * Time.unscaledDeltaTime;
-    }
 }

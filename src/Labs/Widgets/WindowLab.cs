@@ -4,12 +4,12 @@ using Engine.UI;
 
 namespace Labs.Widgets;
 
-/// <summary>A plain screen with the message window opened over it from its package, to see the window as shipped.</summary>
+/// <summary>A plain screen with the message box opened over it from its package, to see the box as shipped.</summary>
 public static class WindowLab
 {
     public const string ScreenName = "window-lab";
 
-    public static MessageWindow Build(World world)
+    public static VaroUIMsgBox Build(World world)
     {
         world.Build(() =>
         {
@@ -23,8 +23,12 @@ public static class WindowLab
             label.Color = Color.Hex("#f2e9d8");
             return canvas.SceneObject;
         });
-        var box = UIModule.Instance.GetOrCreateUI<MessageWindow>();
-        box.Show("Notice", "The window module opened this box from its package. OK closes it.", null);
+        var box = UIModule.Instance.GetOrCreateUI<VaroUIMsgBox>();
+        var info = UIMsgBoxInfo.GetDefalut("The window module opened this box from its package. Either button closes it.");
+        info.TimeOut = 30;
+        info.AlphaMask = true;
+        box.info = info;
+        box.DisPlay(true);
         return box;
     }
 }

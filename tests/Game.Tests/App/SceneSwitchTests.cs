@@ -19,6 +19,9 @@ public sealed class SceneSwitchTests : IDisposable
         // The music table comes from the shipped content; only the scene template lives in the scratch folder.
         AppSettings.MusicEffectSettings.GetInstance();
         AppPaths.ContentRoot = _content;
+        // The loading screen is a window template of the shipped content.
+        Directory.CreateDirectory(Path.Combine(_content, "UI"));
+        File.Copy(Path.Combine(_savedRoot, "UI", "Loading.prefab"), Path.Combine(_content, "UI", "Loading.prefab"));
         // The scratch folder holds loose files, as an author's content does.
         AppConfig.IsLoadAssetBundle = false;
         GameAssets.Reset();

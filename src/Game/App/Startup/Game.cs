@@ -54,7 +54,7 @@ public sealed class Game : NimboGame
     protected override void Update()
     {
         if (Globals.loadingUI != null)
-            Globals.loadingUI.Tick();
+            Globals.loadingUI.Update();
         // Escape leaves a tool screen for the start-up menu.
         if (Input.GetKeyDown(Key.Escape) && StartScreens.TryGet(World.ActiveScene.Name, out _))
             Bootstrap.ShowStartupScreen(World);

@@ -54,7 +54,11 @@ public sealed class BuiltInWindows
             WindowAtlases.Take(templateName, window.GetComponent<UIWindowAsset>(), loader.BundleLoader?.Bundle);
             window.DontDestroyOnLoad();
             if (window.GetComponent<Canvas>() is { } canvas)
+            {
                 canvas.SortingLayer = UIDefs.TopSortingLayer;
+                // Hidden until shown: a box has nothing to say before its caller fills it.
+                canvas.Enabled = false;
+            }
             return window;
         }
         catch (TemplateException e)

@@ -18,10 +18,11 @@ public sealed class BuiltInWindowTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private void CopyMessageTemplate()
+    private void CopyTemplates(params string[] names)
     {
         Directory.CreateDirectory(Path.Combine(_w.Content, "UI"));
-        File.Copy(Path.Combine(_shipped, "UI", "ShowMessage.prefab"), Path.Combine(_w.Content, "UI", "ShowMessage.prefab"));
+        foreach (var name in names)
+            File.Copy(Path.Combine(_shipped, "UI", name + ".prefab"), Path.Combine(_w.Content, "UI", name + ".prefab"));
     }
 
     [Fact]
@@ -35,7 +36,7 @@ public sealed class BuiltInWindowTests : IDisposable
         Assert.Null(_w.Module.GetExistUI<MessageWindow>());
         Assert.Equal(1, _w.Count(LogType.Error, "built-in window ShowMessage"));
 
-        CopyMessageTemplate();
+        CopyTemplates("ShowMessage");
         var box = _w.Module.GetOrCreateUI<MessageWindow>();
         Assert.NotNull(box.gameObject);
         Assert.Same(box, _w.Module.GetExistUI<MessageWindow>());
@@ -45,7 +46,7 @@ public sealed class BuiltInWindowTests : IDisposable
     [Fact]
     public void The_message_box_and_the_loading_screen_sit_above_any_window_however_high_its_order()
     {
-        CopyMessageTemplate();
+        CopyTemplates("ShowMessage", "Loading");
         _w.Window("A");
         UIModule.sortOrder = int.MaxValue - 1;
         Assert.True(_w.Loaded(_w.Module.OpenWindow("A")));
@@ -62,7 +63,7 @@ public sealed class BuiltInWindowTests : IDisposable
         var loading = LoadingUI.GetOrCreate();
         loading.DisPlay(true);
         UISystem.Of(_w.Host.World).Raycast(Middle, out var top);
-        Assert.Same(loading.SceneObject, top!.SceneObject);
+        Assert.Same(loading.gameObject, top!.SceneObject);
         loading.DisPlay(false);
 
         _w.Click(Middle);
