@@ -17,6 +17,18 @@ public static partial class Globals
         windows.CloseWindow("ResourceBar");
     }
 
+    /// <summary>
+    /// Starts the connection to the game server. The game is whole offline: with no server configured there is
+    /// nothing to connect to, and the menus play on the local profile.
+    /// </summary>
+    public static void StartGame()
+    {
+        if (AppConfig.gameServerUrl.Length == 0)
+            Log.Info("no game server configured: playing offline");
+        else
+            Log.Warning("game server {0} is configured, but this build does not connect to it yet: playing offline", AppConfig.gameServerUrl);
+    }
+
     public static void OpenGameScene()
     {
         CloseMenuWindows();

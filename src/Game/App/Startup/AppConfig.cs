@@ -16,6 +16,9 @@ public static class AppConfig
 
     /// <summary>Root URL of the content server; unset (empty) means no server is configured.</summary>
     public static string resUrl = "";
+
+    /// <summary>Base URL of the game server (reports, sign-in); unset (empty) means the game plays offline.</summary>
+    public static string gameServerUrl = "";
     public static bool IsDownloadRes = false;
     public static bool IsLoadAssetBundle = true;
     public static bool IsEditorLoadAsset = true;

@@ -44,10 +44,12 @@ public sealed class Game : NimboGame
         PlatformLog.Info("locallanguage:" + SystemLanguage.EnglishName);
         Globals.langId = LanguageChoice.Choose(stored, SystemLanguage);
         Globals.SetChapterOver();
+        HttpLogger.url = AppConfig.gameServerUrl;
+        Globals.StartGame();
 
         Reporter = new ErrorReporter(logList);
         Reporter.Hook();
-        GC.Collect();
+        VaroResourceModule.Collect();
         Log.Info("game start: language {0}", Globals.langId);
     }
 
