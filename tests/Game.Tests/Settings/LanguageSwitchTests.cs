@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Audio;
 using Engine.Core;
@@ -6,6 +7,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using NimboFramework;
+using NinjaGame.Tests.Battle;
 using NinjaGame.Tests.UI;
 using VaroEngine;
 using Xunit;
@@ -139,6 +141,37 @@ public sealed class LanguageSwitchTests
         Assert.Empty(wrong);
     }
 
+    [Fact]
+    public void In_battle_a_switch_redraws_the_room_banner_the_wave_bar_and_the_hud_labels()
+    {
+        using var data = new TempFolder();
+        var store = new PreferenceStore(data.Path);
+        store.SetString(LanguageChoice.PrefKey, "zh");
+        Assert.True(store.Save());
+        using var game = new BattleSession(data.Path);
+        game.UntilFighting();
+        var scene = game.Scene;
+        Assert.True(game.Host.Until(() => scene.WaveBar is { ActiveSelf: true }, 600), "the wave bar never showed");
+        var pauseTitle = scene.PauseUI!.Find("panel/Title")!.GetComponent<Text>()!;
+        var expCaption = scene.leftBar!.Find("expCaption")!.GetComponent<Text>()!;
+
+        foreach (var language in new[] { "en", "zh" })
+        {
+            Assert.True(Globals.SetLanguage(language));
+
+            Assert.Equal(Format(language, "battle_1", scene.chapter), scene.chapterText!.Value);
+            Assert.Equal(Format(language, "battle_2", scene.pass, scene.passAll), scene.passText!.Value);
+            var wave = scene.bioWave!;
+            Assert.Equal(Format(language, "battle_3", wave.curWaveNum, wave.wave.Length), scene.waveText!.Value);
+            Assert.Equal(FileText(language, "hud_exp_caption"), expCaption.Value);
+            scene.PauseUI.SetActive(true);
+            Assert.Equal(FileText(language, "hud_pause_title"), pauseTitle.Value);
+            scene.PauseUI.SetActive(false);
+        }
+
+        Assert.Empty(game.Errors);
+    }
+
     private static Text Label(SceneObject parent, string id)
     {
         var obj = RectTransform.Create("label " + id, parent).SceneObject;
@@ -158,6 +191,9 @@ public sealed class LanguageSwitchTests
     }
 
     private static Sprite Sprite(string name) => new(Texture.Create(2, 2, (_, _) => Color.White), 0, 0, 2, 2, new(0.5f)) { Name = name };
+
+    private static string Format(string language, string id, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, FileText(language, id), args);
 
     /// <summary>The text of <paramref name="id"/> as the shipped file of <paramref name="language"/> writes it.</summary>
     private static string FileText(string language, string id) => FileTexts(language)[id];
