@@ -5,8 +5,7 @@ namespace NimboFramework;
 /// <summary>Redraws the words of every shown <see cref="ILanguageFollower"/> of a world, in every loaded scene.</summary>
 public static class LanguageFollowers
 {
-    /// <summary>How many were redrawn.</summary>
-    public static int RefreshAll(World world)
+    public static void RefreshAll(World world)
     {
         var found = new List<ILanguageFollower>();
         foreach (var scene in world.Scenes)
@@ -15,15 +14,12 @@ public static class LanguageFollowers
                 root.GetComponentsInChildren(found);
         }
 
-        var refreshed = 0;
+        // Checked one by one: a follower's redraw may hide or remove others.
         foreach (var follower in found)
         {
             if (follower is Component { IsActiveAndEnabled: false })
                 continue;
             follower.Refresh();
-            refreshed++;
         }
-
-        return refreshed;
     }
 }
