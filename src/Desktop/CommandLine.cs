@@ -18,6 +18,8 @@ public sealed class CommandLine
           --chapter N        with the battle: play chapter N (0 is the tutorial; default 1)
           --pass N           with the battle: start at room N of the chapter, dropping the stored run
           --room NAME        open the battle on one map (e.g. Map1_3), for trying a room
+          --language ID      switch to language ID (zh, zh-hant, en) once the first screen is up, as the
+                             player would, keeping the choice for the next start
           --check-content    verify every table, language file and reference, then exit (1 on problems)
           --loose-content    read content files as authored instead of the built asset packages
           --verbose          show every log line in the terminal, not only warnings and errors
@@ -38,6 +40,7 @@ public sealed class CommandLine
     public string? Start { get; private set; }
     public bool UnlockFps { get; private set; }
     public bool CheckContent { get; private set; }
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
     public bool LooseContent { get; private set; }
     public bool Verbose { get; private set; }
@@ -75,6 +78,7 @@ public sealed class CommandLine
                     case "--start": line.Start = Value(); break;
                     case "--unlock-fps": line.UnlockFps = true; break;
                     case "--check-content": line.CheckContent = true; break;
+                    case "--language": line.Language = LanguageId(arg, Value()); break;
                     case "--chapter": line.Chapter = NonNegativeInt(arg, Value()); break;
                     case "--pass": line.Pass = NonNegativeInt(arg, Value()); break;
                     case "--room": line.Room = Value(); break;
@@ -129,6 +133,11 @@ public sealed class CommandLine
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
             ? v
             : throw new FormatException($"{option} expects a positive number, got '{text}'");
+
+    private static string LanguageId(string option, string text) =>
+        NimboFramework.I18N.Languages.Contains(text, StringComparer.Ordinal)
+            ? text
+            : throw new FormatException($"{option} expects one of {string.Join(", ", NimboFramework.I18N.Languages)}, got '{text}'");
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
@@ -80,6 +81,15 @@ public static class Program
         Bootstrap.LoadFonts(host.World);
         VaroTool.QuitHandler = host.RequestQuit;
         Bootstrap.CreateFirstScene(host.World, line.ShowFps, StartOf(line), autoplay?.Battle ?? BattleOf(line));
+        if (line.Language is { } language)
+            host.World.StartRoutine(SwitchLanguageOnceShown(language));
+    }
+
+    // After the first frame's updates, so the switch meets a screen built and started in the start language.
+    private static IEnumerator SwitchLanguageOnceShown(string language)
+    {
+        yield return null;
+        Globals.SetLanguage(language);
     }
 
     private static int RunHeadless(CommandLine line, AutoplayRun? autoplay)

@@ -1,33 +1,46 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using VaroEngine;
+
 namespace NimboFramework;
 
 /// <summary>The picture of an image widget for one language.</summary>
-public sealed class I18NImg<TSprite>
+public sealed class I18NImg
 {
     public string langId = string.Empty;
 
-    public TSprite? sprite;
+    public Sprite? sprite;
 }
 
-/// <summary>Per-language pictures of an image widget.</summary>
-public sealed class I18NImage<TSprite>
+/// <summary>Gives the image widget on its object the picture of the current language each time it is shown.</summary>
+public sealed class I18NImage : Component, ILanguageFollower
 {
-    public I18NImg<TSprite>[] imageList = [];
+    private I18NImg[] _imageList = [];
 
-    /// <summary>
-    /// The sprite for <paramref name="language"/>: the last entry of that language wins; with none
-    /// the widget keeps <paramref name="current"/>.
-    /// </summary>
-    public TSprite? SpriteFor(string language, TSprite? current)
+    /// <summary>Set while shown, the picture follows at once.</summary>
+    public I18NImg[] imageList
     {
-        var result = current;
+        get => _imageList;
+        set
+        {
+            _imageList = value ?? [];
+            if (IsActiveAndEnabled)
+                Refresh();
+        }
+    }
+
+    /// <summary>The last entry of the current language wins; with none the image keeps its picture.</summary>
+    public void Refresh()
+    {
+        if (GetComponent<Image>() is not { } image)
+            return;
         foreach (var entry in imageList)
         {
-            if (string.Equals(entry.langId, language, StringComparison.Ordinal))
-            {
-                result = entry.sprite;
-            }
+            if (string.Equals(entry.langId, Globals.langId, StringComparison.Ordinal))
+                image.Sprite = entry.sprite;
         }
-
-        return result;
     }
+
+    protected override void OnEnable() => Refresh();
 }

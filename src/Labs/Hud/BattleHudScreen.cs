@@ -16,9 +16,10 @@ namespace Labs.Hud;
 /// The battle HUD alone over a dark backdrop with sample values, every panel a key away: P pause, C resume
 /// countdown, R revive, B boss introduction, W awakening, L level-up, H medical ninja, S seal scroll,
 /// E leave, T toast, Tab result (won, then lost), N tutorial, U tutorial result, A award, O box, V level
-/// flash, X hurt flash, G go-on sign, M room fade. The panels' buttons work as far as the HUD alone can.
+/// flash, X hurt flash, G go-on sign, M room fade; K switches to the next language. The panels' buttons work
+/// as far as the HUD alone can.
 /// </summary>
-public sealed class BattleHudScreen : Component, IMarqueeSkills
+public sealed class BattleHudScreen : Component, IMarqueeSkills, ILanguageFollower
 {
     public const string ScreenName = "battle-hud";
 
@@ -39,6 +40,7 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
     private float _reviveTime;
     private bool _resultWon;
     private int _toasts;
+    private string? _open;
 
     public IReadOnlyList<NinjutsuSetting> AllSkills => _skills;
 
@@ -85,16 +87,30 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
         _hud.exp.Value = "180 / 300";
         _hud.expData.Value = "180 / 300";
         _hud.cnCoinText.JumpTo(1280);
-        _hud.chapterText.Value = I18N.Get("battle_1", 1) ?? "";
-        _hud.passText.Value = I18N.Get("battle_2", 3, 20) ?? "";
+        FillSampleTexts();
         // As a room starts: the banner shows for 2 s, then fades.
         var banner = _hud.ChapterAndPassBar.GetComponent<CanvasGroup>()!;
         banner.Alpha = 1f;
         banner.FadeTo(0f, 0.5f).SetDelay(2f).SetUnscaled();
         _hud.WaveBar.SetActive(true);
+        BindButtons();
+    }
+
+    /// <summary>The sample texts and the open panel's texts again, in the language switched to.</summary>
+    public void Refresh()
+    {
+        FillSampleTexts();
+        // A toast is gone in a moment; opening it again would only add one.
+        if (_open is { } panel and not "toast")
+            Open(panel);
+    }
+
+    private void FillSampleTexts()
+    {
+        _hud.chapterText.Value = I18N.Get("battle_1", 1) ?? "";
+        _hud.passText.Value = I18N.Get("battle_2", 3, 20) ?? "";
         _hud.waveText.Value = I18N.Get("battle_3", 2, 3) ?? "";
         _hud.coolText.Value = I18N.Get("battle_4", 7) ?? "";
-        BindButtons();
     }
 
     /// <summary>A dusky room silhouette, so the HUD is seen over something like the game.</summary>
@@ -156,6 +172,8 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
             ToggleGo();
         if (Input.GetKeyDown(Key.M))
             _hud.maskSwitch.Play(!_hud.maskSwitch.isMask);
+        if (Input.GetKeyDown(Key.K))
+            Globals.SetLanguage(I18N.Languages[(I18N.Languages.ToList().IndexOf(Globals.langId) + 1) % I18N.Languages.Count]);
         Countdowns();
     }
 
@@ -190,11 +208,13 @@ public sealed class BattleHudScreen : Component, IMarqueeSkills
         }
 
         _hud.bossBar.SceneObject.SetActive(false);
+        _open = null;
     }
 
     public void Open(string panel)
     {
         HideAll();
+        _open = panel;
         switch (panel)
         {
             case "pause": OpenPause(); break;

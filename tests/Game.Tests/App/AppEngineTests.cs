@@ -168,6 +168,7 @@ public sealed class AppEngineTests : IDisposable
     [InlineData(new[] { "--room", "Room3" }, "--room expects a map name like Map1_3, got 'Room3'")]
     [InlineData(new[] { "--pass", "-1" }, "--pass expects 0 or more, got '-1'")]
     [InlineData(new[] { "--chapter", "2", "--start", "rooms" }, "--chapter, --pass and --room open the battle; they cannot go with --start rooms")]
+    [InlineData(new[] { "--language", "fr" }, "--language expects one of zh, zh-hant, en, got 'fr'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         var (line, message) = CommandLine.Parse(args);
@@ -178,8 +179,9 @@ public sealed class AppEngineTests : IDisposable
     [Fact]
     public void A_full_command_line_parses()
     {
-        var (line, error) = CommandLine.Parse(["--headless", "--frames", "30", "--data", "d", "--seed", "7"]);
+        var (line, error) = CommandLine.Parse(["--headless", "--frames", "30", "--data", "d", "--seed", "7", "--language", "zh-hant"]);
         Assert.Null(error);
+        Assert.Equal("zh-hant", line!.Language);
         Assert.True(line!.Headless);
         Assert.Equal(30, line.Frames);
         Assert.Equal("d", line.DataFolder);

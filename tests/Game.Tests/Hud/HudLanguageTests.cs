@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine.Core;
+using Engine.Storage;
 using Engine.UI;
 using NimboFramework;
 using NinjaGame.Tests.Settings;
@@ -99,6 +100,34 @@ public sealed partial class HudLanguageTests
         Assert.Empty(missing);
     }
 
+    /// <summary>Labels the battle writes its own words over whenever it fills their panel.</summary>
+    private static readonly string[] FilledByTheBattle =
+        ["ResultUI/UI1/scaleAni/new/Text", "HealthUI/Content2/CureItem/title", "HealthUI/Content2/CureItem/dsc"];
+
+    [Fact]
+    public void A_language_switch_redraws_every_label_shown_at_the_time_or_later()
+    {
+        var paths = ChineseLabels.Select(row => (string)row[0]).Where(path => !FilledByTheBattle.Contains(path)).ToList();
+        var chinese = ChineseLabels.ToDictionary(row => (string)row[0], row => (string)row[1]);
+        Dictionary<string, string> english;
+        using (var built = new LanguageHud("en"))
+            english = paths.ToDictionary(path => path, built.Label);
+        using var hud = new LanguageHud("zh");
+        foreach (var (language, expected) in new[] { ("en", english), ("zh", chinese) })
+        {
+            // Half the panels are open during the switch, the other half open after it.
+            var open = paths.Where((_, i) => i % 2 == 0).Select(hud.Show).ToList();
+            Assert.True(Globals.SetLanguage(language));
+            var shownLater = paths.Where((_, i) => i % 2 == 1).Select(hud.Show).ToList();
+
+            var wrong = paths.Where(path => hud.Label(path) != expected[path]).Select(path => path + ": " + hud.Label(path)).ToList();
+
+            Assert.Empty(wrong);
+            foreach (var shown in open.Concat(shownLater))
+                shown.Dispose();
+        }
+    }
+
     [GeneratedRegex(@"[\p{IsCJKUnifiedIdeographs}\p{IsCJKSymbolsandPunctuation}\p{IsHalfwidthandFullwidthForms}]")]
     private static partial Regex Cjk();
 
@@ -108,10 +137,13 @@ public sealed partial class HudLanguageTests
         private readonly ResourceRootsScope _roots = new();
         private readonly BattleHudScope _scope;
         private readonly SceneObject _templates;
+        private readonly PreferenceStore? _oldPrefs = Prefs.Current;
+        private readonly TempFolder _data = new();
 
         public LanguageHud(string language)
         {
             VaroResourceModule.ContentRoot = TestFolders.ShippedContent;
+            Prefs.Current = new PreferenceStore(_data.Path);
             Globals.langId = language;
             I18N.ReInit();
             _scope = new BattleHudScope();
@@ -130,6 +162,22 @@ public sealed partial class HudLanguageTests
             return obj!.GetComponent<Text>()!.Value;
         }
 
+        /// <summary>Shows the label at <paramref name="path"/> and every object above it; disposing hides again what was hidden.</summary>
+        public IDisposable Show(string path)
+        {
+            var shown = new List<SceneObject>();
+            for (var obj = _scope.Hud.SceneObject.Find(path) ?? _templates.Find(path); obj != null; obj = obj.Parent)
+            {
+                if (!obj.ActiveSelf)
+                {
+                    obj.SetActive(true);
+                    shown.Add(obj);
+                }
+            }
+
+            return new Hiding(shown);
+        }
+
         public List<Text> AllTexts()
         {
             var texts = new List<Text>();
@@ -142,6 +190,17 @@ public sealed partial class HudLanguageTests
         {
             _scope.Dispose();
             _roots.Dispose();
+            Prefs.Current = _oldPrefs;
+            _data.Dispose();
+        }
+
+        private sealed class Hiding(List<SceneObject> shown) : IDisposable
+        {
+            public void Dispose()
+            {
+                foreach (var obj in shown)
+                    obj.SetActive(false);
+            }
         }
     }
 }

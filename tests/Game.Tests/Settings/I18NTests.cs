@@ -1,7 +1,10 @@
 using System.Globalization;
 using AppSettings;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using NimboFramework;
+using NinjaGame.Tests.UI;
 using VaroEngine;
 using Xunit;
 
@@ -84,18 +87,26 @@ public sealed class I18NTests
     [InlineData("zh-hant", "current")]
     public void A_picture_widget_shows_the_last_picture_of_its_language(string language, string expected)
     {
-        var image = new I18NImage<string>
-        {
-            imageList =
-            [
-                new I18NImg<string> { langId = "zh", sprite = "first" },
-                new I18NImg<string> { langId = "en", sprite = "english" },
-                new I18NImg<string> { langId = "zh", sprite = "second" },
-            ],
-        };
+        using var roots = WithLanguageFiles();
+        Globals.langId = language;
+        var ui = new UiFixture();
+        var obj = RectTransform.Create("flag", ui.Root).SceneObject;
+        obj.SetActive(false);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Picture("current");
+        obj.AddComponent<I18NImage>().imageList =
+        [
+            new I18NImg { langId = "zh", sprite = Picture("first") },
+            new I18NImg { langId = "en", sprite = Picture("english") },
+            new I18NImg { langId = "zh", sprite = Picture("second") },
+        ];
 
-        Assert.Equal(expected, image.SpriteFor(language, "current"));
+        obj.SetActive(true);
+
+        Assert.Equal(expected, image.Sprite!.Name);
     }
+
+    private static Sprite Picture(string name) => new(Texture.Create(2, 2, (_, _) => Color.White), 0, 0, 2, 2, new(0.5f)) { Name = name };
 
     public static TheoryData<string, string, string, string> DamagedFiles => new()
     {

@@ -116,6 +116,12 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
         return scene.rooms.Instantiate(path, mapParent, BattlePopulator.Instance);
     }
 
+    public void FillChapterBar()
+    {
+        scene.chapterText.SetText(I18N.Get("battle_1", scene.chapter) ?? "");
+        scene.passText.SetText(I18N.Get("battle_2", scene.pass, scene.passAll) ?? "");
+    }
+
     public void ShowChapterBar()
     {
         if (scene.ChapterAndPassBar is not { } bar)
@@ -123,8 +129,7 @@ public sealed class RoomLoader(GameScene scene, MapDraw mapDraw)
         var chapterNode = bar.Find("Chapter");
         if (chapterNode != null)
             chapterNode.Transform.LocalScale = Vector2.One;
-        scene.chapterText.SetText(I18N.Get("battle_1", scene.chapter) ?? "");
-        scene.passText.SetText(I18N.Get("battle_2", scene.pass, scene.passAll) ?? "");
+        FillChapterBar();
         var group = bar.GetComponent<CanvasGroup>();
         if (group == null)
             return;

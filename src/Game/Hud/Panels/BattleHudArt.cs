@@ -62,7 +62,7 @@ public static class BattleHudArt
         var data = BattleHudStyle.Box(bar.SceneObject, "expData", new Vector2(0f, 0f), new Vector2(74f, 6f), new Vector2(252f, 20f));
         hud.expData = BattleHudStyle.Label(data, "0 / 0", 13, BattleHudStyle.Faint, TextAnchor.MiddleRight);
         var caption = BattleHudStyle.Box(bar.SceneObject, "expCaption", new Vector2(0f, 0f), new Vector2(74f, 6f), new Vector2(120f, 20f));
-        BattleHudStyle.Label(caption, HudText.Get(HudText.ExpCaption), 13, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
+        BattleHudStyle.Label(caption, HudText.Caption(HudText.ExpCaption), 13, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
 
         hud.levelSgAni = BuildLevelFlash(well.SceneObject, badge);
     }
@@ -154,7 +154,7 @@ public static class BattleHudArt
         var go = BattleHudStyle.Box(canvas, "gogogo", new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(190f, 80f));
         go.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         BattleHudStyle.Outlined(BattleHudStyle.Box(go.SceneObject, "text", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 70f)),
-            HudText.Get(HudText.Go), 46, BattleHudStyle.Headline, TextAnchor.MiddleLeft);
+            HudText.Caption(HudText.Go), 46, BattleHudStyle.Headline, TextAnchor.MiddleLeft);
         for (var i = 0; i < 3; i++)
         {
             var chevron = BattleHudStyle.Box(go.SceneObject, "arrow" + i, new Vector2(1f, 0.5f), new Vector2(-i * 26f, 0f), new Vector2(30f, 36f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using NimboFramework;
 
 /// <summary>
 /// The look of the battle HUD's panels: dark translucent rounded frames with a warm rim, gold titles,
@@ -89,20 +90,22 @@ public static class BattleHudStyle
         return rect.SceneObject;
     }
 
-    public static Text Label(RectTransform rect, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(RectTransform rect, HudCaption value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
+        text.Value = value.Text;
         text.Font = HudFonts.Bold;
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
+        if (value.TextId != null)
+            rect.SceneObject.AddComponent<I18NText>().langId = value.TextId;
         return text;
     }
 
     /// <summary>A label with a dark outline, for text over the game.</summary>
-    public static Text Outlined(RectTransform rect, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Outlined(RectTransform rect, HudCaption value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = Label(rect, value, size, color, alignment);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -112,14 +115,14 @@ public static class BattleHudStyle
         return text;
     }
 
-    public static Text Title(SceneObject window, string value, float top = -16f)
+    public static Text Title(SceneObject window, HudCaption value, float top = -16f)
     {
         var rect = Box(window, "Title", new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(400f, 40f));
         return Outlined(rect, value, 30, Headline);
     }
 
     /// <summary>A rounded button with a centred caption in its child "Text".</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Color tint, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Button Button(SceneObject parent, string name, HudCaption caption, Color tint, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Box(parent, name, anchor, position, size);
         var image = rect.SceneObject.AddComponent<Image>();

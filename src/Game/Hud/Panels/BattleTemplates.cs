@@ -83,7 +83,7 @@ public static class BattleTemplates
         item.dsc = BattleHudStyle.Label(dsc, "", 17, BattleHudStyle.Body, TextAnchor.TopLeft);
         item.dsc.LineSpacing = 1.1f;
 
-        var btn = BattleHudStyle.Button(scale.SceneObject, "btn", HudText.Get(HudText.SkillPick), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
+        var btn = BattleHudStyle.Button(scale.SceneObject, "btn", HudText.Caption(HudText.SkillPick), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
         btn.OnClick.AddListener(item.OnSelfClick);
         item.btn = btn;
         return root.SceneObject;
@@ -100,15 +100,15 @@ public static class BattleTemplates
         button.OnClick.AddListener(item.OnSelfClick);
         var icons = BattleHudStyle.Box(root.SceneObject, "icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(80f, 80f));
         BattleHudStyle.Soft(icons, BattleHudStyle.Well);
-        item.Hp = Badge(icons.SceneObject, "Hp", HudPalette.PlayerFill, HudText.Get(HudText.SealHp));
-        item.Attack = Badge(icons.SceneObject, "Attack", HudPalette.MonsterFill, HudText.Get(HudText.SealAttack));
-        item.Defense = Badge(icons.SceneObject, "Defense", BattleHudStyle.ExpFill, HudText.Get(HudText.SealDefense));
+        item.Hp = Badge(icons.SceneObject, "Hp", HudPalette.PlayerFill, HudText.Caption(HudText.SealHp));
+        item.Attack = Badge(icons.SceneObject, "Attack", HudPalette.MonsterFill, HudText.Caption(HudText.SealAttack));
+        item.Defense = Badge(icons.SceneObject, "Defense", BattleHudStyle.ExpFill, HudText.Caption(HudText.SealDefense));
         var dsc = BattleHudStyle.Box(root.SceneObject, "dsc", new Vector2(0f, 0.5f), new Vector2(114f, 0f), new Vector2(170f, 90f));
         item.dsc = BattleHudStyle.Outlined(dsc, "", 22, BattleHudStyle.Body, TextAnchor.MiddleLeft);
         return root.SceneObject;
     }
 
-    private static SceneObject Badge(SceneObject parent, string name, Color color, string glyph)
+    private static SceneObject Badge(SceneObject parent, string name, Color color, HudCaption glyph)
     {
         var rect = BattleHudStyle.Fill(parent, name, 8f);
         BattleHudStyle.Picture(rect, BattleHudStyle.Disc(rect.World), color);

@@ -2,8 +2,8 @@ using System.Reflection;
 using NimboFramework;
 
 /// <summary>
-/// The text ids of the battle HUD's own labels. They are looked up once, when the HUD is built, in the
-/// language chosen at start; every language file must hold each of them.
+/// The text ids of the battle HUD's own labels; every language file must hold each of them. A label follows
+/// a language switch unless the battle writes over it when it fills its panel.
 /// </summary>
 public static class HudText
 {
@@ -71,6 +71,9 @@ public static class HudText
         .Select(field => (string)field.GetRawConstantValue()!)
         .ToArray();
 
-    /// <summary>The label for <paramref name="key"/> in the current language.</summary>
+    /// <summary>The label for <paramref name="key"/> in the current language, kept as it is.</summary>
     public static string Get(string key) => I18N.GetForWidget(key);
+
+    /// <summary>The label for <paramref name="key"/>, redrawn whenever it is shown and when the language changes.</summary>
+    public static HudCaption Caption(string key) => new(Get(key), key);
 }

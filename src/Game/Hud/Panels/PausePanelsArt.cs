@@ -26,21 +26,21 @@ public static class PausePanelsArt
         BattleHudStyle.TouchArea(root);
         hud.PauseUI = root;
         var window = BattleHudStyle.Window(root, "panel", new Vector2(660f, 470f));
-        BattleHudStyle.Title(window, HudText.Get(HudText.PauseTitle));
+        BattleHudStyle.Title(window, HudText.Caption(HudText.PauseTitle));
 
         var caption = BattleHudStyle.Box(window, "skillsCaption", new Vector2(0f, 1f), new Vector2(30f, -64f), new Vector2(300f, 26f));
-        BattleHudStyle.Label(caption, HudText.Get(HudText.PauseSkills), 18, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
+        BattleHudStyle.Label(caption, HudText.Caption(HudText.PauseSkills), 18, BattleHudStyle.Faint, TextAnchor.MiddleLeft);
         hud.PauseUIParent = BuildSkillList(window);
 
         var switches = BattleHudStyle.Box(window, "switches", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(600f, 44f));
-        hud.musicToggle = Switch(switches.SceneObject, "music", HudText.Get(HudText.PauseMusic), new Vector2(-SwitchPitch, 0f));
-        hud.soundToggle = Switch(switches.SceneObject, "sound", HudText.Get(HudText.PauseSound), new Vector2(0f, 0f));
-        hud.controlsToggle = Switch(switches.SceneObject, "controls", HudText.Get(HudText.PauseControls), new Vector2(SwitchPitch, 0f));
+        hud.musicToggle = Switch(switches.SceneObject, "music", HudText.Caption(HudText.PauseMusic), new Vector2(-SwitchPitch, 0f));
+        hud.soundToggle = Switch(switches.SceneObject, "sound", HudText.Caption(HudText.PauseSound), new Vector2(0f, 0f));
+        hud.controlsToggle = Switch(switches.SceneObject, "controls", HudText.Caption(HudText.PauseControls), new Vector2(SwitchPitch, 0f));
 
         // Over the window's foot but a child of the panel itself, where the scene looks for "buttom/Home".
         var buttons = BattleHudStyle.Centre(root, "buttom", new Vector2(0f, -185f), new Vector2(600f, 56f));
-        BattleHudStyle.Button(buttons.SceneObject, "Home", HudText.Get(HudText.PauseHome), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 56f));
-        BattleHudStyle.Button(buttons.SceneObject, "Continue", HudText.Get(HudText.PauseContinue), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(130f, 0f), new Vector2(210f, 56f));
+        BattleHudStyle.Button(buttons.SceneObject, "Home", HudText.Caption(HudText.PauseHome), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 56f));
+        BattleHudStyle.Button(buttons.SceneObject, "Continue", HudText.Caption(HudText.PauseContinue), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(130f, 0f), new Vector2(210f, 56f));
 
         hud.skillTip = BuildSkillTip(root);
     }
@@ -97,7 +97,7 @@ public static class PausePanelsArt
     }
 
     /// <summary>A captioned on/off switch: a dark track, lit while on, with a knob that sits left or right; the caption keeps close to its track.</summary>
-    private static Toggle Switch(SceneObject parent, string name, string caption, Vector2 position)
+    private static Toggle Switch(SceneObject parent, string name, HudCaption caption, Vector2 position)
     {
         var rect = BattleHudStyle.Centre(parent, name, position, new Vector2(SwitchWidth, 44f));
         var hit = rect.SceneObject.AddComponent<Image>();
@@ -121,12 +121,12 @@ public static class PausePanelsArt
         var root = BattleHudStyle.Screen(canvas, "ExitUI", dim: true);
         hud.ExitUI = root;
         var window = BattleHudStyle.Window(root, "panel", new Vector2(500f, 270f));
-        BattleHudStyle.Title(window, HudText.Get(HudText.ExitTitle));
+        BattleHudStyle.Title(window, HudText.Caption(HudText.ExitTitle));
         var message = BattleHudStyle.Box(window, "txt", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(440f, 90f));
-        BattleHudStyle.Label(message, HudText.Get(HudText.ExitMessage), 19, BattleHudStyle.Body).LineSpacing = 1.2f;
+        BattleHudStyle.Label(message, HudText.Caption(HudText.ExitMessage), 19, BattleHudStyle.Body).LineSpacing = 1.2f;
         var group = BattleHudStyle.Box(window, "BtnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(440f, 56f));
-        BattleHudStyle.Button(group.SceneObject, "cancel", HudText.Get(HudText.ExitCancel), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 56f));
-        BattleHudStyle.Button(group.SceneObject, "ok", HudText.Get(HudText.ExitOk), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 56f));
+        BattleHudStyle.Button(group.SceneObject, "cancel", HudText.Caption(HudText.ExitCancel), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 56f));
+        BattleHudStyle.Button(group.SceneObject, "ok", HudText.Caption(HudText.ExitOk), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 56f));
     }
 
     private static void BuildRevive(BattleHud hud, SceneObject canvas)
@@ -134,7 +134,7 @@ public static class PausePanelsArt
         var root = BattleHudStyle.Screen(canvas, "ReviveUI", dim: true);
         hud.ReviveUI = root;
         var panel = BattleHudStyle.Window(root, "panel", new Vector2(500f, 430f));
-        BattleHudStyle.Title(panel, HudText.Get(HudText.ReviveTitle));
+        BattleHudStyle.Title(panel, HudText.Caption(HudText.ReviveTitle));
 
         var ringRect = BattleHudStyle.Centre(panel, "ring", new Vector2(0f, 40f), new Vector2(170f, 170f));
         BattleHudStyle.Picture(BattleHudStyle.Fill(ringRect.SceneObject, "track"), BattleHudStyle.Ring(ringRect.World), BattleHudStyle.Well);
@@ -150,7 +150,7 @@ public static class PausePanelsArt
         hud.reviveDigits = Digits(num.SceneObject, 80);
 
         var group = BattleHudStyle.Box(panel, "BtnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 60f));
-        BattleHudStyle.Button(group.SceneObject, "free", HudText.Get(HudText.ReviveFree), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(-112f, 0f), new Vector2(200f, 60f));
+        BattleHudStyle.Button(group.SceneObject, "free", HudText.Caption(HudText.ReviveFree), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(-112f, 0f), new Vector2(200f, 60f));
         var buy = BattleHudStyle.Button(group.SceneObject, "buy", "", BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 60f));
         BuildPrice(buy.SceneObject);
 
@@ -175,7 +175,7 @@ public static class PausePanelsArt
         var priceText = price.GetComponent<Text>()!;
         priceText.Value = "50";
         priceText.ResizeTextForBestFit = false;
-        BattleHudStyle.Outlined(RectTransform.Create("caption", buy), HudText.Get(HudText.ReviveBuy), 22, BattleHudStyle.Body);
+        BattleHudStyle.Outlined(RectTransform.Create("caption", buy), HudText.Caption(HudText.ReviveBuy), 22, BattleHudStyle.Body);
         var jade = RectTransform.Create("jade", buy);
         BattleHudStyle.Picture(jade, BattleHudSprites.Jade(jade.World), Color.White);
         var size = jade.SceneObject.AddComponent<LayoutElement>();

@@ -24,9 +24,9 @@ public static class ResultPanelsArt
         var scale = BattleHudStyle.Centre(root, "scaleAni", new Vector2(80f, 10f), new Vector2(560f, 200f));
         scale.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         BattleHudStyle.Outlined(BattleHudStyle.Centre(scale.SceneObject, "warning", new Vector2(0f, 30f), new Vector2(560f, 110f)),
-            HudText.Get(HudText.BossWarning), 104, HudPalette.BossFill);
+            HudText.Caption(HudText.BossWarning), 104, HudPalette.BossFill);
         BattleHudStyle.Outlined(BattleHudStyle.Centre(scale.SceneObject, "caption", new Vector2(0f, -58f), new Vector2(560f, 40f)),
-            HudText.Get(HudText.BossCaption), 32, BattleHudStyle.Body);
+            HudText.Caption(HudText.BossCaption), 32, BattleHudStyle.Body);
     }
 
     public static void BuildTutorial(BattleHud hud, SceneObject canvas)
@@ -49,7 +49,7 @@ public static class ResultPanelsArt
         ani.SceneObject.SetActive(false);
 
         var tip = BattleHudStyle.Box(root, "tip", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(500f, 36f));
-        BattleHudStyle.Outlined(tip, HudText.Get(HudText.TutorialTap), 24, BattleHudStyle.Headline);
+        BattleHudStyle.Outlined(tip, HudText.Caption(HudText.TutorialTap), 24, BattleHudStyle.Headline);
 
         var hand = BattleHudStyle.Centre(root, "bigHand", new Vector2(0f, -40f), new Vector2(120f, 120f));
         BattleHudStyle.Picture(hand, BattleHudSprites.Hand(hand.World), Color.White);
@@ -114,8 +114,8 @@ public static class ResultPanelsArt
     {
         hud.ResultUI = BuildResult(canvas);
         hud.NoviceResultUI = BuildNoviceResult(canvas);
-        hud.AwardUI = BuildReward(canvas, "AwardUI", HudText.Get(HudText.AwardTitle), null);
-        hud.BoxUI = BuildReward(canvas, "BoxUI", HudText.Get(HudText.BoxTitle), BattleHudSprites.Chest(canvas.World));
+        hud.AwardUI = BuildReward(canvas, "AwardUI", HudText.Caption(HudText.AwardTitle), null);
+        hud.BoxUI = BuildReward(canvas, "BoxUI", HudText.Caption(HudText.BoxTitle), BattleHudSprites.Chest(canvas.World));
     }
 
     private static SceneObject BuildResult(SceneObject canvas)
@@ -128,9 +128,9 @@ public static class ResultPanelsArt
         var scale = BattleHudStyle.Centre(ui, "scaleAni", new Vector2(0f, 120f), new Vector2(560f, 230f));
         scale.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var win = BattleHudStyle.Centre(scale.SceneObject, "Win", new Vector2(0f, 34f), new Vector2(560f, 90f));
-        BattleHudStyle.Outlined(win, HudText.Get(HudText.ResultWin), 64, BattleHudStyle.Headline);
+        BattleHudStyle.Outlined(win, HudText.Caption(HudText.ResultWin), 64, BattleHudStyle.Headline);
         var lost = BattleHudStyle.Centre(scale.SceneObject, "Lost", new Vector2(0f, 34f), new Vector2(560f, 90f));
-        BattleHudStyle.Outlined(lost, HudText.Get(HudText.ResultLost), 64, Lost);
+        BattleHudStyle.Outlined(lost, HudText.Caption(HudText.ResultLost), 64, Lost);
         var lostNum = BattleHudStyle.Box(lost.SceneObject, "num", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(400f, 32f));
         BattleHudStyle.Outlined(lostNum, "", 24, BattleHudStyle.Body);
         lost.SceneObject.SetActive(false);
@@ -138,6 +138,7 @@ public static class ResultPanelsArt
         var badge = BattleHudStyle.Centre(scale.SceneObject, "new", new Vector2(230f, 70f), new Vector2(88f, 88f));
         BattleHudStyle.Picture(badge, BattleHudStyle.Disc(badge.World), HudPalette.BossFill);
         badge.SceneObject.Transform.LocalRotation = -14f;
+        // The result screen writes the record text here when it opens.
         var newText = BattleHudStyle.Outlined(BattleHudStyle.Fill(badge.SceneObject, "Text"), HudText.Get(HudText.ResultNewRecord), 23, Color.White);
         newText.LineSpacing = 0.95f;
         badge.SceneObject.SetActive(false);
@@ -169,9 +170,9 @@ public static class ResultPanelsArt
         var exp = Item(list.SceneObject, "DropItemExp", new Vector2(130f, 0f));
         var expIcon = BattleHudStyle.Box(exp, "icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f));
         BattleHudStyle.Picture(expIcon, BattleHudStyle.Disc(expIcon.World), BattleHudStyle.ExpFill);
-        BattleHudStyle.Outlined(BattleHudStyle.Fill(expIcon.SceneObject, "glyph"), HudText.Get(HudText.ResultExp), 12, Color.White);
+        BattleHudStyle.Outlined(BattleHudStyle.Fill(expIcon.SceneObject, "glyph"), HudText.Caption(HudText.ResultExp), 12, Color.White);
 
-        BattleHudStyle.Button(ui, "back", HudText.Get(HudText.ResultBack), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(220f, 58f));
+        BattleHudStyle.Button(ui, "back", HudText.Caption(HudText.ResultBack), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(220f, 58f));
         Sparkles(root);
         return root;
     }
@@ -223,15 +224,15 @@ public static class ResultPanelsArt
         var scale = BattleHudStyle.Centre(ui, "scaleAni", new Vector2(0f, 80f), new Vector2(600f, 200f));
         scale.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         BattleHudStyle.Outlined(BattleHudStyle.Centre(scale.SceneObject, "title", new Vector2(0f, 24f), new Vector2(600f, 90f)),
-            HudText.Get(HudText.NoviceTitle), 64, BattleHudStyle.Headline);
+            HudText.Caption(HudText.NoviceTitle), 64, BattleHudStyle.Headline);
         BattleHudStyle.Outlined(BattleHudStyle.Centre(scale.SceneObject, "dsc", new Vector2(0f, -48f), new Vector2(600f, 40f)),
-            HudText.Get(HudText.NoviceDescription), 24, BattleHudStyle.Body);
-        BattleHudStyle.Button(ui, "ok", HudText.Get(HudText.NoviceOk), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 60f));
+            HudText.Caption(HudText.NoviceDescription), 24, BattleHudStyle.Body);
+        BattleHudStyle.Button(ui, "ok", HudText.Caption(HudText.NoviceOk), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 60f));
         Sparkles(root);
         return root;
     }
 
-    private static SceneObject BuildReward(SceneObject canvas, string name, string title, Engine.Rendering.Sprite? picture)
+    private static SceneObject BuildReward(SceneObject canvas, string name, HudCaption title, Engine.Rendering.Sprite? picture)
     {
         var root = BattleHudStyle.Screen(canvas, name, dim: true);
         var panel = BattleHudStyle.Window(root, "panel", new Vector2(540f, 360f));
@@ -246,7 +247,7 @@ public static class ResultPanelsArt
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        BattleHudStyle.Button(panel, "ok", HudText.Get(HudText.RewardOk), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 56f));
+        BattleHudStyle.Button(panel, "ok", HudText.Caption(HudText.RewardOk), BattleHudStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 56f));
         return root;
     }
 }

@@ -25,7 +25,7 @@ public static class SkillPanelsArt
     private static SceneObject BuildWake(SceneObject canvas)
     {
         var root = BattleHudStyle.Screen(canvas, "WakeUI", dim: true);
-        Heading(root, HudText.Get(HudText.WakeTitle), HudText.Get(HudText.WakeHint));
+        Heading(root, HudText.Caption(HudText.WakeTitle), HudText.Caption(HudText.WakeHint));
         Content(root, "Content", Vector2.Zero, 3);
         return root;
     }
@@ -37,20 +37,20 @@ public static class SkillPanelsArt
         BattleHudStyle.Picture(title, HudSprites.Glow(title.World), BattleHudStyle.Headline with { A = 0.25f });
         BattleHudStyle.Outlined(BattleHudStyle.Fill(title.SceneObject, "Text"), "", 36, BattleHudStyle.Headline);
         var hint = BattleHudStyle.Box(root, "hint", new Vector2(0.5f, 1f), new Vector2(0f, HintTop), new Vector2(600f, 26f));
-        BattleHudStyle.Label(hint, HudText.Get(HudText.LevelUpHint), 18, BattleHudStyle.Faint);
+        BattleHudStyle.Label(hint, HudText.Caption(HudText.LevelUpHint), 18, BattleHudStyle.Faint);
         Content(root, "Content", new Vector2(0f, -4f), 3);
 
         var group = BattleHudStyle.Box(root, "btnGroup", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(600f, 54f));
-        BattleHudStyle.Button(group.SceneObject, "look", HudText.Get(HudText.LevelUpLook), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 52f));
-        BattleHudStyle.Button(group.SceneObject, "all", HudText.Get(HudText.LevelUpAll), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 52f));
-        BattleHudStyle.Button(root, "change", HudText.Get(HudText.LevelUpChange), BattleHudStyle.Primary, new Vector2(1f, 0f), new Vector2(-150f, 18f), new Vector2(150f, 52f));
+        BattleHudStyle.Button(group.SceneObject, "look", HudText.Caption(HudText.LevelUpLook), BattleHudStyle.Neutral, new Vector2(0.5f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 52f));
+        BattleHudStyle.Button(group.SceneObject, "all", HudText.Caption(HudText.LevelUpAll), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 52f));
+        BattleHudStyle.Button(root, "change", HudText.Caption(HudText.LevelUpChange), BattleHudStyle.Primary, new Vector2(1f, 0f), new Vector2(-150f, 18f), new Vector2(150f, 52f));
         return root;
     }
 
     private static SceneObject BuildHealth(SceneObject canvas)
     {
         var root = BattleHudStyle.Screen(canvas, "HealthUI", dim: true);
-        Heading(root, HudText.Get(HudText.HealthTitle), HudText.Get(HudText.HealthHint));
+        Heading(root, HudText.Caption(HudText.HealthTitle), HudText.Caption(HudText.HealthHint));
         Content(root, "Content", new Vector2(-150f, 0f), 1);
 
         var content2 = BattleHudStyle.Centre(root, "Content2", new Vector2(150f, 0f), BattleTemplates.BigItemSize);
@@ -61,14 +61,15 @@ public static class SkillPanelsArt
         BattleHudStyle.Soft(well, BattleHudStyle.Well);
         BattleHudStyle.Picture(BattleHudStyle.Fill(well.SceneObject, "heart", 16f), BattleHudSprites.Heart(well.World), Color.White).PreserveAspect = true;
         var title = BattleHudStyle.Box(cure.SceneObject, "title", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(200f, 34f));
+        // The cure panel writes the cure's own name and description here when it opens.
         BattleHudStyle.Outlined(title, HudText.Get(HudText.CureTitle), 24, BattleHudStyle.Headline);
         var dsc = BattleHudStyle.Box(cure.SceneObject, "dsc", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(BattleTemplates.BigItemSize.X - 28f, 74f));
         BattleHudStyle.Label(dsc, HudText.Get(HudText.CureDescription), 17, BattleHudStyle.Body, TextAnchor.TopLeft);
         var take = BattleHudStyle.Box(cure.SceneObject, "take", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 44f));
         BattleHudStyle.Soft(take, HudPalette.PlayerFill with { A = 0.85f });
-        BattleHudStyle.Outlined(BattleHudStyle.Fill(take.SceneObject, "Text"), HudText.Get(HudText.CureTake), 20, BattleHudStyle.Body);
+        BattleHudStyle.Outlined(BattleHudStyle.Fill(take.SceneObject, "Text"), HudText.Caption(HudText.CureTake), 20, BattleHudStyle.Body);
 
-        BattleHudStyle.Button(root, "Close", HudText.Get(HudText.HealthLeave), BattleHudStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(170f, 50f));
+        BattleHudStyle.Button(root, "Close", HudText.Caption(HudText.HealthLeave), BattleHudStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(170f, 50f));
         return root;
     }
 
@@ -76,17 +77,17 @@ public static class SkillPanelsArt
     {
         var root = BattleHudStyle.Screen(canvas, "SealUI", dim: true);
         var bg = BattleHudStyle.Window(root, "bg", new Vector2(520f, 380f));
-        BattleHudStyle.Title(bg, HudText.Get(HudText.SealTitle));
+        BattleHudStyle.Title(bg, HudText.Caption(HudText.SealTitle));
         var ico = BattleHudStyle.Centre(root, "ico", new Vector2(0f, 20f), new Vector2(240f, 144f));
         BattleHudStyle.Picture(ico, BattleHudSprites.Scroll(ico.World), Color.White);
-        BattleHudStyle.Button(root, "free", HudText.Get(HudText.SealOpen), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(210f, 56f));
+        BattleHudStyle.Button(root, "free", HudText.Caption(HudText.SealOpen), BattleHudStyle.Secondary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(210f, 56f));
         BattleHudStyle.Hidden(BattleHudStyle.Centre(root, "Content", new Vector2(0f, 20f), new Vector2(300f, 120f)).SceneObject);
-        BattleHudStyle.Hidden(BattleHudStyle.Button(root, "Close", HudText.Get(HudText.SealTake), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f),
+        BattleHudStyle.Hidden(BattleHudStyle.Button(root, "Close", HudText.Caption(HudText.SealTake), BattleHudStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(0f, -124f),
             new Vector2(210f, 56f)).SceneObject);
         return root;
     }
 
-    private static void Heading(SceneObject root, string title, string hint)
+    private static void Heading(SceneObject root, HudCaption title, HudCaption hint)
     {
         var rect = BattleHudStyle.Box(root, "heading", new Vector2(0.5f, 1f), new Vector2(0f, HeadingTop), new Vector2(600f, 60f));
         BattleHudStyle.Picture(rect, HudSprites.Glow(rect.World), BattleHudStyle.Headline with { A = 0.25f });
