@@ -10,7 +10,7 @@ public sealed class LuaFacades
 {
     private const string Shim = """
         local raising, host = ...
-        local pairs, setmetatable = pairs, setmetatable
+        local error, pairs, setmetatable = error, pairs, setmetatable
 
         local function wrap(natives)
           local t = {}
@@ -23,10 +23,18 @@ public sealed class LuaFacades
         Globals = wrap(host.Globals)
         AudioManager = wrap(host.AudioManager)
 
-        local getfield, setfield = raising(host.BaseInfo.get), raising(host.BaseInfo.set)
+        -- Raised at level 2 of the metamethod: the script's line that read or wrote the field.
+        local getfield, setfield = host.BaseInfo.get, host.BaseInfo.set
         BaseInfo = setmetatable({}, {
-          __index = function(_, key) return getfield(key) end,
-          __newindex = function(_, key, value) setfield(key, value) end,
+          __index = function(_, key)
+            local value, err = getfield(key)
+            if err ~= nil then error(err, 2) end
+            return value
+          end,
+          __newindex = function(_, key, value)
+            local _, err = setfield(key, value)
+            if err ~= nil then error(err, 2) end
+          end,
           __metatable = false,
         })
 
