@@ -149,6 +149,29 @@ public sealed class LuaWindowTests : IDisposable
     }
 
     [Fact]
+    public void With_new_each_copy_gets_its_own_table_and_with_the_cache_off_each_runs_the_script_again()
+    {
+        _w.Window("A", """
+            runs = (runs or 0) + 1
+            local W = {}
+            function W.new(controller) return setmetatable({ name = controller:Name() }, { __index = W }) end
+            function W:OnInit(controller) inits = (inits or "") .. self.name .. tostring(self.Controller == controller) .. ";" end
+            function W:OnOpen() end
+            return W
+            """);
+        _w.Run("UIModule.OpenWindow('A')");
+        _w.Module.OpenDynamicWindow("A", "A2");
+        Assert.True(_w.Windows.Idle());
+        LuaModule.CacheMode = false;
+        _w.Module.OpenDynamicWindow("A", "A3");
+        Assert.True(_w.Windows.Idle());
+
+        Assert.Equal("Atrue;A2true;A3true;", _w.Lua.Run("return inits"));
+        Assert.Equal(2L, _w.Lua.Run("return runs"));
+        Assert.Empty(_w.Lua.Errors);
+    }
+
+    [Fact]
     public void No_facade_hands_a_script_a_dotnet_object()
     {
         _w.Window("A", Clickable);
