@@ -21,11 +21,11 @@ public sealed class LuaHostFunctions
     public LuaHostFunctions(LuaModule module)
     {
         _module = module;
-        _import = l => Guard(l, Import);
-        _readScript = l => Guard(l, ReadScript);
-        _log = l => Guard(l, WriteLog);
-        _getCacheMode = l => Guard(l, GetCacheMode);
-        _setCacheMode = l => Guard(l, SetCacheMode);
+        _import = l => LuaNative.Guard(l, Import);
+        _readScript = l => LuaNative.Guard(l, ReadScript);
+        _log = l => LuaNative.Guard(l, WriteLog);
+        _getCacheMode = l => LuaNative.Guard(l, GetCacheMode);
+        _setCacheMode = l => LuaNative.Guard(l, SetCacheMode);
     }
 
     public LuaFunction ImportFunction => _import;
@@ -34,40 +34,11 @@ public sealed class LuaHostFunctions
     public void Push(KeraLua.Lua state)
     {
         state.NewTable();
-        Set(state, "import", _import);
-        Set(state, "readscript", _readScript);
-        Set(state, "log", _log);
-        Set(state, "getcachemode", _getCacheMode);
-        Set(state, "setcachemode", _setCacheMode);
-    }
-
-    private static void Set(KeraLua.Lua state, string name, LuaFunction function)
-    {
-        state.PushString(name);
-        state.PushCFunction(function);
-        state.RawSet(-3);
-    }
-
-    private static int Guard(IntPtr l, Func<KeraLua.Lua, int> body)
-    {
-        KeraLua.Lua? state = null;
-        try
-        {
-            state = KeraLua.Lua.FromIntPtr(l);
-            return body(state);
-        }
-        catch (Exception e)
-        {
-            // Without the state object nothing can be answered: the wrapper then sees (nil, nil).
-            return state == null ? 0 : Fail(state, e.GetType().Name + ": " + e.Message);
-        }
-    }
-
-    private static int Fail(KeraLua.Lua state, string message)
-    {
-        state.PushNil();
-        state.PushString(message);
-        return 2;
+        LuaNative.Set(state, "import", _import);
+        LuaNative.Set(state, "readscript", _readScript);
+        LuaNative.Set(state, "log", _log);
+        LuaNative.Set(state, "getcachemode", _getCacheMode);
+        LuaNative.Set(state, "setcachemode", _setCacheMode);
     }
 
     private static string Name(KeraLua.Lua state, string function) =>
@@ -81,7 +52,7 @@ public sealed class LuaHostFunctions
             state.PushNil();
             return 2;
         }
-        Fail(state, error);
+        LuaNative.Fail(state, error);
         // The level the wrapper raises at: 0 keeps a failed script's own position, 2 names the import's line.
         state.PushInteger(failedInside ? 0 : 2);
         return 3;
@@ -92,7 +63,7 @@ public sealed class LuaHostFunctions
         var name = Name(state, "loadfile");
         var code = _module.ReadScript(name, out var error);
         if (code == null)
-            return Fail(state, error!);
+            return LuaNative.Fail(state, error!);
         state.PushBuffer(code);
         return 1;
     }

@@ -25,6 +25,8 @@ public sealed class LuaModule : IModuleInitable, IDisposable
     private readonly LuaHostFunctions _host;
     private int _importCache;
     private readonly LuaRef _index;
+    private readonly LuaRef _setField;
+    private readonly LuaFacades _facades;
 
     public bool IsInited;
 
@@ -40,16 +42,23 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         State.Encoding = Encoding.UTF8;
         Caller = new LuaCaller(LuaSandbox.ReferenceTraceback(State));
         _host = new LuaHostFunctions(this);
+        Handles = new LuaHandles();
+        _facades = new LuaFacades(this);
         State.NewTable();
         _importCache = State.Ref(LuaRegistry.Index);
         // Fields are read through Lua, in protected mode: a table's __index may be a script's function.
         var error = LuaSandbox.Apply(State, Caller, _host.Push)
-            ?? LuaChunk.Load(State, LuaChunk.Bytes("return function(t, k) return t[k] end"), "index")
-            ?? Caller.TryCall(State, 0, 1);
+            ?? _facades.Apply(State, Caller)
+            ?? LuaChunk.Load(State, LuaChunk.Bytes("return function(t, k) return t[k] end, function(t, k, v) t[k] = v end"), "index")
+            ?? Caller.TryCall(State, 0, 2);
         if (error != null)
             throw new InvalidOperationException("the Lua environment could not be set up: " + error);
+        _setField = new LuaRef(this, "set field");
         _index = new LuaRef(this, "index");
     }
+
+    /// <summary>The game objects scripts hold, by number.</summary>
+    public LuaHandles Handles { get; }
 
     public static LuaModule Instance => _instance ??= new LuaModule();
 
@@ -197,6 +206,63 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         return null;
     }
 
+    /// <summary>Sets <paramref name="table"/>[<paramref name="key"/>] (through Lua, so a script's __newindex runs protected); false when it failed (logged).</summary>
+    public bool SetField(LuaRef table, string key, object? value, string what) => Call(_setField, what, table, key, value) != null;
+
+    /// <summary>
+    /// Calls <paramref name="function"/> (a <see cref="LuaRef"/> or a Lua value) with <paramref name="args"/>, nil holes
+    /// kept; its results, or null when it failed (logged) or the environment is closed. An argument
+    /// <see cref="PushValue"/> refuses is the caller's mistake and raises.
+    /// </summary>
+    public object?[]? Call(object function, string what, params object?[] args)
+    {
+        if (IsDisposed)
+            return null;
+        if (!State.CheckStack(args.Length + 2))
+        {
+            LuaCaller.Report(what, "too many arguments for the Lua stack: " + args.Length);
+            return null;
+        }
+        var top = State.GetTop();
+        try
+        {
+            PushValue(function);
+            foreach (var arg in args)
+                PushValue(arg);
+            return Caller.Call(State, args.Length, LuaCaller.MultipleResults, what) ? PopResults(top) : null;
+        }
+        finally
+        {
+            State.SetTop(top);
+        }
+    }
+
+    /// <summary>Whether <see cref="PushValue"/> takes the value.</summary>
+    public static bool CanPush(object? value) =>
+        value is null or bool or int or long or short or byte or uint or float or double or string or byte[] or LuaRef or LuaHandle or NLua.LuaBase;
+
+    /// <summary>Why <paramref name="args"/> cannot be handed to a script, or null when every one can.</summary>
+    public static string? RefusedArgument(object?[] args)
+    {
+        var unfit = Array.FindIndex(args, a => !CanPush(a));
+        return unfit < 0 ? null : "argument " + (unfit + 1) + " is a " + args[unfit]!.GetType().Name + ", which is not handed to scripts";
+    }
+
+    /// <summary>The value at <paramref name="index"/> of <paramref name="state"/> (the running thread) as a game value.</summary>
+    public object? ValueAt(KeraLua.Lua state, int index)
+    {
+        state.PushCopy(index);
+        state.XMove(State, 1);
+        return _luaEnv.Pop();
+    }
+
+    /// <summary>Pushes a game value (see <see cref="PushValue"/>) on <paramref name="state"/>, the running thread.</summary>
+    public void PushTo(KeraLua.Lua state, object? value)
+    {
+        PushValue(value);
+        State.XMove(state, 1);
+    }
+
     /// <summary>Takes the value on top of the stack as a reference when it is a table; pops it either way.</summary>
     public LuaRef? TakeTable(string what)
     {
@@ -278,6 +344,9 @@ public sealed class LuaModule : IModuleInitable, IDisposable
             case LuaRef reference:
                 reference.Push(State);
                 break;
+            case LuaHandle handle:
+                Handles.Push(State, handle);
+                break;
             case NLua.LuaBase:
                 _luaEnv.Push(value);
                 break;
@@ -304,6 +373,7 @@ public sealed class LuaModule : IModuleInitable, IDisposable
         if (ReferenceEquals(_instance, this))
             _instance = null;
         _index.Dispose();
+        _setField.Dispose();
         _luaEnv.Dispose();
     }
 

@@ -35,30 +35,19 @@ public sealed class LuaRef : IDisposable
         return _module.Caller.Call(state, 0, 0, What);
     }
 
-    /// <summary>Calls the function with <paramref name="args"/> (nil holes kept); its results, or null when it failed (logged).</summary>
-    public object?[]? Call(params object?[] args)
+    /// <summary>Calls the function with one argument (a window's own table), its results dropped; allocates nothing.</summary>
+    public bool CallOn(LuaRef self)
     {
         if (_module.IsDisposed)
-            return null;
+            return false;
         var state = _module.State;
-        if (!state.CheckStack(args.Length + 2))
-        {
-            LuaCaller.Report(What, "too many arguments for the Lua stack: " + args.Length);
-            return null;
-        }
-        var top = state.GetTop();
-        try
-        {
-            state.RawGetInteger(LuaRegistry.Index, _reference);
-            foreach (var arg in args)
-                _module.PushValue(arg);
-            return _module.Caller.Call(state, args.Length, LuaCaller.MultipleResults, What) ? _module.PopResults(top) : null;
-        }
-        finally
-        {
-            state.SetTop(top);
-        }
+        state.RawGetInteger(LuaRegistry.Index, _reference);
+        self.Push(state);
+        return _module.Caller.Call(state, 1, 0, What);
     }
+
+    /// <summary>Calls the function with <paramref name="args"/> (nil holes kept); its results, or null when it failed (logged).</summary>
+    public object?[]? Call(params object?[] args) => _module.Call(this, What, args);
 
     public void Dispose()
     {

@@ -65,7 +65,10 @@ public static class LuaSandbox
 
         local getcache, setcache = raising(host.getcachemode), raising(host.setcachemode)
         LuaModule = setmetatable({}, {
-          __index = function(_, key) if key == "CacheMode" then return getcache() end end,
+          __index = function(_, key)
+            if key == "CacheMode" then return getcache() end
+            if key == "Import" then return import end
+          end,
           __newindex = function(_, key, value)
             if key ~= "CacheMode" then error("LuaModule has no field " .. tostring(key), 2) end
             setcache(value)
@@ -91,16 +94,21 @@ public static class LuaSandbox
         -- require answers from package.loaded first: the originals must not stay there.
         local loaded = package.loaded
         loaded.io, loaded.debug, loaded.luanet, loaded.os = nil, nil, nil, os
+        -- The facades wrap their native functions the same way.
+        return raising
         """;
 
-    /// <summary>Runs the prelude. <paramref name="host"/> pushes the table of native functions it hands on.</summary>
+    /// <summary>
+    /// Runs the prelude. <paramref name="host"/> pushes the table of native functions it hands on. On success the
+    /// prelude's wrapper that raises a native (nil, message) answer is left on the stack.
+    /// </summary>
     public static string? Apply(KeraLua.Lua state, LuaCaller caller, Action<KeraLua.Lua> host)
     {
         var error = LuaChunk.Load(state, LuaChunk.Bytes(Prelude), "sandbox");
         if (error != null)
             return error;
         host(state);
-        return caller.TryCall(state, 1, 0);
+        return caller.TryCall(state, 1, 1);
     }
 
     /// <summary>A registry reference to debug.traceback, taken before the prelude removes the debug library.</summary>

@@ -19,7 +19,12 @@ public sealed class Game : NimboGame
 
     public ErrorReporter? Reporter { get; private set; }
 
-    public override List<IModuleInitable> CreateModules() => [.. base.CreateModules(), LuaModule.Instance];
+    public override List<IModuleInitable> CreateModules()
+    {
+        // Windows with a script get a Lua controller, from the first window on.
+        UIModule.NewBridge = () => new LuaGUIBridge();
+        return [.. base.CreateModules(), LuaModule.Instance];
+    }
 
     public override IEnumerator OnBeforeInit()
     {

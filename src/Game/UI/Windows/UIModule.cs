@@ -26,7 +26,7 @@ public sealed partial class UIModule
     private UIModule(World world)
     {
         _world = world;
-        UiBridge = new GUIBridge();
+        UiBridge = NewBridge();
         UiBridge.InitBridge();
         Roots = new UIRoots(world);
     }
@@ -44,6 +44,9 @@ public sealed partial class UIModule
 
     /// <summary>The current world's module if one was made; none means no window was ever loaded there.</summary>
     public static UIModule? Existing => _instance is { } m && m._world == World.Current && m.Roots.IsAlive ? m : null;
+
+    /// <summary>Makes each new module's bridge: the game installs the script-backed one.</summary>
+    public static Func<GUIBridge> NewBridge { get; set; } = () => new GUIBridge();
 
     /// <summary>Makes the controller of each loaded window; a script-backed kind replaces it.</summary>
     public GUIBridge UiBridge { get; set; }
