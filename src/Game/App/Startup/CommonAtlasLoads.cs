@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Packages;
 using VaroEngine;
 
 /// <summary>
@@ -13,13 +14,23 @@ public sealed class CommonAtlasLoads
 
     public IReadOnlyList<AssetBundleLoader> Loaders => _loaders;
 
-    /// <summary>Starts the loads in list order without waiting; a package that fails is reported by its loader.</summary>
+    /// <summary>
+    /// Starts the loads in list order without waiting. A missing package is said once here (the loader would
+    /// say it twice); one that fails to open is reported by its loader. The menus go on without either.
+    /// </summary>
     public void Start()
     {
         for (var i = 0; i < WindowAtlases.CommonAtlases.Length; i++)
         {
             var name = WindowAtlases.CommonAtlases[i];
             var first = i == 0;
+            var package = VaroResourceModule.BundlesPathRelative + PackageFolder + name + PackageAssetNames.PackageEnding;
+            if (!VaroResourceModule.IsResourceExist(package, false))
+            {
+                Log.Error("the menu atlas package {0} is missing from the content: menus show without its pictures", package);
+                continue;
+            }
+
             if (AssetBundleLoader.Load(PackageFolder + name, (isOk, package) => Take(name, isOk, package, first)) is { } loader)
                 _loaders.Add(loader);
         }
@@ -32,7 +43,7 @@ public sealed class CommonAtlasLoads
         _loaders.Clear();
     }
 
-    private static void Take(string name, bool isOk, Engine.Packages.AssetPackage? package, bool first)
+    private static void Take(string name, bool isOk, AssetPackage? package, bool first)
     {
         if (!isOk || package == null)
             return;
