@@ -33,6 +33,7 @@ public static class LabScreens
         StartScreens.Register("arena", world => Arena.Build(world));
         StartScreens.Register("ai-lab", world => AiLab.Build(world));
         StartScreens.Register(WindowLab.ScreenName, world => WindowLab.Build(world));
+        StartScreens.Register(AtlasSheet.ScreenName, world => AtlasSheet.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;

@@ -76,7 +76,7 @@ public static class CommonPictures
             if (face > -2.5f)
                 return deep;
             var t = Math.Clamp((y - top) / (ButtonHeight - lip - top), 0f, 1f);
-            var shade = t < 0.45f ? Color.Lerp(light, body, t / 0.45f * 0.6f) : Color.Lerp(body, deep, (t - 0.45f) * 0.9f);
+            var shade = t < 0.45f ? Color.Lerp(light, body, t / 0.45f) : Color.Lerp(body, deep, (t - 0.45f) * 0.9f);
             return pressed ? Color.Lerp(shade, deep, 0.3f) : shade;
         });
 
