@@ -4,8 +4,8 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using VaroEngine;
 using NinjaGame.Tests.Resources;
+using VaroEngine;
 using Xunit;
 
 namespace NinjaGame.Tests.App;
