@@ -34,6 +34,7 @@ public static class LabScreens
         StartScreens.Register("ai-lab", world => AiLab.Build(world));
         StartScreens.Register(WindowLab.ScreenName, world => WindowLab.Build(world));
         StartScreens.Register(WindowLab.ScriptedScreenName, WindowLab.BuildScripted);
+        StartScreens.Register(AtlasSheet.ScreenName, world => AtlasSheet.Build(world));
         for (var page = 1; page < GalleryScreen.PageNames.Length; page++)
         {
             var index = page;

@@ -15,8 +15,10 @@ if (!Directory.Exists(content))
     return 1;
 }
 
+IReadOnlyList<(string Path, Func<Engine.Rendering.Texture> Paint)> pictures =
+    [.. FlyTextPictures.All, .. CommonPictures.All, .. IconPictures.All, .. ChapterBadges.All];
 var written = 0;
-foreach (var (path, paint) in FlyTextPictures.All)
+foreach (var (path, paint) in pictures)
 {
     var file = Path.Combine(content, path);
     var bytes = PngEncoder.Encode(paint());
@@ -29,5 +31,5 @@ foreach (var (path, paint) in FlyTextPictures.All)
     written++;
 }
 
-Console.WriteLine($"{written} of {FlyTextPictures.All.Count} pictures changed");
+Console.WriteLine($"{written} of {pictures.Count} pictures changed");
 return 0;

@@ -19,6 +19,9 @@ public sealed class Game : NimboGame
 
     public ErrorReporter? Reporter { get; private set; }
 
+    /// <summary>The loads of the menus' shared atlases, started at game start and held until quit.</summary>
+    public CommonAtlasLoads CommonAtlases { get; } = new();
+
     public override List<IModuleInitable> CreateModules()
     {
         // Windows with a script get a Lua controller, from the first window on.
@@ -42,6 +45,7 @@ public sealed class Game : NimboGame
     {
         while (!DownloadFinish)
             yield return new WaitForSeconds(1);
+        CommonAtlases.Start();
         yield return null;
         Globals.audioMgr = GetComponent<AudioManager>();
 
@@ -67,5 +71,9 @@ public sealed class Game : NimboGame
             Bootstrap.ShowStartupScreen(World);
     }
 
-    protected override void OnDestroy() => Reporter?.Unhook();
+    protected override void OnDestroy()
+    {
+        Reporter?.Unhook();
+        CommonAtlases.Release();
+    }
 }
