@@ -1,7 +1,7 @@
-using VaroEngine;
 using Engine.Core;
 using Engine.Packages;
 using Engine.Templates;
+using VaroEngine;
 
 /// <summary>
 /// Content files for the game's libraries (rooms, effects, rigs), read through the asset loaders: from the

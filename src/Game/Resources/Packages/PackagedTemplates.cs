@@ -1,6 +1,6 @@
 using Engine.Packages;
-using VaroEngine;
 using Engine.Templates;
+using VaroEngine;
 
 /// <summary>
 /// Templates a packaged template includes come out of its dependency packages, which its package loader
