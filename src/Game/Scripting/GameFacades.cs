@@ -12,7 +12,7 @@ public sealed class I18NFacade : LuaFacade
         Add("Get", state => Answer(state, I18N.Get(LuaNative.String(state, 1, "I18N.Get"), Rest(state, 2))));
 }
 
-/// <summary>The game-wide switches scripts use: the scenes, the chapter to play, the language, sounds by key.</summary>
+/// <summary>The game-wide switches scripts use: the scenes, the stored run, quitting, the chapter to play, the language, sounds by key.</summary>
 public sealed class GlobalsFacade : LuaFacade
 {
     public GlobalsFacade(LuaModule module)
@@ -32,6 +32,12 @@ public sealed class GlobalsFacade : LuaFacade
         Add("SetChapterId", state =>
         {
             Globals.baseInfo.chapterid = checked((int)LuaNative.Integer(state, 1, "Globals.SetChapterId"));
+            return 0;
+        });
+        Add("HasStoredRun", state => Answer(state, Globals.HasStoredRun()));
+        Add("Quit", _ =>
+        {
+            VaroTool.ExitGame();
             return 0;
         });
         Add("Language", state => Answer(state, Globals.langId));

@@ -29,6 +29,7 @@ public sealed class UIModuleFacade : LuaFacade
         Add("IsOpen", state => Answer(state, UIModule.Instance.IsOpen(Name(state, "IsOpen"))));
         Add("GetWindow", state => Answer(state, UIModule.Instance.GetUIBase(Name(state, "GetWindow")) is { } ui ? Handle(ui) : null));
         Add("CallUI", CallUI);
+        Add("MsgBox", MsgBox);
     }
 
     public static LuaHandle Handle(UIController window) => new(window, LuaHandleKind.Window);
@@ -43,6 +44,30 @@ public sealed class UIModuleFacade : LuaFacade
         var module = Module;
         UIModule.Instance.CallUI(name, (ui, args) => module.Call(callback, "CallUI " + name, [Handle(ui), .. args]), Rest(state, 3));
         return 0;
+    }
+
+    // (text [, onOk [, onCancel]]): the game's message box with OK and cancel; either closes it first.
+    private int MsgBox(KeraLua.Lua state)
+    {
+        var info = UIMsgBoxInfo.GetDefalut(LuaNative.String(state, 1, "MsgBox"));
+        info.AlphaMask = true;
+        info.OkCallback = Answer(state, 2, "MsgBox OK");
+        info.CancelCallback = Answer(state, 3, "MsgBox cancel");
+        var box = UIModule.Instance.GetOrCreateUI<VaroUIMsgBox>();
+        box.info = info;
+        box.DisPlay(true);
+        return 0;
+    }
+
+    private Action? Answer(KeraLua.Lua state, int index, string what)
+    {
+        if (state.Type(index) is KeraLua.LuaType.None or KeraLua.LuaType.Nil)
+            return null;
+        if (state.Type(index) != KeraLua.LuaType.Function)
+            throw LuaNative.Wrong(state, index, "MsgBox", "a function");
+        var callback = Module.ValueAt(state, index)!;
+        var module = Module;
+        return () => module.Call(callback, what);
     }
 
     private static string Name(KeraLua.Lua state, string what) => LuaNative.String(state, 1, what);

@@ -13,11 +13,12 @@ internal sealed class LuaWindowWorld : IDisposable
 
     private readonly string _shipped = AppPaths.ContentRoot;
 
-    public LuaWindowWorld()
+    /// <param name="packages">Whether templates come out of asset packages (the shipped content's, with <paramref name="contentRoot"/>).</param>
+    public LuaWindowWorld(bool packages = false, string? contentRoot = null)
     {
         Lua = new LuaHost(shared: true);
         LuaModule.CacheMode = true;
-        Windows = new WindowWorld();
+        Windows = new WindowWorld(packages, contentRoot);
         Windows.Module.UiBridge = new LuaGUIBridge();
     }
 

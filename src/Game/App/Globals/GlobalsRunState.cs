@@ -2,9 +2,13 @@ using Engine.Storage;
 
 namespace VaroEngine;
 
-/// <summary>The wipe of the stored run.</summary>
+/// <summary>The stored run: whether there is one, and its wipe.</summary>
 public static partial class Globals
 {
+    /// <summary>A run is stored once the battle has saved a pass or a room of it; the wipe below clears both.</summary>
+    public static bool HasStoredRun() =>
+        Prefs.GetInt(RunStateKeys.Pass, 0) > 0 || Prefs.GetString(RunStateKeys.LastMapName, "").Length > 0;
+
     /// <summary>
     /// Clears every key of a run and saves them in one atomic write, so a crash in between can never leave
     /// half of an old run for the next one.

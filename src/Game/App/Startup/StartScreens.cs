@@ -27,12 +27,13 @@ public static class StartScreens
 
     /// <summary>
     /// The screens the game itself has: the battle (first on the menu, so a battle that could not be opened can
-    /// be tried again from there) and the start-up screen with its menu.
+    /// be tried again from there), the start-up screen with its menu, and the main menu window.
     /// </summary>
     public static void RegisterGameScreens()
     {
         RegisterInMenu(BattleStart.ScreenName, BattleStart.Build);
         Register(StartupScreen.ScreenName, world => Bootstrap.AddStartupScreen(world));
+        Register(MainMenuStart.ScreenName, MainMenuStart.Build);
     }
 
     public static bool TryGet(string name, out Action<World> build) => Screens.TryGetValue(name, out build!);
