@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using NinjaGame.Battle.Skills;
 
 namespace ArtGen;
 
@@ -43,7 +44,7 @@ public static class ChapterBadges
             return Dusk.Ridge;
         if (p.Y > 70f + 14f * MathF.Sin(p.X * 0.05f + 2f))
             return Color.Hex("#251a2c");
-        if (Shapes.Disc(p, new Vector2(82, 42), 14f) < 0)
+        if (IconShapes.Circle(p, new Vector2(82, 42), 14f) < 0)
             return Dusk.Moon;
         return Sky(p, Dusk.Night, Dusk.Ember);
     }
@@ -57,7 +58,7 @@ public static class ChapterBadges
                 return (p.Y + x) % 22f < 2f ? Color.Hex("#05060a") : Dusk.Ridge;
         }
 
-        if (Shapes.Disc(p, new Vector2(64, 78), 22f) < 0)
+        if (IconShapes.Circle(p, new Vector2(64, 78), 22f) < 0)
             return Color.Lerp(Color.Hex("#ffb15a"), Dusk.Ember, (p.Y - 56f) / 44f);
         return Sky(p, Color.Hex("#3a1f4a"), Dusk.EmberDeep);
     }
@@ -78,7 +79,7 @@ public static class ChapterBadges
     private static Texture Badge(Color ring, Func<Vector2, Color> scene) => HudSprites.Paint(Size, Size, (x, y) =>
     {
         var p = new Vector2(x, y);
-        var d = Shapes.Disc(p, Middle, 61f);
+        var d = IconShapes.Circle(p, Middle, 61f);
         if (d > 0)
             return Color.Clear;
         if (d > -2.5f || (d < -7f && d > -8.5f))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using NinjaGame.Battle.Skills;
 
 namespace ArtGen;
 
@@ -84,7 +85,7 @@ public static class CommonPictures
     public static Texture PaintClose() => HudSprites.Paint(56, 56, (x, y) =>
     {
         var p = new Vector2(x, y);
-        var d = Shapes.Disc(p, new Vector2(28), 26.5f);
+        var d = IconShapes.Circle(p, new Vector2(28), 26.5f);
         if (d > 0)
             return Color.Clear;
         if (d > -2.5f)
@@ -112,7 +113,7 @@ public static class CommonPictures
     public static Texture PaintDivider() => HudSprites.Paint(256, 12, (x, y) =>
     {
         var p = new Vector2(x, y);
-        var diamond = Shapes.Polygon(p, new Vector2(128, 0.5f), new Vector2(134, 6), new Vector2(128, 11.5f), new Vector2(122, 6));
+        var diamond = IconShapes.Polygon(p, new Vector2(128, 0.5f), new Vector2(134, 6), new Vector2(128, 11.5f), new Vector2(122, 6));
         if (diamond < 0)
             return diamond > -1.2f ? Dusk.Ink : Dusk.Gold;
         if (MathF.Abs(y - 6f) > 1.25f)
@@ -129,9 +130,9 @@ public static class CommonPictures
     {
         var q = (p - origin) / scale;
         var body = Shapes.Box(q, new Vector2(6, 24), new Vector2(42, 54), 7f);
-        var shackle = MathF.Abs(Shapes.Disc(q, new Vector2(24, 22), 11f)) - 4.5f;
+        var shackle = MathF.Abs(IconShapes.Circle(q, new Vector2(24, 22), 11f)) - 4.5f;
         shackle = q.Y > 26f ? 1f : shackle;
-        var keyhole = MathF.Min(Shapes.Disc(q, new Vector2(24, 36), 4.2f), Shapes.Box(q, new Vector2(22, 36), new Vector2(26, 46), 1f));
+        var keyhole = MathF.Min(IconShapes.Circle(q, new Vector2(24, 36), 4.2f), Shapes.Box(q, new Vector2(22, 36), new Vector2(26, 46), 1f));
         if (body <= 0)
         {
             if (body > -2.5f || keyhole < 0)

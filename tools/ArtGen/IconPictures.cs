@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using NinjaGame.Battle.Skills;
 
 namespace ArtGen;
 
@@ -28,13 +29,13 @@ public static class IconPictures
     /// <summary>A gold coin with a square hole.</summary>
     public static Texture PaintCoin() => Paint((p, y) =>
     {
-        var d = Shapes.Disc(p, Middle, 29f);
+        var d = IconShapes.Circle(p, Middle, 29f);
         var hole = Shapes.Box(p, Middle - new Vector2(7), Middle + new Vector2(7), 1.5f);
         if (d > 0 || hole < -Rim)
             return Color.Clear;
         if (d > -Rim || hole < 0)
             return HudPalette.GoldInk;
-        var ring = MathF.Abs(Shapes.Disc(p, Middle, 21f));
+        var ring = MathF.Abs(IconShapes.Circle(p, Middle, 21f));
         var body = Color.Lerp(Color.Hex("#fff0a0"), Dusk.GoldDeep, y / Size);
         return ring < 1f ? Color.Lerp(body, Dusk.GoldDeep, 0.7f) : body;
     });
@@ -42,13 +43,13 @@ public static class IconPictures
     /// <summary>A cut green gem: lighter facets on top, a deep one below.</summary>
     public static Texture PaintJade() => Paint((p, y) =>
     {
-        var d = Shapes.Polygon(p, new(32, 4), new(57, 22), new(32, 60), new(7, 22));
+        var d = IconShapes.Polygon(p, new(32, 4), new(57, 22), new(32, 60), new(7, 22));
         if (d > 0)
             return Color.Clear;
         if (d > -Rim)
             return Dusk.Ink;
         var crown = y < 22f;
-        var table = Shapes.Polygon(p, new(24, 12), new(40, 12), new(46, 22), new(18, 22));
+        var table = IconShapes.Polygon(p, new(24, 12), new(40, 12), new(46, 22), new(18, 22));
         if (table < 0)
             return Color.Hex("#c8ffe0");
         var left = p.X < 32f;
@@ -60,13 +61,13 @@ public static class IconPictures
     /// <summary>A lightning bolt: the energy a run costs.</summary>
     public static Texture PaintStamina() => Paint((p, y) =>
     {
-        var d = Shapes.Polygon(p, new(38, 3), new(12, 36), new(29, 36), new(22, 61), new(53, 25), new(36, 25), new(46, 3));
+        var d = IconShapes.Polygon(p, new(38, 3), new(12, 36), new(29, 36), new(22, 61), new(53, 25), new(36, 25), new(46, 3));
         return Shapes.Inked(d, Rim, Color.Lerp(Color.Hex("#fff3a0"), Color.Hex("#ff9a2a"), y / Size));
     });
 
     public static Texture PaintStar() => Paint((p, y) =>
     {
-        var d = Shapes.Polygon(p, Shapes.Star(new Vector2(32, 34), 5, 30f, 13f));
+        var d = IconShapes.Polygon(p, Shapes.Star(new Vector2(32, 34), 5, 30f, 13f));
         return Shapes.Inked(d, Rim, Color.Lerp(Color.Hex("#fff0a0"), Dusk.GoldDeep, y / Size));
     });
 
@@ -80,8 +81,8 @@ public static class IconPictures
         var turn = MathF.Round(angle / step) * step;
         var local = Vector2.Transform(q, Matrix3x2.CreateRotation(-turn));
         var tooth = Shapes.Box(local, new Vector2(14, -6), new Vector2(29, 6), 2f);
-        var d = MathF.Min(Shapes.Disc(p, Middle, 21f), tooth);
-        var hole = Shapes.Disc(p, Middle, 8f);
+        var d = MathF.Min(IconShapes.Circle(p, Middle, 21f), tooth);
+        var hole = IconShapes.Circle(p, Middle, 8f);
         if (d > 0 || hole < -Rim)
             return Color.Clear;
         if (d > -Rim || hole < 0)
@@ -92,7 +93,7 @@ public static class IconPictures
     /// <summary>An arrow pointing left: back to where the player came from.</summary>
     public static Texture PaintBack() => Paint((p, y) =>
     {
-        var d = Shapes.Polygon(p, new(5, 32), new(31, 7), new(31, 22), new(58, 22), new(58, 42), new(31, 42), new(31, 57));
+        var d = IconShapes.Polygon(p, new(5, 32), new(31, 7), new(31, 22), new(58, 22), new(58, 42), new(31, 42), new(31, 57));
         return Shapes.Inked(d, Rim, Color.Lerp(Dusk.Cream, Dusk.Moon, y / Size));
     });
 
@@ -100,7 +101,7 @@ public static class IconPictures
     public static Texture PaintPlay() => Paint((p, y) =>
     {
         // Rounded by taking the shape a little outside a smaller triangle.
-        var d = Shapes.Polygon(p, new(19, 11), new(53, 32), new(19, 53)) - 3f;
+        var d = IconShapes.Polygon(p, new(19, 11), new(53, 32), new(19, 53)) - 3f;
         return Shapes.Inked(d, Rim, Color.Lerp(Dusk.Cream, Dusk.Moon, y / Size));
     });
 

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Engine.Core;
+using NinjaGame.Battle.Skills;
 
 namespace ArtGen;
 
-/// <summary>Signed distances (negative inside, pixel units) and the rim-and-body shading the menu pictures share.</summary>
+/// <summary>
+/// Signed distances (negative inside, pixel units) the game's icon shapes lack, and the rim-and-body shading the
+/// menu pictures share; discs and polygons are the game's own (<see cref="IconShapes"/>).
+/// </summary>
 public static class Shapes
 {
     public static float Box(Vector2 p, Vector2 min, Vector2 max, float radius)
@@ -12,8 +16,6 @@ public static class Shapes
         var q = Vector2.Abs(p - (min + max) * 0.5f) - (half - new Vector2(radius));
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
-
-    public static float Disc(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
     /// <summary>A stroke of half width <paramref name="half"/> along the open polyline <paramref name="points"/>.</summary>
     public static float Stroke(Vector2 p, float half, params Vector2[] points)
@@ -27,27 +29,6 @@ public static class Shapes
         }
 
         return d - half;
-    }
-
-    /// <summary>Any simple polygon, either winding.</summary>
-    public static float Polygon(Vector2 p, params Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            var above = p.Y >= v[i].Y;
-            var below = p.Y < v[j].Y;
-            var left = e.X * w.Y > e.Y * w.X;
-            if ((above && below && left) || (!above && !below && !left))
-                sign = -sign;
-        }
-
-        return sign * MathF.Sqrt(d);
     }
 
     /// <summary>A star of <paramref name="points"/> tips between the radii <paramref name="outer"/> and <paramref name="inner"/>, a tip up.</summary>

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace NinjaGame.Tests.Settings;
 
-/// <summary>The checker reads templates, effects and rigs as the game does, and knows what the game looks up on them.</summary>
+/// <summary>The checker reads templates, effects, rigs and scripts as the game does, and knows what the game looks up on them.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class ContentFileCheckTests
 {
@@ -19,6 +19,9 @@ public sealed class ContentFileCheckTests
         { "Effects/extra.json", "{ \"duration\": \"long\" }", "Effects/extra.json:0:0: field 'duration': " },
         { "Rigs/Extra.json", "{\n  \"bones\": [ { \"name\": \"root\" }\n  ],\n  \"pixelsPerUnit\": x }", "Rigs/Extra.json:4:0: not valid JSON" },
         { "Rigs/Extra.json", "{ \"bones\": 3 }", "Rigs/Extra.json:0:0: field 'bones': " },
+        { "Lua/Init.lua", "LuaModule.CacheMode = true\nlocal x = = 1\n", "Lua/Init.lua:2:0: unexpected symbol near '='" },
+        { "Lua/UI/Main.lua", "local M = {}\nfunction M.OnInit(self)\n\nreturn M\n", "Lua/UI/Main.lua:5:0: 'end' expected (to close 'function' at line 2) near <eof>" },
+        { "Lua/Compiled.lua", "\u001bLua\u0054\u0000", "Lua/Compiled.lua:0:0: attempt to load a binary chunk (mode is 't')" },
     };
 
     [Theory]

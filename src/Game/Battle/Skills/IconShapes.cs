@@ -6,7 +6,7 @@ namespace NinjaGame.Battle.Skills;
 /// Signed distances (negative inside) of the shapes the skill pictograms are made of, in badge units:
 /// the badge spans -1..1 on both axes, y pointing down.
 /// </summary>
-internal static class IconShapes
+public static class IconShapes
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
@@ -21,7 +21,7 @@ internal static class IconShapes
     }
 
     /// <summary>Any simple polygon; winding decides inside.</summary>
-    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    public static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
